@@ -1,0 +1,444 @@
+using System.Numerics;
+
+namespace CakeDuel.Engine;
+
+/// <summary>
+/// The scene and its frame loop. One frame, in order: game time advances; new components get Start;
+/// UI pointer events; physics (moves, contacts); Update; routines; tweens; LateUpdate; late tweens;
+/// timed and queued destructions; input edges cleared.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _updaters = new(256);
+    private readonly List<Component> _lateUpdaters = new(64);
+    private readonly List<Component> _newUpdaters = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<Component> _deferred = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(GameObject go, float left)> _delayed = new();
+    private readonly List<Component> _scratch = new();
+    private long _nextId;
+    private int _buildDepth;
+    private int _liveObjects;
+
+    public World(IRandomSource? random = null, IPreferences? prefs = null)
+    {
+        time = new GameTime();
+        log = new DebugLog();
+        input = new InputState();
+        screen = new ScreenInfo();
+        this.random = new GameRandom(random ?? new SeededRandomSource(1));
+        this.prefs = prefs ?? new MemoryPreferences();
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        UI = new UI.UISystem(this);
+        Audio = new AudioSystem(this);
+        capture = new NoScreenCapture();
+        trace = new Trace(this);
+    }
+
+    public GameTime time { get; }
+    public DebugLog log { get; }
+    public InputState input { get; }
+    public ScreenInfo screen { get; }
+    public GameRandom random { get; }
+    public IPreferences prefs { get; set; }
+    public IScreenCapture capture { get; set; }
+    /// <summary>The JSON-lines trace; off unless the program attaches a file.</summary>
+    public Trace trace { get; }
+    /// <summary>Folder for preferences, logs, analytics and screenshots; null in tests that keep everything in memory.</summary>
+    public string? dataDir { get; set; }
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public UI.UISystem UI { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>The camera the scene is drawn with (the first enabled one registers itself).</summary>
+    public Camera? mainCamera { get; set; }
+
+    /// <summary>Raised at the very end of every frame.</summary>
+    public event Action? FrameEnded;
+
+    public IReadOnlyList<GameObject> roots => _roots;
+    /// <summary>Scene objects that exist and are not destroyed (for leak checks).</summary>
+    public int liveObjectCount => _liveObjects;
+    public bool applicationPaused { get; private set; }
+
+    // ---------------------------------------------------------------- building
+
+    /// <summary>Defers Awake and OnEnable of everything created until the returned scope ends, so that a
+    /// tree is complete and posed before its components wake (as when a scene or template is loaded).</summary>
+    public BuildScope Build() { _buildDepth++; return new BuildScope(this); }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly World _w;
+        internal BuildScope(World w) { _w = w; }
+        public void Dispose() => _w.EndBuild();
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        if (_deferred.Count == 0) return;
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        Array.Sort(batch, CompareOrder);
+        foreach (var c in batch) Wake(c);
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    /// <summary>Instantiates a template with its own pose, at the root or under <paramref name="parent"/> (local pose kept).</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        using (Build())
+        {
+            var go = template.Build(this);
+            if (parent != null) go.transform.SetParent(parent, false);
+            return go;
+        }
+    }
+
+    /// <summary>Instantiates a template at a world position and rotation, at the root or under <paramref name="parent"/>.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        using (Build())
+        {
+            var go = template.Build(this);
+            if (parent != null) go.transform.SetParent(parent, true);
+            go.transform.SetPositionAndRotation(position, rotation);
+            return go;
+        }
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    internal void RegisterObject(GameObject go)
+    {
+        _liveObjects++;
+        _roots.Add(go);
+    }
+
+    internal void OnReparented(GameObject go, Transform? oldParent)
+    {
+        if (oldParent == null && go.transform.parent != null) _roots.Remove(go);
+        else if (oldParent != null && go.transform.parent == null) _roots.Add(go);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c._id = ++_nextId;
+        if (_buildDepth > 0) { _deferred.Add(c); return; }
+        Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c._destroyed) return;
+        if (!c.gameObject.activeInHierarchy) return;
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            Safe(c, 0);
+            if (c._destroyed) return;
+            if ((c.Hooks & (Component.HookMask.Update | Component.HookMask.LateUpdate)) != 0) _newUpdaters.Add(c);
+        }
+        if (c.enabled && !c._enableCalled && c.gameObject.activeInHierarchy)
+        {
+            c._enableCalled = true;
+            Safe(c, 1);
+            if (!c._started && !c._inStartQueue) { c._inStartQueue = true; _startQueue.Add(c); }
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (!c._enableCalled) return;
+        c._enableCalled = false;
+        Safe(c, 2);
+    }
+
+    internal void CallEnable(Component c) => Wake(c);
+    internal void CallDisable(Component c) => Sleep(c);
+
+    internal void OnActiveChanged(GameObject go, bool active)
+    {
+        var list = go.ComponentList;
+        if (active)
+        {
+            if (_buildDepth > 0)
+            {
+                // Woken when the build scope ends (those not yet awake are in the deferred list already).
+                for (int i = 0; i < list.Count; i++) if (list[i]._awoken && !_deferred.Contains(list[i])) _deferred.Add(list[i]);
+                return;
+            }
+            for (int i = 0; i < list.Count; i++) Wake(list[i]);
+        }
+        else
+        {
+            for (int i = 0; i < list.Count; i++) Sleep(list[i]);
+            Routines.StopAllOf(go);
+        }
+    }
+
+    // ---------------------------------------------------------------- destruction
+
+    /// <summary>Destroys an object and everything below it at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go._destroyed) return;
+        if (delay > 0f) { _delayed.Add((go, delay)); return; }
+        if (go._pendingDestroy) return;
+        go._pendingDestroy = true;
+        _destroyQueue.Add(go);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c == null || c._destroyed || c._pendingDestroy) return;
+        c._pendingDestroy = true;
+        _componentDestroyQueue.Add(c);
+    }
+
+    private void FlushDestroys()
+    {
+        int guard = 0;
+        while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard++ < 64)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps) DestroyComponentNow(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var objs = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var go in objs) DestroyNow(go);
+            }
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c._destroyed) return;
+        Sleep(c);
+        if (c._awoken) Safe(c, 3);
+        c._destroyed = true;
+        Routines.StopAll(c);
+        c.gameObject.RemoveComponent(c);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go._destroyed) return;
+        var parent = go.transform.parent;
+        DestroyTree(go);
+        if (parent != null && !parent.gameObject._destroyed)
+        {
+            parent.ChildList.Remove(go.transform);
+        }
+        _roots.Remove(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++) Sleep(list[i]);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c._awoken && !c._destroyed) Safe(c, 3);
+            c._destroyed = true;
+        }
+        Routines.StopAllOf(go);
+        go._destroyed = true;
+        _liveObjects--;
+        var kids = go.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one frame with the given real frame time in seconds (clamped to 1/3 s).</summary>
+    public void Frame(float realDt)
+    {
+        time.Advance(realDt);
+        MergeNewUpdaters();
+        RunStarts();
+        UI.ProcessInput();
+        Physics.Step(time.deltaTime);
+
+        for (int i = 0; i < _updaters.Count; i++)
+        {
+            var c = _updaters[i];
+            if (c._started && c._enableCalled && !c._destroyed) Safe(c, 4);
+        }
+        Routines.Step();
+        Tweens.Step(false);
+        for (int i = 0; i < _lateUpdaters.Count; i++)
+        {
+            var c = _lateUpdaters[i];
+            if (c._started && c._enableCalled && !c._destroyed) Safe(c, 5);
+        }
+        Tweens.Step(true);
+        Audio.Step(time.unscaledDeltaTime);
+
+        if (_delayed.Count > 0)
+        {
+            float dt = time.deltaTime;
+            for (int i = _delayed.Count - 1; i >= 0; i--)
+            {
+                var (go, left) = _delayed[i];
+                left -= dt;
+                if (go._destroyed) { _delayed.RemoveAt(i); continue; }
+                if (left <= 1e-6f) { _delayed.RemoveAt(i); Destroy(go); }
+                else _delayed[i] = (go, left);
+            }
+        }
+        FlushDestroys();
+        CompactUpdaters();
+        input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private void MergeNewUpdaters()
+    {
+        if (_newUpdaters.Count == 0) return;
+        for (int i = 0; i < _newUpdaters.Count; i++)
+        {
+            var c = _newUpdaters[i];
+            if (c._destroyed || c._registered) continue;
+            c._registered = true;
+            if ((c.Hooks & Component.HookMask.Update) != 0) InsertSorted(_updaters, c);
+            if ((c.Hooks & Component.HookMask.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
+        }
+        _newUpdaters.Clear();
+    }
+
+    private static void InsertSorted(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (CompareOrder(list[mid], c) <= 0) lo = mid + 1; else hi = mid;
+        }
+        list.Insert(lo, c);
+    }
+
+    private static int CompareOrder(Component a, Component b)
+    {
+        int o = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return o != 0 ? o : a._id.CompareTo(b._id);
+    }
+
+    private void RunStarts()
+    {
+        int guard = 0;
+        while (_startQueue.Count > 0 && guard++ < 32)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            _startBatch.Sort(CompareOrder);
+            for (int i = 0; i < _startBatch.Count; i++)
+            {
+                var c = _startBatch[i];
+                c._inStartQueue = false;
+                if (c._destroyed || c._started) continue;
+                if (!c._enableCalled) continue; // queued again when it is enabled
+                c._started = true;
+                Safe(c, 6);
+            }
+            MergeNewUpdaters();
+        }
+        _startBatch.Clear();
+    }
+
+    private void CompactUpdaters()
+    {
+        _updaters.RemoveAll(static c => c._destroyed);
+        _lateUpdaters.RemoveAll(static c => c._destroyed);
+    }
+
+    /// <summary>Tells every active component that the app lost (true) or regained (false) the foreground.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (applicationPaused == paused) return;
+        applicationPaused = paused;
+        _scratch.Clear();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _scratch[i];
+            if ((c.Hooks & Component.HookMask.Pause) != 0 && c._enableCalled) { try { c.OnApplicationPause(paused); } catch (Exception e) { Report(c, "OnApplicationPause", e); } }
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>Calls a hook and turns an exception into one error line, so that one faulty component cannot stop the game.</summary>
+    private void Safe(Component c, int hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case 0: c.Awake(); break;
+                case 1: c.OnEnable(); break;
+                case 2: c.OnDisable(); break;
+                case 3: c.OnDestroy(); break;
+                case 4: c.Update(); break;
+                case 5: c.LateUpdate(); break;
+                case 6: c.Start(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Report(c, HookNames[hook], e);
+        }
+    }
+
+    private static readonly string[] HookNames = { "Awake", "OnEnable", "OnDisable", "OnDestroy", "Update", "LateUpdate", "Start" };
+
+    internal void Report(Component c, string hook, Exception e)
+    {
+        var frame = e.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        log.LogError($"{e.GetType().Name} in {c.GetType().Name}.{hook} on {c.gameObject.name}: {e.Message} {frame}");
+    }
+
+    // ---------------------------------------------------------------- lookups
+
+    /// <summary>The first active object with this name, searching the whole scene depth first.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r._destroyed || !r.activeInHierarchy) continue;
+            if (r.name == name) return r;
+            var t = r.transform.FindDeep(name);
+            if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T anywhere in the scene (active objects only unless asked).</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var c = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+}

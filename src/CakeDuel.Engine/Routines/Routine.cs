@@ -1,0 +1,120 @@
+using System.Collections;
+
+namespace CakeDuel.Engine;
+
+/// <summary>Wait for a number of seconds of game time; yield it from a routine.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+    public float seconds { get; }
+}
+
+/// <summary>A scheduled routine: a C# iterator that yields waits. Yield null for the next frame,
+/// a <see cref="WaitForSeconds"/> for game time, or another <see cref="Routine"/> to wait for its end.</summary>
+public sealed class Routine
+{
+    internal IEnumerator? _body;
+    internal Component _owner = null!;
+    internal double _resumeAt;
+    internal int _resumeFrame;
+    internal Routine? _waitingFor;
+    internal long _seq;
+
+    /// <summary>True until the routine has run to its end or was stopped.</summary>
+    public bool running => _body != null;
+    public Component owner => _owner;
+}
+
+/// <summary>Runs the routines of a world. Resumes them once per frame after the Update pass.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _added = new();
+    private long _seq;
+
+    internal RoutineScheduler(World world) { _world = world; }
+
+    /// <summary>Number of live routines (for leak checks).</summary>
+    public int Count => _routines.Count + _added.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { _body = body, _owner = owner, _seq = ++_seq };
+        if (!owner.gameObject.activeInHierarchy || owner.destroyed)
+        {
+            r._body = null;
+            return r;
+        }
+        _added.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r) => r._body = null;
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner == owner) _routines[i]._body = null;
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner == owner) _added[i]._body = null;
+    }
+
+    internal void StopAllOf(GameObject go)
+    {
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner.gameObject == go) _routines[i]._body = null;
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner.gameObject == go) _added[i]._body = null;
+    }
+
+    /// <summary>Runs a routine up to its next wait and records what it waits for.</summary>
+    private void Advance(Routine r)
+    {
+        var body = r._body;
+        if (body == null) return;
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r._body = null;
+            _world.log.LogError($"Routine of {r._owner.GetType().Name} failed: {e.Message}");
+            return;
+        }
+        if (!more || r._body == null) { r._body = null; return; }
+        r._waitingFor = null;
+        r._resumeAt = 0;
+        r._resumeFrame = _world.time.frameCount + 1;
+        switch (body.Current)
+        {
+            case WaitForSeconds w:
+                r._resumeAt = _world.time.timeAsDouble + w.seconds;
+                break;
+            case Routine other:
+                r._waitingFor = other;
+                break;
+            case IEnumerator nested:
+                r._waitingFor = Start(r._owner, nested);
+                break;
+        }
+    }
+
+    internal void Step()
+    {
+        if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
+        double now = _world.time.timeAsDouble;
+        int frame = _world.time.frameCount;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r._body == null) continue;
+            if (!r._owner.gameObject.activeInHierarchy || r._owner.destroyed) { r._body = null; continue; }
+            if (frame < r._resumeFrame) continue;
+            if (r._waitingFor != null) { if (r._waitingFor.running) continue; }
+            else if (now < r._resumeAt - 1e-6) continue;
+            Advance(r);
+        }
+        if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
+        _routines.RemoveAll(static r => r._body == null);
+    }
+}

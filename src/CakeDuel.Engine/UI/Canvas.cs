@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace CakeDuel.Engine.UI;
+
+/// <summary>Root of a screen-space UI tree: maps a reference resolution (1080 × 1920) to the screen,
+/// scaling by a blend of the width and height ratios (<see cref="matchWidthOrHeight"/>: 0 width, 1 height).</summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution = new(1080, 1920);
+    public float matchWidthOrHeight = 0.5f;
+    /// <summary>Canvases draw and take pointer events in this order (higher on top).</summary>
+    public int sortingOrder;
+
+    protected internal override void OnEnable() => world.UI.Register(this);
+    protected internal override void OnDisable() => world.UI.Unregister(this);
+
+    /// <summary>Pixels per canvas unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float w = Math.Max(1, world.screen.width), h = Math.Max(1, world.screen.height);
+            float lw = MathF.Log2(w / referenceResolution.X), lh = MathF.Log2(h / referenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * MathEx.Clamp01(matchWidthOrHeight));
+        }
+    }
+
+    /// <summary>Size of the screen in canvas units.</summary>
+    public Vector2 canvasSize
+    {
+        get
+        {
+            float k = scaleFactor;
+            return new Vector2(world.screen.width / k, world.screen.height / k);
+        }
+    }
+
+    /// <summary>Canvas space (origin at the centre, y up) to screen pixels (origin top-left, y down).</summary>
+    public Matrix3x2 CanvasToScreen()
+    {
+        float k = scaleFactor;
+        return Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(world.screen.width * 0.5f, world.screen.height * 0.5f);
+    }
+}

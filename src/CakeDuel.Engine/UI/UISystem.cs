@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace CakeDuel.Engine.UI;
+
+/// <summary>Keeps the enabled canvases and routes the primary pointer to buttons, topmost first
+/// (higher sorting order, then later in the hierarchy).</summary>
+public sealed class UISystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<RectTransform> _hitScratch = new();
+    private Button? _pressed;
+
+    internal UISystem(World world) { _world = world; }
+
+    /// <summary>Enabled canvases in drawing order (lowest sorting order first).</summary>
+    public IReadOnlyList<Canvas> canvases => _canvases;
+
+    /// <summary>True when the pointer went down on a button or raycast target in this frame.</summary>
+    public bool pointerOverUI { get; private set; }
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        int i = 0;
+        while (i < _canvases.Count && _canvases[i].sortingOrder <= c.sortingOrder) i++;
+        _canvases.Insert(i, c);
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    internal void ProcessInput()
+    {
+        var input = _world.input;
+        pointerOverUI = false;
+        if (input.pointerDown)
+        {
+            var target = HitTest(input.pointerPosition, out bool blocked);
+            pointerOverUI = blocked || target != null;
+            _pressed = target;
+            if (target != null)
+            {
+                target.pressed = true;
+                target.onPointerDown.Invoke();
+            }
+        }
+        if (input.pointerUp || (input.pointerDown && !input.pointerHeld))
+        {
+            var b = _pressed;
+            _pressed = null;
+            if (b != null)
+            {
+                b.pressed = false;
+                if (b.isActiveAndEnabled && b.interactable)
+                {
+                    var rt = b.gameObject.GetComponent<RectTransform>();
+                    if (rt != null && rt.ContainsScreenPoint(input.pointerPosition)) b.onClick.Invoke();
+                }
+            }
+        }
+    }
+
+    /// <summary>The topmost interactable button under a screen point; <paramref name="blocked"/> tells whether
+    /// something that takes pointer events (a button or raycast-target image) lies there at all.</summary>
+    public Button? HitTest(Vector2 screenPoint, out bool blocked)
+    {
+        blocked = false;
+        for (int ci = _canvases.Count - 1; ci >= 0; ci--)
+        {
+            _hitScratch.Clear();
+            CollectTargets(_canvases[ci].gameObject, _hitScratch);
+            for (int i = _hitScratch.Count - 1; i >= 0; i--)
+            {
+                var rt = _hitScratch[i];
+                if (!rt.ContainsScreenPoint(screenPoint)) continue;
+                blocked = true;
+                var b = rt.gameObject.GetComponent<Button>();
+                _hitScratch.Clear();
+                return b != null && b.interactable && b.isActiveAndEnabled ? b : null;
+            }
+        }
+        _hitScratch.Clear();
+        return null;
+    }
+
+    private static void CollectTargets(GameObject go, List<RectTransform> into)
+    {
+        if (!go.activeInHierarchy) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            var b = go.GetComponent<Button>();
+            var img = go.GetComponent<Image>();
+            if ((b != null && b.enabled) || (img != null && img.enabled && img.raycastTarget)) into.Add(rt);
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) CollectTargets(t.GetChild(i).gameObject, into);
+    }
+
+    /// <summary>The active button whose object has this name, or null.</summary>
+    public Button? FindButton(string name)
+    {
+        for (int ci = _canvases.Count - 1; ci >= 0; ci--)
+        {
+            var found = FindButtonIn(_canvases[ci].gameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static Button? FindButtonIn(GameObject go, string name)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (go.name == name)
+        {
+            var b = go.GetComponent<Button>();
+            if (b != null && b.enabled) return b;
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var r = FindButtonIn(t.GetChild(i).gameObject, name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+}

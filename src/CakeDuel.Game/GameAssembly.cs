@@ -1,0 +1,1 @@
+namespace CakeDuel.Game; internal static class GameAssembly { }

@@ -1,0 +1,1 @@
+namespace CakeDuel.Raylib; internal static class RaylibAssembly { }
