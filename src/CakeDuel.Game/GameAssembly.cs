@@ -1,1 +1,0 @@
-namespace CakeDuel.Game; internal static class GameAssembly { }
