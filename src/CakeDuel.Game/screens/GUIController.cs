@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using CakeDuel.Game.League;
+using CakeDuel.Game.UI;
+
+namespace CakeDuel.Game.Screens;
+
+/// <summary>
+/// The game's master canvas: the heads-up labels and every game screen. Each call turns into label texts,
+/// screen shows and hides, and short scale tweens; it keeps no game state of its own.
+/// </summary>
+public class GUIController : UIMasterCanvas
+{
+    public UICanvas endScreen = null!;
+    public UICanvas winScreen = null!;
+    public ProgressBar progress = null!;
+    public Text levelLab = null!;
+    public Text coins = null!;
+    public TutorialScreen[] tutorials = Array.Empty<TutorialScreen>();
+    public RankScreen rankScreen = null!;
+    public UICanvas pucharsScreen = null!;
+    public GameObject[] puchars = Array.Empty<GameObject>();
+    public Text pucharTitle = null!;
+    public UICanvas perfectScreen = null!;
+    public GameObject[] perfLab = Array.Empty<GameObject>();
+    public SplatScreen splat = null!;
+    public Text bonusLabel = null!;
+    public Text finalName = null!;
+    public Text finalBonus = null!;
+    public UICanvas finishScreen = null!;
+    public Text finish = null!;
+    public UICanvas flipScreen = null!;
+
+    protected override void Start()
+    {
+        if (bonusLabel != null) bonusLabel.gameObject.SetActive(false);
+    }
+
+    public void initForLevel(int lev, int smiles)
+    {
+        TraceCall(nameof(initForLevel), lev, smiles);
+        levelLab.text = "LEVEL " + Dec(lev);
+        progress.setForLevel(lev);
+        progress.setValue(0, false);
+        updateCoins(smiles);
+    }
+
+    public void updateCoins(int c)
+    {
+        TraceCall(nameof(updateCoins), c);
+        coins.text = Dec(c);
+    }
+
+    public void updateFactor(float fact)
+    {
+        TraceCall(nameof(updateFactor), fact);
+        progress.setValue(fact, false);
+    }
+
+    public void showBonus(int bonus)
+    {
+        TraceCall(nameof(showBonus), bonus);
+        bonusLabel.text = "+" + Dec(bonus);
+        bonusLabel.gameObject.SetActive(true);
+        bonusLabel.transform.localScale = Vector3.Zero;
+        bonusLabel.transform.TweenLocalScale(Vector3.One, 0.2f);
+    }
+
+    public void updateBonus(int bon)
+    {
+        TraceCall(nameof(updateBonus), bon);
+        bonusLabel.text = "+" + Dec(bon);
+    }
+
+    public void showPerfect(int ind, int fin = 0, string charName = "")
+    {
+        TraceCall(nameof(showPerfect), ind, fin, charName);
+        for (int i = 0; i < perfLab.Length; i++) perfLab[i]?.SetActive(i == ind);
+        perfectScreen.show();
+        StartRoutine(scheduledHide(perfectScreen, 2f));
+        if (fin >= 1)
+        {
+            finish.text = fin == 1 ? "FINISH HIM!" : "FINISH HER!";
+            finishScreen.show();
+            StartRoutine(scheduledHide(finishScreen, 3f));
+            return;
+        }
+        finish.text = "";
+        if (fin == 0 && ind <= 1)
+        {
+            finish.text = charName + " DEFEATED!";
+            finishScreen.show();
+            StartRoutine(scheduledHide(finishScreen, 2f));
+        }
+    }
+
+    public void showTutorial(TutorialType tt)
+    {
+        TraceCall(nameof(showTutorial), tt.ToString());
+        int i = (int)tt;
+        if (i < 0 || i >= tutorials.Length || tutorials[i] == null)
+        {
+            world.log.LogError("No tutorial screen for " + tt);
+            return;
+        }
+        tutorials[i].show();
+    }
+
+    public void hideTutorials()
+    {
+        TraceCall(nameof(hideTutorials));
+        foreach (var t in tutorials)
+            if (t != null && t.visible) t.hide();
+    }
+
+    public void showFlipBOnus()
+    {
+        TraceCall(nameof(showFlipBOnus));
+        flipScreen.show();
+    }
+
+    public void showSplats(IReadOnlyList<Color> colors)
+    {
+        TraceCall(nameof(showSplats), colors);
+        splat.show();
+        splat.initSplats(colors);
+    }
+
+    public void showFail(int lev)
+    {
+        TraceCall(nameof(showFail), lev);
+        endScreen.show();
+        hideTutorials();
+        bonusLabel.text = "";
+    }
+
+    public void showWin(int lev, int bonus, string finalNa)
+    {
+        TraceCall(nameof(showWin), lev, bonus, finalNa);
+        bonusLabel.transform.TweenLocalScale(Vector3.Zero, 0.2f);
+        finalName.text = finalNa + " DEFEATED";
+        finalBonus.text = "+" + Dec(bonus);
+        winScreen.show();
+        hideTutorials();
+    }
+
+    public void hideWindows()
+    {
+        TraceCall(nameof(hideWindows));
+        endScreen.hide();
+        winScreen.hide();
+        splat.hide();
+        pucharsScreen.hide();
+        hideTutorials();
+    }
+
+    public void showPuchar(int ind, string title)
+    {
+        TraceCall(nameof(showPuchar), ind, title);
+        pucharTitle.text = title;
+        int n = puchars.Length;
+        if (n > 0)
+        {
+            int k = ind % n;
+            for (int i = 0; i < n; i++)
+            {
+                var p = puchars[i];
+                if (p == null) continue;
+                p.SetActive(i == k);
+                if (i != k) continue;
+                var s = p.transform.localScale;
+                p.transform.localScale = Vector3.Zero;
+                p.transform.TweenLocalScale(s, 0.3f).SetDelay(0.5f);
+            }
+        }
+        rankScreen.hide();
+        pucharsScreen.show();
+    }
+
+    public void animateRank(IReadOnlyList<EnemyData> players, string lname)
+    {
+        TraceCall(nameof(animateRank), players, lname);
+        rankScreen.init(players, lname);
+    }
+
+    public IEnumerator scheduledHide(UICanvas scr, float t)
+    {
+        TraceCall(nameof(scheduledHide), scr, t);
+        return HideAfter(scr, t);
+    }
+
+    private static IEnumerator HideAfter(UICanvas scr, float t)
+    {
+        yield return new WaitForSeconds(t);
+        scr.hide();
+    }
+
+    private static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void TraceCall(string call, params object?[] args)
+    {
+        var w = world.trace.Begin("gui");
+        if (w == null) return;
+        w.WriteString("call", call);
+        w.WriteStartArray("args");
+        foreach (var a in args) GuiTrace.WriteValue(w, a);
+        w.WriteEndArray();
+        world.trace.End();
+    }
+}

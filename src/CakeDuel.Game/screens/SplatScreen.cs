@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using CakeDuel.Game.UI;
+
+namespace CakeDuel.Game.Screens;
+
+/// <summary>Covers the screen with cake splats when the player is hit and clears them with a staggered shrink.</summary>
+public class SplatScreen : UICanvas
+{
+    public Template splatPref = null!;
+    private List<GameObject>? splats;
+    public int splatsToGen = 30;
+    public float minScale = 0.1f;
+    public float maxScale = 0.3f;
+    public RectTransform botL = null!;
+    public RectTransform topR = null!;
+
+    /// <summary>The splats now on the screen (null before the first display).</summary>
+    public IReadOnlyList<GameObject>? currentSplats => splats;
+
+    public void initSplats(IReadOnlyList<Color> colors)
+    {
+        splats = new List<GameObject>();
+        var rnd = world.random;
+        int n = splatsToGen + (int)(rnd.value * splatsToGen);
+        for (int i = 0; i < n; i++)
+        {
+            int k = Math.Min((int)(rnd.value * colors.Count), colors.Count - 1);
+            addSplat(colors[k]);
+        }
+    }
+
+    public void addSplat(Color cl)
+    {
+        var rnd = world.random;
+        float r1 = rnd.value;
+        var go = world.Instantiate(splatPref, transform.position, MathEx.Euler(0, 0, r1 * 360f));
+        var img = go.GetComponent<Image>() ?? go.GetComponentInChildren<Image>();
+        if (img != null) img.color = cl;
+        go.transform.SetParent(transform, true);
+        var rt = go.GetComponent<RectTransform>()!;
+        var b = botL.anchoredPosition;
+        var t = topR.anchoredPosition;
+        float r2 = rnd.value, r3 = rnd.value;
+        rt.anchoredPosition = new Vector2(b.X + r2 * (t.X - b.X), b.Y + r3 * (t.Y - b.Y));
+        float r4 = rnd.value;
+        float s = minScale + r4 * (maxScale - minScale);
+        go.transform.localScale = new Vector3(s, s, s);
+        splats!.Add(go);
+    }
+
+    public void clearSplats()
+    {
+        if (splats == null) return;
+        foreach (var s in splats)
+        {
+            float d = world.random.value * 0.4f;
+            s.transform.TweenLocalScale(Vector3.Zero, 0.1f).SetDelay(d);
+            world.Destroy(s, d + 0.3f);
+        }
+        splats.Clear();
+    }
+
+    public override IEnumerator Hide()
+    {
+        clearSplats();
+        return base.Hide();
+    }
+}

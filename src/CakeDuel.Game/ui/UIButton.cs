@@ -1,0 +1,80 @@
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+
+namespace CakeDuel.Game.UI;
+
+/// <summary>
+/// A clickable element. Every click of the engine button on the same object, by pointer or by script, plays the
+/// click sound through the master canvas, runs the press animation if one is set and then invokes <see cref="OnClick"/>.
+/// </summary>
+public class UIButton : UIElement
+{
+    public enum OnClickAnimationType { None = 0, Scale = 1 }
+
+    public class BaseOnClickAnimation
+    {
+        /// <summary>The whole press, shrink and return together.</summary>
+        public float Duration = 0.3f;
+        public Ease Easing = Ease.InOutQuad;
+    }
+
+    public class OnClickAnimationScaleInfo : BaseOnClickAnimation
+    {
+        /// <summary>Factor of the initial scale at the bottom of the press.</summary>
+        public float ScaleMultiplier = 0.8f;
+    }
+
+    private Button? _button;
+    public readonly SceneEvent OnClick = new();
+    public AudioClip? OnClickAudioClip;
+    public OnClickAnimationType OnClickAnimation = OnClickAnimationType.None;
+    public OnClickAnimationScaleInfo OnClickAnimationScale = new();
+
+    /// <summary>The engine button this element listens to.</summary>
+    public Button? button => _button;
+
+    protected override void Awake()
+    {
+        if (GetComponent<Button>() == null) gameObject.AddComponent<Button>();
+    }
+
+    protected override void OnEnable()
+    {
+        init();
+        if (_button == null)
+        {
+            _button = GetComponent<Button>();
+            _button?.onClick.AddListener(HandleButtonClick);
+        }
+    }
+
+    private void HandleButtonClick()
+    {
+        if (OnClickAudioClip != null)
+        {
+            if (MasterCanvas != null) MasterCanvas.PlayAudioClip(OnClickAudioClip);
+            else world.log.LogError("Master Canvas is not specified!");
+        }
+        if (OnClickAnimation == OnClickAnimationType.None)
+        {
+            OnClick.Invoke();
+            return;
+        }
+        StopIdleAnimation();
+        if (OnClickAnimation != OnClickAnimationType.Scale) return;
+
+        var s = InitialScale;
+        var info = OnClickAnimationScale;
+        var tr = Rect.transform;
+        KillRectTweens();
+        float half = info.Duration * 0.5f;
+        tr.TweenLocalScale(s * info.ScaleMultiplier, half).SetEase(info.Easing).OnComplete(() =>
+            tr.TweenLocalScale(s, half).SetEase(info.Easing).OnComplete(OnClickBehaviour));
+    }
+
+    private void OnClickBehaviour()
+    {
+        StartIdleAnimation();
+        OnClick.Invoke();
+    }
+}

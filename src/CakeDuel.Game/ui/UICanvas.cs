@@ -1,0 +1,143 @@
+using System.Collections;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+
+namespace CakeDuel.Game.UI;
+
+/// <summary>
+/// One screen: shows and hides the elements below it together, reports the start and end of each through its
+/// events, brings its related screens along and can shift itself vertically. Shows and hides go through the
+/// master canvas that registered it.
+/// </summary>
+public class UICanvas : Component
+{
+    /// <summary>Name the master canvas finds this canvas by; set with the scene.</summary>
+    internal string _canvasName = "Blank Canvas";
+    private List<UIElement>? _elements;
+    public readonly SceneEvent OnInAnimationStart = new();
+    public readonly SceneEvent OnInAnimationEnd = new();
+    public readonly SceneEvent OnOutAnimationStart = new();
+    public readonly SceneEvent OnOutAnimationEnd = new();
+    public ShowCanvasMode ShowMode = ShowCanvasMode.SingleSync;
+    public bool visible;
+    public UICanvas[] relatedScreens = Array.Empty<UICanvas>();
+    public bool deactivateOnStart = true;
+
+    public string CanvasName => _canvasName;
+
+    public UIMasterCanvas? MasterCanvas { get; set; }
+
+    /// <summary>The elements taking part in this canvas's shows and hides (null until the first enabling).</summary>
+    public IReadOnlyList<UIElement>? elements => _elements;
+
+    protected override void OnEnable() => ValidateUIElements(MasterCanvas);
+
+    public void show()
+    {
+        if (MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); return; }
+        MasterCanvas.Show(this);
+    }
+
+    public void hide()
+    {
+        if (MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); return; }
+        MasterCanvas.Hide(this);
+    }
+
+    public IEnumerator scheduledHide(float time)
+    {
+        yield return new WaitForSeconds(time);
+        hide();
+    }
+
+    public bool isVisible() => visible;
+
+    private void ValidateUIElements(UIMasterCanvas? masterCanvas)
+    {
+        if (_elements != null) return;
+        world.log.Log("Validating elemes");
+        _elements = gameObject.GetComponentsInChildren<UIElement>();
+        world.log.Log("Validating elemes " + _elements.Count);
+        if (masterCanvas != null)
+        {
+            world.log.Log("has master");
+            foreach (var e in _elements) e.MasterCanvas = masterCanvas;
+        }
+        else world.log.LogError("Master Canvas is not specified!");
+    }
+
+    public virtual IEnumerator Show()
+    {
+        TraceEvent("inStart");
+        OnInAnimationStart.Invoke();
+        visible = true;
+        if (_elements != null)
+        {
+            foreach (var e in _elements)
+                if (!e.HideOnStart || e.BringInOnIn) StartRoutine(e.AnimateIn());
+        }
+        foreach (var r in relatedScreens)
+        {
+            if (r == null || r.visible) continue;
+            if (r.MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); continue; }
+            r.MasterCanvas.Show(r.CanvasName);
+        }
+        while (!CheckAllElementsReachedDesiredState(UIElement.State.Idle)) yield return null;
+        TraceEvent("inEnd");
+        OnInAnimationEnd.Invoke();
+    }
+
+    public virtual IEnumerator Hide()
+    {
+        TraceEvent("outStart");
+        OnOutAnimationStart.Invoke();
+        visible = false;
+        if (_elements != null)
+        {
+            foreach (var e in _elements)
+                if (e.ElementState != UIElement.State.Hidden) StartRoutine(e.AnimateOut());
+        }
+        foreach (var r in relatedScreens)
+        {
+            if (r == null || !r.visible) continue;
+            if (r.MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); continue; }
+            r.MasterCanvas.StartRoutine(r.MasterCanvas.HideCanvasRoutine(r));
+        }
+        while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden)) yield return null;
+        TraceEvent("outEnd");
+        OnOutAnimationEnd.Invoke();
+    }
+
+    private bool CheckAllElementsReachedDesiredState(UIElement.State desiredState)
+    {
+        if (_elements == null) return true;
+        foreach (var e in _elements)
+            if (e.ElementState != desiredState) return false;
+        return true;
+    }
+
+    /// <summary>Moves the canvas, and its related screens, up by <paramref name="yval"/>.</summary>
+    public void shift(float yval, float time, bool immediate = false)
+    {
+        world.log.Log("SHIFTING " + gameObject.name);
+        var rt = GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            var p = rt.anchoredPosition;
+            if (immediate) rt.anchoredPosition = p + new System.Numerics.Vector2(0, yval);
+            else rt.TweenAnchoredPositionY(p.Y + yval, time);
+        }
+        var el = GetComponent<UIElement>();
+        if (el != null) el.InitialAnchoredPosition += new System.Numerics.Vector2(0, yval);
+        foreach (var r in relatedScreens) r?.shift(yval, time, immediate);
+    }
+
+    private void TraceEvent(string ev)
+    {
+        var w = world.trace.Begin("screen");
+        if (w == null) return;
+        w.WriteString("canvas", _canvasName);
+        w.WriteString("event", ev);
+        world.trace.End();
+    }
+}
