@@ -14,16 +14,20 @@ public readonly struct ContactPoint
     public Collider otherCollider { get; }
 }
 
-/// <summary>What a contact callback receives: the other collider, its object and layer, and the contact points.</summary>
+/// <summary>What a contact callback receives: the other collider, its object and layer, and the contact points.
+/// The physics reuses this object: keep what you need from it during the call, not the object itself.</summary>
 public sealed class Collision
 {
     public Collision(Collider collider, ContactPoint[] contacts) { this.collider = collider; this.contacts = contacts; }
-    public Collider collider { get; }
+    /// <summary>The other collider.</summary>
+    public Collider collider { get; internal set; }
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
     public int layer => collider.gameObject.layer;
+    /// <summary>The other collider's rigid body, if any.</summary>
     public Rigidbody? rigidbody => collider.attachedRigidbody;
-    public ContactPoint[] contacts { get; }
+    public ContactPoint[] contacts { get; internal set; }
+    public int contactCount => contacts.Length;
     public ContactPoint GetContact(int i) => contacts[i];
 }
 
@@ -31,8 +35,11 @@ public sealed class Collision
 public struct RaycastHit
 {
     public Vector3 point;
+    /// <summary>Surface normal at the hit, facing the ray's origin side.</summary>
     public Vector3 normal;
     public float distance;
     public Collider collider;
     public Transform transform => collider.transform;
+    public GameObject gameObject => collider.gameObject;
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
 }
