@@ -28,8 +28,11 @@ public sealed class Transform
     public Transform GetChild(int i) => _children[i];
     internal List<Transform> ChildList => _children;
 
-    /// <summary>Bumped on every change of this transform or one above it; renderers and colliders read it to skip work.</summary>
-    public int version { get; private set; }
+    private int _version;
+
+    /// <summary>Changes whenever the world pose may have changed since it was last read (a change of this transform
+    /// or of one above it); renderers and colliders compare it to skip work.</summary>
+    public int version { get { Refresh(); return _version; } }
 
     public Vector3 localPosition
     {
@@ -228,10 +231,13 @@ public sealed class Transform
         return null;
     }
 
+    // A dirty transform always has dirty descendants: a transform only becomes clean by refreshing its parent
+    // first, and a re-parented one is marked dirty. So marking can stop at the first transform already dirty,
+    // and because reading the version refreshes, every reader still sees a new version after any change.
     private void MarkDirty()
     {
-        version++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        _version++;
+        if (_dirty) return;
         _dirty = true;
         MarkChildrenDirty();
     }
@@ -241,8 +247,9 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++)
         {
             var c = _children[i];
-            c.version++;
-            if (!c._dirty) c._dirty = true;
+            if (c._dirty) continue;
+            c._version++;
+            c._dirty = true;
             c.MarkChildrenDirty();
         }
     }

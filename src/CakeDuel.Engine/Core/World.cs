@@ -174,8 +174,8 @@ public sealed class World
         {
             if (_buildDepth > 0)
             {
-                // Woken when the build scope ends (those not yet awake are in the deferred list already).
-                for (int i = 0; i < list.Count; i++) if (list[i]._awoken && !_deferred.Contains(list[i])) _deferred.Add(list[i]);
+                // Woken when the build scope ends, with the rest of the tree.
+                for (int i = 0; i < list.Count; i++) if (!list[i]._destroyed && !_deferred.Contains(list[i])) _deferred.Add(list[i]);
                 return;
             }
             for (int i = 0; i < list.Count; i++) Wake(list[i]);
@@ -209,6 +209,7 @@ public sealed class World
 
     private void FlushDestroys()
     {
+        if (_destroyQueue.Count == 0 && _componentDestroyQueue.Count == 0) return;
         int guard = 0;
         while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard++ < 64)
         {
@@ -225,6 +226,9 @@ public sealed class World
                 foreach (var go in objs) DestroyNow(go);
             }
         }
+        // One sweep for the whole batch: routines owned by destroyed components and tweens of destroyed objects end now.
+        Routines.RemoveDead();
+        Tweens.KillDead();
     }
 
     private void DestroyComponentNow(Component c)
@@ -233,7 +237,6 @@ public sealed class World
         Sleep(c);
         if (c._awoken) Safe(c, 3);
         c._destroyed = true;
-        Routines.StopAll(c);
         c.gameObject.RemoveComponent(c);
     }
 
@@ -259,7 +262,6 @@ public sealed class World
             if (c._awoken && !c._destroyed) Safe(c, 3);
             c._destroyed = true;
         }
-        Routines.StopAllOf(go);
         go._destroyed = true;
         _liveObjects--;
         var kids = go.transform.ChildList;
@@ -422,11 +424,21 @@ public sealed class World
     {
         for (int i = 0; i < _roots.Count; i++)
         {
-            var r = _roots[i];
-            if (r._destroyed || !r.activeInHierarchy) continue;
-            if (r.name == name) return r;
-            var t = r.transform.FindDeep(name);
-            if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+            var found = FindActive(_roots[i], name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, string name)
+    {
+        if (go._destroyed || !go.activeInHierarchy) return null;
+        if (go.name == name) return go;
+        var kids = go.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var found = FindActive(kids[i].gameObject, name);
+            if (found != null) return found;
         }
         return null;
     }

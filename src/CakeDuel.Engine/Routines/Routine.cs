@@ -36,7 +36,16 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(World world) { _world = world; }
 
     /// <summary>Number of live routines (for leak checks).</summary>
-    public int Count => _routines.Count + _added.Count;
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _routines.Count; i++) if (_routines[i]._body != null) n++;
+            for (int i = 0; i < _added.Count; i++) if (_added[i]._body != null) n++;
+            return n;
+        }
+    }
 
     internal Routine Start(Component owner, IEnumerator body)
     {
@@ -57,6 +66,15 @@ public sealed class RoutineScheduler
     {
         for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner == owner) _routines[i]._body = null;
         for (int i = 0; i < _added.Count; i++) if (_added[i]._owner == owner) _added[i]._body = null;
+    }
+
+    /// <summary>Ends the routines whose owner has been destroyed.</summary>
+    internal void RemoveDead()
+    {
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner.destroyed) _routines[i]._body = null;
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner.destroyed) _added[i]._body = null;
+        _routines.RemoveAll(static r => r._body == null);
+        _added.RemoveAll(static r => r._body == null);
     }
 
     internal void StopAllOf(GameObject go)
@@ -99,20 +117,31 @@ public sealed class RoutineScheduler
         }
     }
 
+    private bool _ended;
+
+    private void Resume(Routine r, double now, int frame, bool waitersOnly)
+    {
+        if (r._body == null) return;
+        if (!r._owner.gameObject.activeInHierarchy || r._owner.destroyed) { r._body = null; return; }
+        if (frame < r._resumeFrame) return;
+        if (r._waitingFor != null) { if (r._waitingFor.running) return; }
+        else if (waitersOnly || now < r._resumeAt - 1e-6) return;
+        Advance(r);
+        if (r._body == null) _ended = true;
+    }
+
     internal void Step()
     {
         if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
         double now = _world.time.timeAsDouble;
         int frame = _world.time.frameCount;
-        for (int i = 0; i < _routines.Count; i++)
+        _ended = false;
+        for (int i = 0; i < _routines.Count; i++) Resume(_routines[i], now, frame, false);
+        // A routine that waited for one which ended later in this pass resumes in the same frame.
+        for (int guard = 0; _ended && guard < 16; guard++)
         {
-            var r = _routines[i];
-            if (r._body == null) continue;
-            if (!r._owner.gameObject.activeInHierarchy || r._owner.destroyed) { r._body = null; continue; }
-            if (frame < r._resumeFrame) continue;
-            if (r._waitingFor != null) { if (r._waitingFor.running) continue; }
-            else if (now < r._resumeAt - 1e-6) continue;
-            Advance(r);
+            _ended = false;
+            for (int i = 0; i < _routines.Count; i++) Resume(_routines[i], now, frame, true);
         }
         if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
         _routines.RemoveAll(static r => r._body == null);

@@ -38,11 +38,10 @@ public sealed class SeededRandomSource : IRandomSource
     }
 
     /// <summary>One of 2^24 + 1 evenly spaced values from 0 to 1 inclusive.</summary>
-    public float Value()
-    {
-        uint v = NextUInt() % 16777217u;
-        return v / 16777216f;
-    }
+    public float Value() => ToUnit(NextUInt());
+
+    /// <summary>Maps 32 random bits onto 0, 1/2^24, ..., 1 (both ends reachable).</summary>
+    internal static float ToUnit(uint bits) => (bits % 16777217u) / 16777216f;
 }
 
 /// <summary>Replays a fixed list of values (cycling), for tests of algorithms whose draws are specified.</summary>

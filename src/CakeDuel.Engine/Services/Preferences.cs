@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace CakeDuel.Engine;
@@ -25,15 +24,17 @@ public sealed class MemoryPreferences : IPreferences
 
 /// <summary>
 /// Preferences as a JSON object of integers in one file. Every set is written through at once: to a temporary file
-/// beside it, flushed, then renamed over the old one, so a crash leaves either the old or the new file.
-/// An unreadable file is moved aside (".broken-N"), reported by one error line, and read as empty.
-/// A folder that cannot be written is reported once; values are then kept in memory for the run.
+/// beside it, flushed to disk, then renamed over the old one, so a process killed at any moment leaves either the
+/// old or the new file, never a partial one.
+/// A file that cannot be read or parsed is moved aside ("prefs.json.broken-N"), reported by one error line, and
+/// read as empty. A folder that cannot be written is reported once; values are then kept in memory for the run.
+/// No exception leaves this class.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences
 {
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
-    private bool _writeFailedReported;
+    private readonly MemoryStream _buffer = new();
 
     public JsonFilePreferences(string path, DebugLog log)
     {
@@ -60,12 +61,16 @@ public sealed class JsonFilePreferences : IPreferences
     private void Load()
     {
         // A leftover temporary file means a write was interrupted before the rename: the main file is still whole.
-        if (!File.Exists(FilePath)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
         {
-            _log.LogError($"Preferences file {FilePath} cannot be read ({e.Message}); starting with defaults.");
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e)
+        {
+            string kept = KeepAside();
+            _log.LogError($"Preferences file {FilePath} cannot be read ({e.Message}); kept as {kept}, starting with defaults.");
             return;
         }
         string? problem = Parse(bytes, _values);
@@ -78,10 +83,12 @@ public sealed class JsonFilePreferences : IPreferences
     /// <summary>Parses a preferences document; returns null when it is valid, else what is wrong.</summary>
     internal static string? Parse(byte[] bytes, IDictionary<string, int> into)
     {
-        if (bytes.Length == 0) return "empty file";
+        ReadOnlyMemory<byte> data = bytes;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) data = data[3..];
+        if (data.Length == 0) return "empty file";
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(data);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -91,22 +98,49 @@ public sealed class JsonFilePreferences : IPreferences
             }
             return null;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            return "malformed JSON: " + e.Message.Split('.')[0];
+            return "malformed JSON: " + FirstSentence(e.Message);
         }
+    }
+
+    private static string FirstSentence(string m)
+    {
+        int dot = m.IndexOf(". ", StringComparison.Ordinal);
+        return (dot < 0 ? m : m[..dot]).TrimEnd('.');
     }
 
     private string KeepAside()
     {
-        for (int n = 1; n < 1000; n++)
+        try
         {
-            string aside = $"{FilePath}.broken-{n}";
-            if (File.Exists(aside)) continue;
-            try { File.Move(FilePath, aside); return Path.GetFileName(aside); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "(could not move it: " + e.Message + ")"; }
+            for (int n = 1; n < 1000; n++)
+            {
+                string aside = $"{FilePath}.broken-{n}";
+                if (File.Exists(aside)) continue;
+                File.Move(FilePath, aside);
+                return Path.GetFileName(aside);
+            }
+            return "nothing (too many kept copies)";
         }
-        return "(too many kept copies)";
+        catch (Exception e)
+        {
+            return "nothing (it could not be moved: " + e.Message + ")";
+        }
+    }
+
+    /// <summary>The document as written: one key per line, keys in ordinal order.</summary>
+    internal byte[] Serialize()
+    {
+        _buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var kv in _values) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+        }
+        _buffer.WriteByte((byte)'\n');
+        return _buffer.ToArray();
     }
 
     private void Save()
@@ -116,32 +150,19 @@ public sealed class JsonFilePreferences : IPreferences
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (dir != null) Directory.CreateDirectory(dir);
-            var sb = new StringBuilder(64 + _values.Count * 24);
-            sb.Append("{\n");
-            int i = 0;
-            foreach (var kv in _values)
-            {
-                sb.Append("  ").Append(JsonSerializer.Serialize(kv.Key)).Append(": ").Append(kv.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                sb.Append(++i < _values.Count ? ",\n" : "\n");
-            }
-            sb.Append("}\n");
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var data = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var data = Encoding.UTF8.GetBytes(sb.ToString());
                 fs.Write(data, 0, data.Length);
                 fs.Flush(true);
             }
             File.Move(tmp, FilePath, true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Persistent = false;
-            if (!_writeFailedReported)
-            {
-                _writeFailedReported = true;
-                _log.LogError($"Preferences cannot be written to {FilePath} ({e.Message}); progress will not be kept after this run.");
-            }
+            _log.LogError($"Preferences cannot be written to {FilePath} ({e.Message}); progress will not be kept after this run.");
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { /* best effort */ }
         }
     }

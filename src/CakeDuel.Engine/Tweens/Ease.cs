@@ -27,7 +27,10 @@ public static class Easing
     {
         ease = Ease.Default;
         if (string.IsNullOrWhiteSpace(name)) return false;
-        return Enum.TryParse(name.Trim(), true, out ease) && Enum.IsDefined(ease);
+        var n = name.Trim();
+        // Names only: Enum.TryParse would also take numbers and comma lists.
+        for (int i = 0; i < n.Length; i++) if (!char.IsAsciiLetter(n[i])) return false;
+        return Enum.TryParse(n, true, out ease);
     }
 
     public static float Evaluate(Ease ease, float t)

@@ -51,21 +51,53 @@ public sealed class TweenManager
         return n;
     }
 
+    /// <summary>Ends, silently, every tween whose object has been destroyed.</summary>
+    internal void KillDead()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.alive && (t.owner == null || t.owner.destroyed)) { t.alive = false; t.version++; }
+        }
+        Compact();
+    }
+
     internal static void Kill(Tween t, bool complete)
     {
         if (!t.alive) return;
         if (complete)
         {
+            var w = t.owner?.world;
             if (!t.begun) Begin(t);
-            Apply(t, 1f, true);
+            SafeApply(t, 1f, true);
+            var cb = t.onComplete;
             t.alive = false;
             t.version++;
-            t.onComplete?.Invoke();
+            if (cb != null && w != null) w.Tweens.Callback(cb);
         }
         else
         {
             t.alive = false;
             t.version++;
+        }
+    }
+
+    /// <summary>Runs a completion callback; an exception in it becomes one error line instead of ending the frame.</summary>
+    private void Callback(Action cb)
+    {
+        try { cb(); }
+        catch (Exception e) { _world.log.LogError($"{e.GetType().Name} in a tween's completion callback: {e.Message}"); }
+    }
+
+    private static bool SafeApply(Tween t, float u, bool end)
+    {
+        try { Apply(t, u, end); return true; }
+        catch (Exception e)
+        {
+            t.owner?.world.log.LogError($"{e.GetType().Name} in a tween of {t.owner.name}: {e.Message}");
+            t.alive = false;
+            t.version++;
+            return false;
         }
     }
 
@@ -85,7 +117,7 @@ public sealed class TweenManager
             float local = t.elapsed - t.delay;
             if (t.duration <= 0f || local >= t.duration)
             {
-                Apply(t, 1f, true);
+                if (!SafeApply(t, 1f, true)) continue;
                 if (t.loops < 0 || t.loopsDone + 1 < t.loops)
                 {
                     t.loopsDone++;
@@ -95,10 +127,10 @@ public sealed class TweenManager
                 var cb = t.onComplete;
                 t.alive = false;
                 t.version++;
-                cb?.Invoke();
+                if (cb != null) Callback(cb);
                 continue;
             }
-            Apply(t, local / t.duration, false);
+            SafeApply(t, local / t.duration, false);
         }
         Compact();
     }
