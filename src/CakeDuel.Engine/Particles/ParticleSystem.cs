@@ -9,14 +9,26 @@ public struct Particle
 {
     public Vector3 position;
     public Vector3 velocity;
+    /// <summary>Size now (shrinks towards <see cref="ParticleSystem.endSizeFactor"/> of <see cref="startSize"/>).</summary>
     public float size;
+    public float startSize;
     public float age;
     public float lifetime;
+    /// <summary>Colour now (alpha fades out over the life when the system fades).</summary>
     public Color color;
+    public Color startColor;
+    /// <summary>Rotation about the view axis in degrees, for the renderer.</summary>
     public float rotation;
+    public float angularSpeed;
 }
 
-/// <summary>Pooled particles: play emits by rate until stopped; emit adds n at once. Emitting allocates nothing.</summary>
+/// <summary>
+/// Pooled world-space particles: <see cref="Play"/> emits by rate until <see cref="Stop"/> (live particles
+/// then finish their lives), <see cref="Emit"/> adds n at once. The first <see cref="particleCount"/> entries
+/// of <see cref="particles"/> are alive. Emitting beyond <see cref="maxParticles"/> is dropped; nothing
+/// allocates once the buffer exists. Variation draws from the world's random generator, per particle in
+/// this order: shape (position and direction), speed, lifetime, size, colour, rotation, spin.
+/// </summary>
 public sealed class ParticleSystem : Component
 {
     public EmitterShape shape = EmitterShape.Sphere;
@@ -26,19 +38,147 @@ public sealed class ParticleSystem : Component
     public float speedMin = 1f, speedMax = 2f;
     public float lifetimeMin = 0.5f, lifetimeMax = 1f;
     public float sizeMin = 0.05f, sizeMax = 0.1f;
+    /// <summary>Each particle takes a colour between these two.</summary>
     public Color colorA = Color.White, colorB = Color.White;
+    /// <summary>Multiplier of the physics gravity.</summary>
     public float gravity = 1f;
+    /// <summary>Linear damping per second.</summary>
     public float drag;
+    /// <summary>Particles per second while playing.</summary>
     public float rateOverTime = 20f;
     public int maxParticles = 200;
     /// <summary>Particles shrink to this fraction of their size at the end of life.</summary>
     public float endSizeFactor = 0.3f;
+    /// <summary>Alpha fades to zero over the life when set.</summary>
+    public bool fadeOut = true;
+    /// <summary>Spin speed range in degrees per second (either sense).</summary>
+    public float spinMax = 90f;
+    /// <summary>Seconds of emission after <see cref="Play"/>; 0 emits until stopped.</summary>
+    public float duration;
+    public bool playOnAwake;
+
+    private float _emitCarry, _playTime;
 
     public bool isPlaying { get; private set; }
+    /// <summary>Playing or still showing particles.</summary>
+    public bool isAlive => isPlaying || particleCount > 0;
     public int particleCount { get; private set; }
     public Particle[] particles { get; private set; } = Array.Empty<Particle>();
 
-    public void Play() => isPlaying = true;
+    protected internal override void Awake()
+    {
+        EnsureBuffer();
+        if (playOnAwake) Play();
+    }
+
+    private void EnsureBuffer()
+    {
+        int max = Math.Max(0, maxParticles);
+        if (particles.Length != max)
+        {
+            var p = new Particle[max];
+            int keep = Math.Min(particleCount, max);
+            Array.Copy(particles, p, keep);
+            particles = p;
+            particleCount = keep;
+        }
+    }
+
+    public void Play()
+    {
+        if (!isPlaying) { _emitCarry = 0f; _playTime = 0f; }
+        isPlaying = true;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() => isPlaying = false;
-    public void Emit(int count) { }
+
+    /// <summary>Stops emitting and removes every particle.</summary>
+    public void Clear() { isPlaying = false; particleCount = 0; }
+
+    /// <summary>Emits up to <paramref name="count"/> particles at once; those beyond the maximum are dropped.</summary>
+    public void Emit(int count)
+    {
+        if (particles.Length != Math.Max(0, maxParticles)) EnsureBuffer();
+        var rnd = world.random;
+        var t = transform;
+        var origin = t.position;
+        var rot = t.rotation;
+        for (int n = 0; n < count && particleCount < particles.Length; n++)
+        {
+            ref var p = ref particles[particleCount++];
+            Vector3 offset, dir;
+            switch (shape)
+            {
+                case EmitterShape.Point:
+                    offset = Vector3.Zero;
+                    dir = rnd.onUnitSphere;
+                    break;
+                case EmitterShape.Cone:
+                {
+                    float cosMax = MathF.Cos(Math.Clamp(coneAngle, 0f, 180f) * MathEx.Deg2Rad);
+                    float cz = 1f - rnd.value * (1f - cosMax);
+                    float phi = rnd.value * MathF.PI * 2f;
+                    float sz = MathF.Sqrt(MathF.Max(0f, 1f - cz * cz));
+                    var local = new Vector3(sz * MathF.Cos(phi), sz * MathF.Sin(phi), cz);
+                    float r = shapeRadius * MathF.Sqrt(rnd.value);
+                    offset = Vector3.Transform(new Vector3(MathF.Cos(phi) * r, MathF.Sin(phi) * r, 0f), rot);
+                    dir = Vector3.Transform(local, rot);
+                    break;
+                }
+                default:
+                    dir = rnd.onUnitSphere;
+                    offset = dir * (shapeRadius * MathF.Cbrt(rnd.value));
+                    break;
+            }
+            float speed = rnd.Range(speedMin, speedMax);
+            p.position = origin + offset;
+            p.velocity = dir * speed;
+            p.age = 0f;
+            p.lifetime = MathF.Max(1e-3f, rnd.Range(lifetimeMin, lifetimeMax));
+            p.startSize = rnd.Range(sizeMin, sizeMax);
+            p.size = p.startSize;
+            p.startColor = Color.Lerp(colorA, colorB, rnd.value);
+            p.color = p.startColor;
+            p.rotation = rnd.value * 360f;
+            p.angularSpeed = (rnd.value * 2f - 1f) * spinMax;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        float dt = world.time.deltaTime;
+        if (dt <= 0f) return;
+        Simulate(dt);
+        if (!isPlaying) return;
+        _playTime += dt;
+        _emitCarry += MathF.Max(0f, rateOverTime) * dt;
+        int n = (int)_emitCarry;
+        if (n > 0) { _emitCarry -= n; Emit(n); }
+        if (duration > 0f && _playTime >= duration) isPlaying = false;
+    }
+
+    private void Simulate(float dt)
+    {
+        var g = world.Physics.gravity * gravity * dt;
+        float damp = drag > 0f ? 1f / (1f + drag * dt) : 1f;
+        int i = 0;
+        while (i < particleCount)
+        {
+            ref var p = ref particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                particles[i] = particles[--particleCount];
+                continue;
+            }
+            p.velocity = (p.velocity + g) * damp;
+            p.position += p.velocity * dt;
+            p.rotation += p.angularSpeed * dt;
+            float life = p.age / p.lifetime;
+            p.size = p.startSize * (1f + (endSizeFactor - 1f) * life);
+            p.color = fadeOut ? p.startColor.WithAlpha(p.startColor.a * (1f - life)) : p.startColor;
+            i++;
+        }
+    }
 }

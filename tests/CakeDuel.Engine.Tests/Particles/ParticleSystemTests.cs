@@ -1,0 +1,99 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using Xunit;
+
+namespace CakeDuel.Engine.Tests.Particles;
+
+public class ParticleSystemTests
+{
+    private static (World w, ParticleSystem ps, FixedStepRunner run) System(Action<ParticleSystem> init)
+    {
+        var w = new World();
+        var go = w.CreateObject("Splash");
+        go.transform.position = new Vector3(1, 2, 3);
+        var ps = go.AddComponent(init);
+        return (w, ps, new FixedStepRunner(w));
+    }
+
+    [Fact]
+    public void Emitting_past_the_maximum_is_capped_and_room_comes_back_as_particles_die()
+    {
+        var (_, ps, run) = System(p => { p.maxParticles = 30; p.lifetimeMin = p.lifetimeMax = 0.5f; });
+        var buffer = ps.particles;
+        ps.Emit(25);
+        ps.Emit(25);
+        Assert.Equal(30, ps.particleCount);
+        Assert.Same(buffer, ps.particles);
+        run.RunSeconds(0.6f);
+        Assert.Equal(0, ps.particleCount);
+        ps.Emit(5);
+        Assert.Equal(5, ps.particleCount);
+    }
+
+    [Fact]
+    public void Play_emits_by_rate_and_stop_lets_live_particles_finish()
+    {
+        var (_, ps, run) = System(p => { p.rateOverTime = 30f; p.lifetimeMin = 0.8f; p.lifetimeMax = 1f; });
+        ps.Play();
+        run.RunSeconds(0.5f);
+        Assert.InRange(ps.particleCount, 14, 15);
+        ps.Stop();
+        int left = ps.particleCount;
+        run.RunSeconds(0.5f);
+        Assert.InRange(ps.particleCount, 1, left);  // no new ones, some still alive
+        run.RunSeconds(0.55f);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isAlive);
+    }
+
+    [Theory]
+    [InlineData(EmitterShape.Point)]
+    [InlineData(EmitterShape.Sphere)]
+    [InlineData(EmitterShape.Cone)]
+    public void Particles_start_in_the_shape_with_speeds_sizes_and_colours_in_range(EmitterShape shape)
+    {
+        var (_, ps, _) = System(p =>
+        {
+            p.shape = shape; p.shapeRadius = 0.5f; p.coneAngle = 20f;
+            p.speedMin = 2f; p.speedMax = 3f; p.sizeMin = 0.1f; p.sizeMax = 0.2f;
+            p.colorA = new Color(1, 0, 0); p.colorB = new Color(0, 0, 1);
+        });
+        ps.transform.rotation = MathEx.Euler(0, 90, 0); // cone opens along +x
+        ps.Emit(200);
+        var origin = new Vector3(1, 2, 3);
+        for (int i = 0; i < ps.particleCount; i++)
+        {
+            var p = ps.particles[i];
+            float d = Vector3.Distance(p.position, origin);
+            Assert.True(shape == EmitterShape.Point ? d < 1e-5f : d <= 0.5f + 1e-4f);
+            Assert.InRange(p.velocity.Length(), 2f - 1e-4f, 3f + 1e-4f);
+            Assert.InRange(p.size, 0.1f, 0.2f);
+            Assert.Equal(1f, p.color.r + p.color.b, 3);
+            if (shape == EmitterShape.Cone) Assert.True(MathEx.Angle(Vector3.UnitX, p.velocity) <= 20.01f);
+        }
+    }
+
+    [Fact]
+    public void Particles_fall_under_gravity_slow_with_drag_and_shrink_and_fade()
+    {
+        var (_, ps, run) = System(p =>
+        {
+            p.shape = EmitterShape.Point; p.speedMin = p.speedMax = 0f; p.lifetimeMin = p.lifetimeMax = 2f;
+            p.sizeMin = p.sizeMax = 1f; p.endSizeFactor = 0.5f; p.gravity = 1f;
+        });
+        var slow = ps.gameObject.AddComponent<ParticleSystem>(p =>
+        {
+            p.shape = EmitterShape.Point; p.speedMin = p.speedMax = 0f; p.lifetimeMin = p.lifetimeMax = 2f; p.drag = 5f;
+        });
+        ps.Emit(1);
+        slow.Emit(1);
+        run.RunSeconds(1f);
+        var q = ps.particles[0];
+        Assert.InRange(q.position.Y, 2f - 5f, 2f - 4.9f); // about g t² / 2
+        Assert.Equal(0.75f, q.size, 2);
+        Assert.Equal(0.5f, q.color.a, 2);
+        // With drag the fall tends to a terminal speed of g / drag.
+        Assert.InRange(slow.particles[0].velocity.Y, -9.81f / 5f - 0.05f, -9.81f / 5f + 0.3f);
+        Assert.Equal(1, ps.particleCount);
+    }
+}
