@@ -78,6 +78,9 @@ public sealed partial class PhysicsWorld
         return i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
     }
 
+    /// <summary>Runs one physics step outside the frame loop (tools and benchmarks); callbacks run as in a frame.</summary>
+    public void Simulate(float dt) => Step(dt);
+
     /// <summary>One step: pending moves swept, dynamic bodies integrated, contact-begin callbacks dispatched.</summary>
     internal void Step(float dt)
     {
