@@ -51,6 +51,7 @@ public class GUIController : UIMasterCanvas
     {
         TraceCall(nameof(updateCoins), c);
         coins.text = Dec(c);
+        GetComponent<LeagueProgress>()?.noteCoins(c);
     }
 
     public void updateFactor(float fact)
@@ -144,6 +145,7 @@ public class GUIController : UIMasterCanvas
         finalBonus.text = "+" + Dec(bonus);
         winScreen.show();
         hideTutorials();
+        GetComponent<LeagueProgress>()?.onWin(bonus);
     }
 
     public void hideWindows()
