@@ -1,14 +1,123 @@
-using CakeDuel.Bench;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
 
-// Benchmarks: each entry is a static method returning (name, value, unit) rows. Pass entry names to run a few.
-var entries = new Dictionary<string, Func<IEnumerable<(string name, double value, string unit)>>>
+namespace CakeDuel.Bench;
+
+public static class Program
 {
-    ["physics"] = PhysicsBench.Run,
-};
-var pick = args.Length > 0 ? args : entries.Keys.ToArray();
-foreach (var name in pick)
-{
-    if (!entries.TryGetValue(name, out var run)) { Console.Error.WriteLine($"unknown benchmark: {name}"); return 2; }
-    foreach (var (row, value, unit) in run()) Console.WriteLine($"{row,-32} {value,12:0.###} {unit}");
+    private const string Usage =
+        "usage: CakeDuel.Bench [--quick] [--only NAME[,NAME...]] [--md FILE] [--list]\n" +
+        "  --quick   shorter stretches (a smoke run)\n" +
+        "  --only    run only these entries (see --list)\n" +
+        "  --md      also write the report as Markdown to FILE (for example BENCHMARKS.md)";
+
+    public static int Main(string[] args)
+    {
+        bool quick = false, list = false;
+        string? md = null;
+        HashSet<string>? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--quick": quick = true; break;
+                case "--list": list = true; break;
+                case "--md" when i + 1 < args.Length: md = args[++i]; break;
+                case "--only" when i + 1 < args.Length:
+                    only = new HashSet<string>(args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.OrdinalIgnoreCase);
+                    break;
+                case "--help" or "-h": Console.WriteLine(Usage); return 0;
+                default: Console.Error.WriteLine($"unknown option {args[i]}\n{Usage}"); return 2;
+            }
+        }
+
+        var entries = Discover();
+        if (list)
+        {
+            foreach (var e in entries) Console.WriteLine(e.Name);
+            return 0;
+        }
+        if (only != null)
+        {
+            var unknown = only.Where(n => !entries.Any(e => string.Equals(e.Name, n, StringComparison.OrdinalIgnoreCase))).ToList();
+            if (unknown.Count > 0) { Console.Error.WriteLine($"unknown entry: {string.Join(", ", unknown)} (see --list)"); return 2; }
+            entries = entries.Where(e => only.Contains(e.Name)).ToList();
+        }
+
+        var ctx = new BenchContext(quick, FindRepoRoot());
+        int failed = 0;
+        foreach (var e in entries)
+        {
+            Console.WriteLine($"[{e.Name}]");
+            try { e.Run(ctx); }
+            catch (Exception ex)
+            {
+                failed++;
+                ctx.Add(new BenchRow(e.Name, "error", ex.GetType().Name, "", false, ex.Message));
+            }
+        }
+
+        Console.WriteLine();
+        Console.WriteLine(Table(ctx.rows));
+        if (md != null)
+        {
+            File.WriteAllText(md, Markdown(ctx, args));
+            Console.WriteLine($"wrote {md}");
+        }
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static List<IBenchEntry> Discover() =>
+        Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IBenchEntry).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (IBenchEntry)Activator.CreateInstance(t)!)
+            .OrderBy(e => e.Order).ThenBy(e => e.Name, StringComparer.Ordinal)
+            .ToList();
+
+    /// <summary>The folder holding CakeDuel.slnx, searched upwards from the working folder, then from the program.</summary>
+    private static string FindRepoRoot()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "CakeDuel.slnx"))) return d.FullName;
+        }
+        return Directory.GetCurrentDirectory();
+    }
+
+    private static string Mark(bool? met) => met == null ? "–" : met.Value ? "yes" : "NO";
+
+    public static string Table(IReadOnlyList<BenchRow> rows)
+    {
+        var header = new[] { "entry", "figure", "value", "target", "met", "note" };
+        var cells = rows.Select(r => new[] { r.Entry, r.Figure, r.Value, r.Target, Mark(r.Met), r.Note }).ToList();
+        var width = new int[header.Length];
+        for (int c = 0; c < header.Length; c++) width[c] = Math.Max(header[c].Length, cells.Count == 0 ? 0 : cells.Max(x => x[c].Length));
+        var sb = new StringBuilder();
+        void Line(string[] x) => sb.AppendLine(string.Join("  ", x.Select((v, i) => v.PadRight(width[i]))).TrimEnd());
+        Line(header);
+        Line(width.Select(w => new string('-', w)).ToArray());
+        foreach (var x in cells) Line(x);
+        return sb.ToString();
+    }
+
+    private static string Markdown(BenchContext ctx, string[] args)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("# Benchmarks");
+        sb.AppendLine();
+        sb.AppendLine("Figures of one run, produced by:");
+        sb.AppendLine();
+        sb.AppendLine("    dotnet run --project bench/CakeDuel.Bench -c Release -- " + string.Join(" ", args));
+        sb.AppendLine();
+        sb.AppendLine($"Run on {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} UTC, {Environment.ProcessorCount} cores, " +
+                      $"{System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}{(ctx.quick ? ", quick mode" : "")}.");
+        sb.AppendLine();
+        sb.AppendLine("| entry | figure | value | target | met | note |");
+        sb.AppendLine("|---|---|---|---|---|---|");
+        foreach (var r in ctx.rows)
+            sb.AppendLine($"| {r.Entry} | {r.Figure} | {r.Value} | {r.Target} | {Mark(r.Met)} | {r.Note.Replace("|", "/")} |");
+        return sb.ToString();
+    }
 }
-return 0;

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace CakeDuel.Bench;
+
+/// <summary>Starts the game program as a child process and watches its wall time and peak resident memory.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int exitCode, double wallMs, double peakRssMb, string stdout, string stderr);
+
+    /// <summary>The program to start: CAKEDUEL_APP (a published executable or a CakeDuel.dll), else the Release build.</summary>
+    public static (string file, string prefixArgs)? Locate(string repoRoot)
+    {
+        var env = Environment.GetEnvironmentVariable("CAKEDUEL_APP");
+        if (!string.IsNullOrEmpty(env))
+            return env.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", Quote(env)) : (env, "");
+        var dll = Path.Combine(repoRoot, "src", "CakeDuel", "bin", "Release", "net10.0", "CakeDuel.dll");
+        return File.Exists(dll) ? ("dotnet", Quote(dll)) : null;
+    }
+
+    private static string Quote(string s) => "\"" + s + "\"";
+
+    public static Result Run(string file, string args, IDictionary<string, string?>? env = null, int timeoutMs = 120_000)
+    {
+        var psi = new ProcessStartInfo(file, args)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        var outTask = p.StandardOutput.ReadToEndAsync();
+        var errTask = p.StandardError.ReadToEndAsync();
+        double peakKb = 0;
+        string status = $"/proc/{p.Id}/status";
+        while (!p.WaitForExit(5))
+        {
+            peakKb = Math.Max(peakKb, ReadHwmKb(status));
+            if (sw.ElapsedMilliseconds > timeoutMs) { p.Kill(true); break; }
+        }
+        double wall = sw.Elapsed.TotalMilliseconds;
+        p.WaitForExit();
+        return new Result(p.ExitCode, wall, peakKb / 1024.0, outTask.Result, errTask.Result);
+    }
+
+    /// <summary>VmHWM (peak resident set) of a live process in kB; 0 once it has gone.</summary>
+    private static double ReadHwmKb(string statusPath)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines(statusPath))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                return parts.Length >= 2 && double.TryParse(parts[1], out var kb) ? kb : 0;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
+    }
+}

@@ -1,0 +1,55 @@
+namespace CakeDuel.Bench;
+
+/// <summary>Start-up time (process start to the end of the first frame) and peak resident memory of the game program.</summary>
+public sealed class StartupEntry : IBenchEntry
+{
+    public string Name => "startup";
+    public int Order => 50;
+
+    public void Run(BenchContext ctx)
+    {
+        var app = GameProcess.Locate(ctx.repoRoot);
+        if (app == null)
+        {
+            ctx.Skip(Name, "start-up", "< 1.5 s", "build src/CakeDuel in Release first (or set CAKEDUEL_APP)");
+            return;
+        }
+        var (file, prefix) = app.Value;
+        var data = Path.Combine(Path.GetTempPath(), "cakeduel-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            string mode = window ? "" : "--headless ";
+            string where = window ? "window (DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ")" : "headless (no DISPLAY)";
+            int runs = ctx.quick ? 2 : 5;
+            var walls = new List<double>();
+            GameProcess.Result? last = null;
+            for (int i = 0; i < runs + 1; i++)
+            {
+                last = GameProcess.Run(file, $"{prefix} {mode}--frames 1 --data-dir \"{data}\"");
+                if (last.exitCode != 0) break;
+                if (i > 0) walls.Add(last.wallMs); // the first run warms the disk cache
+            }
+            if (last == null || last.exitCode != 0)
+            {
+                ctx.Add(new BenchRow(Name, "start-up", "failed", "< 1.5 s", false, $"exit code {last?.exitCode}: {FirstLine(last?.stderr)}"));
+                return;
+            }
+            walls.Sort();
+            double median = walls[walls.Count / 2];
+            ctx.Add(new BenchRow(Name, "process start to exit after frame 1, median", Fmt.Ms(median), "< 1500 ms", median < 1500,
+                $"{where}, {runs} runs; includes shutdown, so an upper bound of start to first frame"));
+
+            var soak = GameProcess.Run(file, $"{prefix} {mode}--autoplay --frames {(ctx.quick ? 600 : 3600)} --data-dir \"{data}\"");
+            ctx.Add(new BenchRow(Name, "peak resident memory", Fmt.Mb(soak.peakRssMb), "< 200 MB", soak.exitCode == 0 ? soak.peakRssMb < 200 : null,
+                $"{where}, autoplay {(ctx.quick ? 10 : 60)} s at a fixed step; exit code {soak.exitCode}"));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static string FirstLine(string? s) => (s ?? "").Split('\n').FirstOrDefault()?.Trim() ?? "";
+}
