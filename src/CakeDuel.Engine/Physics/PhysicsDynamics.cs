@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Seconds a dynamic body must stay nearly still before it sleeps.</summary>
     public float sleepDelay = 0.4f;
 
+    /// <summary>Fastest push-out of an overlap, in units per second.</summary>
+    public float maxDepenetration = 6f;
+
     private const float Slop = 0.004f;
 
     private void SolveDynamics(float dt)
@@ -100,7 +103,8 @@ public sealed partial class PhysicsWorld
             if (a.rb.isSleeping && (c.b < 0 || _bs[c.b].rb.isSleeping)) continue;
             float share = c.b >= 0 ? 0.5f : 1f;
             float now = c.depth - Vector3.Dot(a.correction - (c.b >= 0 ? _bs[c.b].correction : Vector3.Zero), c.normal);
-            float k = MathF.Max(now - Slop, 0f) * 0.8f;
+            // Deep overlaps (a body let go inside another) are worked off over a few steps, not in one jump.
+            float k = MathF.Min(MathF.Max(now - Slop, 0f) * 0.8f, maxDepenetration * dt);
             if (k <= 0f) continue;
             a.correction += c.normal * (k * share);
             if (c.b >= 0) _bs[c.b].correction -= c.normal * (k * share);

@@ -258,6 +258,13 @@ public sealed partial class PhysicsWorld
             thin = MathF.Min(thin, _shapes[k].thickness);
         }
         if (own == 0) { SetBodyPose(i, p1, q1); return false; }
+        if (q0 != q1)
+        {
+            // A turn can swing the shapes anywhere within their reach around the body's origin.
+            var r = new Vector3(b.reach);
+            smin = Vector3.Min(smin, Vector3.Min(p0, p1) - r);
+            smax = Vector3.Max(smax, Vector3.Max(p0, p1) + r);
+        }
 
         int cand = 0;
         _startPairCount = 0;
