@@ -27,7 +27,7 @@ public sealed class PreferencesCrashTests : IDisposable
     }
 
     [Fact]
-    public void Killing_the_writer_at_random_moments_never_breaks_the_store_or_loses_a_completed_write()
+    public async Task Killing_the_writer_at_random_moments_never_breaks_the_store_or_loses_a_completed_write()
     {
         var path = Path.Combine(_dir, "prefs.json");
         var rnd = new Random(12345);
@@ -44,20 +44,20 @@ public sealed class PreferencesCrashTests : IDisposable
             using var p = Process.Start(psi)!;
             var lines = new List<string>();
             var errors = p.StandardError.ReadToEndAsync();
-            var ready = p.StandardOutput.ReadLine();
+            var ready = await p.StandardOutput.ReadLineAsync();
             Assert.NotNull(ready);
             Assert.Equal("ready " + acked, ready.Trim()); // it resumes from what the last round left
             // Let it write for a random while, then kill it without warning.
-            var reader = Task.Run(() =>
+            var reader = Task.Run(async () =>
             {
                 string? l;
-                while ((l = p.StandardOutput.ReadLine()) != null) lock (lines) lines.Add(l);
+                while ((l = await p.StandardOutput.ReadLineAsync()) != null) lock (lines) lines.Add(l);
             });
-            Thread.Sleep(rnd.Next(5, 120));
+            await Task.Delay(rnd.Next(5, 120));
             p.Kill();
-            p.WaitForExit();
-            reader.Wait(10_000);
-            Assert.Equal("", errors.Result);
+            await p.WaitForExitAsync();
+            await reader.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal("", await errors);
 
             lock (lines) if (lines.Count > 0) acked = int.Parse(lines[^1]);
 
