@@ -210,10 +210,13 @@ public sealed partial class PhysicsWorld
             var tp = rb._pendingMove ?? b.p;
             var tq = rb._pendingRotation.HasValue ? Quaternion.Normalize(rb._pendingRotation.Value) : b.q;
             rb._pendingMove = null; rb._pendingRotation = null;
+            if (!Finite(tp) || !Finite(tq)) return; // a broken target would poison the pose: ignored
             Sweep(i, tp, tq, rb.stopAtContact);
             return;
         }
         if (!b.dynamic || rb.isSleeping || dt <= 0f) return;
+        if (!Finite(b.v)) b.v = Vector3.Zero;
+        if (!Finite(b.w)) b.w = Vector3.Zero;
         if (rb.useGravity) b.v += gravity * dt;
         b.v *= 1f / (1f + MathF.Max(0f, rb.drag) * dt);
         b.w *= 1f / (1f + MathF.Max(0f, rb.angularDrag) * dt);
@@ -226,6 +229,9 @@ public sealed partial class PhysicsWorld
         }
         Sweep(i, p1, q1, true);
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
 
     private void SetBodyPose(int i, Vector3 p, Quaternion q)
     {
