@@ -57,15 +57,35 @@ public sealed class GameObject
         RecomputeActive();
     }
 
+    /// <summary>Updates the active flags of the whole subtree first, then calls the components back in hierarchy
+    /// order, so that a component enabled with its object already sees its descendants active.</summary>
     private void RecomputeActive()
+    {
+        var changed = new List<GameObject>();
+        CollectActiveChanges(changed);
+        foreach (var go in changed)
+        {
+            if (go._destroyed) continue;
+            bool now = go._activeInHierarchy;
+            if (now != go._lastNotifiedActive)
+            {
+                go._lastNotifiedActive = now;
+                world.OnActiveChanged(go, now);
+            }
+        }
+    }
+
+    private bool _lastNotifiedActive = true;
+
+    private void CollectActiveChanges(List<GameObject> changed)
     {
         var p = transform.parent;
         bool now = _activeSelf && (p == null || p.gameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        world.OnActiveChanged(this, now);
+        changed.Add(this);
         var kids = transform.ChildList;
-        for (int i = 0; i < kids.Count; i++) kids[i].gameObject.RecomputeActive();
+        for (int i = 0; i < kids.Count; i++) kids[i].gameObject.CollectActiveChanges(changed);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
