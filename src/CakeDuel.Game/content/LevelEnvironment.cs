@@ -1,0 +1,11 @@
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Content;
+
+/// <summary>The light, sky and fog of a level run, carried on the level's root.</summary>
+public sealed class LevelEnvironment : Component
+{
+    public SceneEnvironment environment = new();
+    /// <summary>Name of the level's setting (for logs and screenshots).</summary>
+    public string setting = "";
+}
