@@ -1,0 +1,96 @@
+using System.Collections;
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Audio;
+
+/// <summary>
+/// Which clip plays at which moment of the game. Sits next to the <see cref="SoundEngine"/> and goes through it,
+/// so the sound and music switches hold for every moment. The game reaches it through <see cref="GameSounds"/>.
+/// </summary>
+public sealed class SoundMoments : Component
+{
+    public SoundEngine engine = null!;
+    /// <summary>Seconds after a win or a loss until the calm loop starts under the result screen.</summary>
+    public float resultMusicDelay = 2.2f;
+
+    private Routine? _resultMusic;
+
+    /// <summary>A level run begins: its loop starts from the top.</summary>
+    public void levelStarted(int levelIndex)
+    {
+        CancelResultMusic();
+        engine.playMusic(MusicType.LEVEL1);
+    }
+
+    public void playerThrow() => engine.playPlayerEffect(PlayerEffect.JUMP);
+
+    /// <summary>The cake strikes an opponent: a thud and the splat together (two banks, so neither cuts the other).</summary>
+    public void cakeHit()
+    {
+        engine.playSpecialEffect(SpecialEffect.PUNCH);
+        engine.playPlayerEffect(PlayerEffect.LAND);
+    }
+
+    public void cakeMissed() => engine.playPlayerEffect(PlayerEffect.LAND);
+
+    /// <summary>One swipe step; a held swipe gets one swish after another rather than one per frame.</summary>
+    public void swipe()
+    {
+        var bank = engine.getBank(ClipType.GAMEPLAY_EFFECT);
+        if (bank == null || bank.isPlaying()) return;
+        engine.playEffectClip(GameplayEffect.ROLL);
+    }
+
+    /// <summary>A coin; it waits for the finishing fanfare, which shares its bank, to end rather than cut it.</summary>
+    public void coin()
+    {
+        var bank = engine.getBank(ClipType.SPECIAL);
+        if (bank != null && bank.isPlaying() && bank.currentClip == bank.clips[(int)SpecialEffect.FANFARE]) return;
+        engine.playSpecialEffect(SpecialEffect.COIN);
+    }
+
+    public void flipBonus() => engine.playSpecialEffect(SpecialEffect.SLOWDOWN);
+
+    /// <summary>The hit-quality screen: a fanfare with the finishing caption, a cheer for a good hit, nothing for a miss.</summary>
+    public void perfectShown(int ind, int finish)
+    {
+        if (finish >= 1) engine.playSpecialEffect(SpecialEffect.FANFARE);
+        else if (ind <= 1) engine.playEffectClip(GameplayEffect.APPLAUSE_SHORT);
+    }
+
+    public void win()
+    {
+        engine.stopMusic();
+        engine.playEffectClip(GameplayEffect.APPLAUSE);
+        engine.playAddonsEffect(AddonsEffect.APPLAUSE);
+        StartResultMusic();
+    }
+
+    public void loss()
+    {
+        engine.stopMusic();
+        engine.playPlayerEffect(PlayerEffect.DIE);
+        StartResultMusic();
+    }
+
+    public void opponentThrow() => engine.playClip(ClipType.ADDONS, SoundLibrary.OpponentThrowIndex);
+
+    private void StartResultMusic()
+    {
+        CancelResultMusic();
+        _resultMusic = StartRoutine(ResultMusic());
+    }
+
+    private void CancelResultMusic()
+    {
+        if (_resultMusic != null && _resultMusic.running) StopRoutine(_resultMusic);
+        _resultMusic = null;
+    }
+
+    private IEnumerator ResultMusic()
+    {
+        yield return new WaitForSeconds(resultMusicDelay);
+        _resultMusic = null;
+        engine.playMusic(MusicType.DEFAULT);
+    }
+}

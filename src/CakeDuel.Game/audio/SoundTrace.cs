@@ -1,0 +1,16 @@
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Audio;
+
+/// <summary>Writes the "sound" trace event: which bank played which clip.</summary>
+public static class SoundTrace
+{
+    public static void Write(World world, string bank, string clip)
+    {
+        var w = world.trace.Begin("sound");
+        if (w == null) return;
+        w.WriteString("bank", bank);
+        w.WriteString("clip", clip);
+        world.trace.End();
+    }
+}
