@@ -21,7 +21,6 @@ public class SoundBank : Component
     /// </summary>
     public GameRandom? random;
 
-    private bool _paused;
     private static readonly string[] TypeNames = Enum.GetNames<ClipType>();
 
     /// <summary>Builds the cycle and puts its position at the start.</summary>
@@ -80,26 +79,16 @@ public class SoundBank : Component
         if (audSource != null) audSource.pitch = f;
     }
 
-    public void stop()
-    {
-        _paused = false;
-        audSource?.Stop();
-    }
+    public void stop() => audSource?.Stop();
 
-    public void pause()
-    {
-        if (audSource == null) return;
-        if (audSource.isPlaying) _paused = true;
-        audSource.Pause();
-    }
+    public void pause() => audSource?.Pause();
 
     /// <summary>Plays the source again: a paused clip goes on where it stopped, otherwise it starts over.</summary>
     public void resume()
     {
         if (audSource == null) return;
-        if (_paused) audSource.UnPause();
+        if (audSource.isPaused) audSource.UnPause();
         else audSource.Play();
-        _paused = false;
         if (audSource.clip != null) Trace(audSource.clip);
     }
 
@@ -115,7 +104,6 @@ public class SoundBank : Component
     private void PlayOnSource(AudioClip clip)
     {
         if (audSource == null) return;
-        _paused = false;
         audSource.clip = clip;
         audSource.Play();
         Trace(clip);

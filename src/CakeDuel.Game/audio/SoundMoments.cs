@@ -36,16 +36,14 @@ public sealed class SoundMoments : Component
     /// <summary>One swipe step; a held swipe gets one swish after another rather than one per frame.</summary>
     public void swipe()
     {
-        var bank = engine.getBank(ClipType.GAMEPLAY_EFFECT);
-        if (bank == null || bank.isPlaying()) return;
+        if (IsPlaying(ClipType.GAMEPLAY_EFFECT, (int)GameplayEffect.ROLL)) return;
         engine.playEffectClip(GameplayEffect.ROLL);
     }
 
     /// <summary>A coin; it waits for the finishing fanfare, which shares its bank, to end rather than cut it.</summary>
     public void coin()
     {
-        var bank = engine.getBank(ClipType.SPECIAL);
-        if (bank != null && bank.isPlaying() && bank.currentClip == bank.clips[(int)SpecialEffect.FANFARE]) return;
+        if (IsPlaying(ClipType.SPECIAL, (int)SpecialEffect.FANFARE)) return;
         engine.playSpecialEffect(SpecialEffect.COIN);
     }
 
@@ -74,6 +72,12 @@ public sealed class SoundMoments : Component
     }
 
     public void opponentThrow() => engine.playClip(ClipType.ADDONS, SoundLibrary.OpponentThrowIndex);
+
+    private bool IsPlaying(ClipType type, int index)
+    {
+        var bank = engine.getBank(type);
+        return bank != null && bank.isPlaying() && index < bank.clips.Length && bank.currentClip == bank.clips[index];
+    }
 
     private void StartResultMusic()
     {

@@ -1,4 +1,6 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Screens;
+using CakeDuel.Game.UI;
 
 namespace CakeDuel.Game.Audio;
 
@@ -7,6 +9,42 @@ public static class SoundSetup
 {
     /// <summary>Music sits under the effects.</summary>
     public const float MusicVolume = 0.7f;
+
+    /// <summary>
+    /// Builds the sound and, with a GUI, gives its master canvas the UI bank's source for the button clicks, the
+    /// click sound to every button below it, and binds the heads-up display's sound and music toggles.
+    /// </summary>
+    public static SoundEngine Build(World world, UIMasterCanvas? gui, Transform? parent = null)
+    {
+        var engine = Build(world, parent);
+        if (gui == null) return engine;
+        var uiSource = engine.getBank(ClipType.UI_EFFECT)!.audSource;
+        gui.SetAudioSource(uiSource);
+        var hooks = gui.GetComponent<GuiHooks>();
+        if (hooks == null)
+        {
+            foreach (var b in gui.gameObject.GetComponentsInChildren<UIButton>(true))
+                b.OnClickAudioClip ??= SoundLibrary.shared.click;
+            return engine;
+        }
+        hooks.SetClickSound(SoundLibrary.shared.click);
+        AddToggle(hooks.soundButton, SoundToggle.Switch.Sound, engine, uiSource);
+        AddToggle(hooks.musicButton, SoundToggle.Switch.Music, engine, uiSource);
+        return engine;
+    }
+
+    private static void AddToggle(UIButton? button, SoundToggle.Switch what, SoundEngine engine, AudioSource clickSource)
+    {
+        if (button == null) return;
+        using (button.world.Build())
+        {
+            var t = button.gameObject.AddComponent<SoundToggle>();
+            t.what = what;
+            t.engine = engine;
+            t.button = button;
+            t.clickSource = clickSource;
+        }
+    }
 
     public static SoundEngine Build(World world, Transform? parent = null)
     {

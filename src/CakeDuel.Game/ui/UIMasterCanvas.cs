@@ -108,5 +108,6 @@ public class UIMasterCanvas : Component
         _audioSource.clip = clip;
         _audioSource.Stop();
         _audioSource.Play();
+        CakeDuel.Game.Audio.SoundTrace.Write(world, "UI_EFFECT", clip.name);
     }
 }
