@@ -195,11 +195,11 @@ public sealed partial class MeshBuilder
         return result;
     }
 
-    /// <summary>Runs <paramref name="build"/> twice, at full detail and at <paramref name="lowDetail"/>, and returns
+    /// <summary>Runs <paramref name="build"/> twice, at <paramref name="fullDetail"/> and at <paramref name="lowDetail"/>, and returns
     /// both meshes (for <see cref="MeshRenderer.mesh"/> and <see cref="MeshRenderer.lowDetailMesh"/>).</summary>
-    public static (MeshData full, MeshData low) BuildLods(string name, Action<MeshBuilder> build, float lowDetail = 0.45f)
+    public static (MeshData full, MeshData low) BuildLods(string name, Action<MeshBuilder> build, float lowDetail = 0.45f, float fullDetail = 1f)
     {
-        var hi = new MeshBuilder();
+        var hi = new MeshBuilder { detail = fullDetail };
         build(hi);
         var lo = new MeshBuilder { detail = lowDetail };
         build(lo);
@@ -216,5 +216,25 @@ public sealed partial class MeshBuilder
         if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}
+
+public sealed partial class MeshBuilder
+{
+    /// <summary>Recolours the vertices added since <paramref name="fromVertex"/>: the function gets each vertex's
+    /// position and normal (in the mesh's space) and its colour, and returns the new colour (stripes, gradients).</summary>
+    public void Paint(int fromVertex, Func<Vector3, Vector3, Color, Color> paint)
+    {
+        for (int i = Math.Max(0, fromVertex); i < _pos.Count; i++)
+            _col[i] = MeshData.Pack(paint(_pos[i], _nrm[i], Unpack(_col[i])));
+    }
+
+    /// <summary>The rotation that turns <paramref name="axisLocal"/> onto <paramref name="axisTarget"/> and, as far
+    /// as it can, <paramref name="hintLocal"/> onto <paramref name="hintTarget"/> (both hints are squared up to the axes).</summary>
+    public static Quaternion Align(Vector3 axisLocal, Vector3 hintLocal, Vector3 axisTarget, Vector3 hintTarget)
+    {
+        var target = MathEx.LookRotation(axisTarget, hintTarget);
+        var local = MathEx.LookRotation(axisLocal, hintLocal);
+        return Quaternion.Normalize(target * Quaternion.Inverse(local));
     }
 }

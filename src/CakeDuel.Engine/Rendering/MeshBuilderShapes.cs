@@ -303,3 +303,44 @@ public sealed partial class MeshBuilder
     private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
     private static float Comp(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
 }
+
+public sealed partial class MeshBuilder
+{
+    /// <summary>A round tube through <paramref name="points"/> with pointed-round ends (brows, mouths, straps):
+    /// much cheaper than a capsule per segment.</summary>
+    public void Tube(IReadOnlyList<Vector3> points, float radius, Color color, int sides = 8)
+    {
+        int n = points.Count;
+        if (n < 2) return;
+        int sd = Segments(sides, 4);
+        var frameUp = Vector3.UnitY;
+        int start = AddVertex(points[0] - Vector3.Normalize(points[1] - points[0]) * radius * 0.8f, -Vector3.Normalize(points[1] - points[0]), color);
+        int firstRing = _pos.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = i == 0 ? points[1] - points[0] : i == n - 1 ? points[n - 1] - points[n - 2] : points[i + 1] - points[i - 1];
+            t = Vector3.Normalize(t);
+            var side = Vector3.Cross(t, frameUp);
+            if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(t, Vector3.UnitX);
+            side = Vector3.Normalize(side);
+            var up = Vector3.Cross(side, t);
+            frameUp = up;
+            for (int j = 0; j < sd; j++)
+            {
+                float a = MathF.Tau * j / sd;
+                var nn = side * MathF.Cos(a) + up * MathF.Sin(a);
+                AddVertex(points[i] + nn * radius, nn, color);
+            }
+        }
+        int end = AddVertex(points[n - 1] + Vector3.Normalize(points[n - 1] - points[n - 2]) * radius * 0.8f, Vector3.Normalize(points[n - 1] - points[n - 2]), color);
+        for (int j = 0; j < sd; j++) AddTriangle(start, firstRing + j, firstRing + (j + 1) % sd);
+        for (int i = 0; i + 1 < n; i++)
+            for (int j = 0; j < sd; j++)
+            {
+                int a = firstRing + i * sd + j, b = firstRing + i * sd + (j + 1) % sd;
+                AddQuad(a, b, b + sd, a + sd);
+            }
+        int last = firstRing + (n - 1) * sd;
+        for (int j = 0; j < sd; j++) AddTriangle(end, last + j, last + (j + 1) % sd);
+    }
+}
