@@ -1,0 +1,34 @@
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Analytics;
+
+/// <summary>Builds and sends the level reports to the engine analytics and to the social-network app events.
+/// The operations are static; the world names the services of the scene being played.</summary>
+public class AnalsManager : Component
+{
+    public static readonly string[] eventNames = { "levelStart", "levelDone", "levelFailed" };
+
+    public static string getEventName(AnalEventType typ) => eventNames[(int)typ];
+
+    public static void reportLevelStart(World world, int levelIndex)
+    {
+        string name = getEventName(AnalEventType.LEVEL_START);
+        EngineAnalytics.CustomEvent(world, name, new EventParam("level_index", levelIndex));
+        var pars = new[] { new EventParam("fb_level", levelIndex) };
+        var social = SocialService.For(world);
+        if (social.IsInitialized) social.LogAppEvent(name, 1.0f, pars);
+    }
+
+    public static void reportLevelDone(World world, int levelIndex)
+    {
+        EngineAnalytics.CustomEvent(world, getEventName(AnalEventType.LEVEL_DONE), new EventParam("level_index", levelIndex));
+        SocialService.For(world).LogAppEvent("fb_mobile_level_achieved", 1.0f, new EventParam("fb_level", levelIndex));
+    }
+
+    public static void reportLevelFailed(World world, int levelIndex, int reason)
+    {
+        string name = getEventName(AnalEventType.LEVEL_FAILED);
+        EngineAnalytics.CustomEvent(world, name, new EventParam("level_index", levelIndex), new EventParam("death", reason));
+        SocialService.For(world).LogAppEvent(name, 1.0f, new EventParam("fb_level", levelIndex), new EventParam("death", reason));
+    }
+}

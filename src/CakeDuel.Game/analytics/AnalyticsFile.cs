@@ -1,0 +1,47 @@
+using System.Text;
+using System.Text.Json;
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Analytics;
+
+/// <summary>Appends report records as JSON lines to analytics.jsonl in the data folder (nothing without one).</summary>
+internal static class AnalyticsFile
+{
+    public const string FileName = "analytics.jsonl";
+
+    public static void Append(World world, string service, string name, float? value, EventParam[] pars)
+    {
+        if (world.dataDir == null) return;
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("service", service);
+            w.WriteNumber("frame", world.time.frameCount);
+            w.WriteNumber("gt", Math.Round(world.time.timeAsDouble, 4));
+            w.WriteString("name", name);
+            if (value.HasValue) w.WriteNumber("value", value.Value);
+            WriteParams(w, pars);
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        try
+        {
+            Directory.CreateDirectory(world.dataDir);
+            using var f = new FileStream(Path.Combine(world.dataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+            ms.Position = 0;
+            ms.CopyTo(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.log.LogError("Analytics record not written to " + FileName + ": " + e.Message);
+        }
+    }
+
+    public static void WriteParams(Utf8JsonWriter w, EventParam[] pars)
+    {
+        w.WriteStartObject("params");
+        for (int i = 0; i < pars.Length; i++) w.WriteNumber(pars[i].key, pars[i].value);
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Runtime.CompilerServices;
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Analytics;
+
+/// <summary>
+/// The social-network app-events service as this build provides it, one per world. Initialisation completes a few
+/// frames after it is asked for; app events go to the trace ("appEvent") and to analytics.jsonl; an event logged
+/// before the service is initialised is rejected with one error line and nothing else happens.
+/// </summary>
+public sealed class SocialService
+{
+    /// <summary>Frames between the request and the completion of the initialisation.</summary>
+    public const int InitFrames = 3;
+
+    private static readonly ConditionalWeakTable<World, SocialService> Services = new();
+
+    private readonly World _world;
+    private int _framesLeft = -1;
+    private readonly List<Action> _callbacks = new();
+
+    private SocialService(World world) { _world = world; }
+
+    public static SocialService For(World world) => Services.GetValue(world, static w => new SocialService(w));
+
+    public bool IsInitialized { get; private set; }
+    public bool IsInitializing => _framesLeft >= 0;
+    /// <summary>How many times the app was signalled as activated.</summary>
+    public int activations { get; private set; }
+
+    /// <summary>Starts the initialisation; <paramref name="onInitComplete"/> runs on the main thread when it completes.</summary>
+    public void Init(Action? onInitComplete)
+    {
+        if (onInitComplete != null) _callbacks.Add(onInitComplete);
+        if (IsInitialized)
+        {
+            Complete();
+            return;
+        }
+        if (_framesLeft >= 0) return;
+        _framesLeft = InitFrames;
+        _world.FrameEnded += Tick;
+    }
+
+    private void Tick()
+    {
+        if (--_framesLeft > 0) return;
+        _framesLeft = -1;
+        _world.FrameEnded -= Tick;
+        IsInitialized = true;
+        _world.log.Log("Social app events: initialised");
+        Complete();
+    }
+
+    private void Complete()
+    {
+        var cbs = _callbacks.ToArray();
+        _callbacks.Clear();
+        foreach (var cb in cbs) cb();
+    }
+
+    public void ActivateApp()
+    {
+        if (!IsInitialized)
+        {
+            _world.log.LogError("Social app events: app activation rejected, the service is not initialised");
+            return;
+        }
+        activations++;
+        _world.log.Log("Social app events: app activated");
+    }
+
+    public void LogAppEvent(string name, float? valueToSum, params EventParam[] pars)
+    {
+        if (!IsInitialized)
+        {
+            _world.log.LogError("Social app events: event " + name + " rejected, the service is not initialised");
+            return;
+        }
+        var w = _world.trace.Begin("appEvent");
+        if (w != null)
+        {
+            w.WriteString("name", name);
+            if (valueToSum.HasValue) w.WriteNumber("value", valueToSum.Value);
+            AnalyticsFile.WriteParams(w, pars);
+            _world.trace.End();
+        }
+        AnalyticsFile.Append(_world, "appEvents", name, valueToSum, pars);
+    }
+}

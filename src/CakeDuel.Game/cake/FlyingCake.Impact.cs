@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Opponents;
+
+namespace CakeDuel.Game.Cake;
+
+/// <summary>The first contact of a flying cake: hit or miss, and the chain of timed consequences.</summary>
+public partial class FlyingCake
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!flying) return;
+        land();
+        float a = MathEx.Angle(transform.forward, flyDir);
+        var other = collision.gameObject;
+        // A layer-9 collider with no opponent above it is treated like any other surface: a miss.
+        var person = other.layer == PersonLayer ? other.GetComponentInParent<BrixTestCharacter>() : null;
+        if (person != null && a < 60f && !rotated) onHit(collision, person);
+        else onMiss();
+    }
+
+    /// <summary>A throw that touched nothing and left the layout ends as a miss where it is.</summary>
+    private void strayed()
+    {
+        if (!flying) return;
+        land();
+        onMiss();
+    }
+
+    private void land()
+    {
+        rotating = false;
+        hasLanded = true;
+        flying = false;
+        flyParts?.Stop();
+        if (tw.IsActive) tw.Kill();
+        for (int i = 0; i < hitParts.Length; i++) hitParts[i]?.Play();
+        StartRoutine(scheduledLockCake(0.3f));
+    }
+
+    private void onHit(Collision collision, BrixTestCharacter person)
+    {
+        rotated = true;
+        chara = person;
+        var head = chara.headCenter.position;
+        transform.TweenRotation(MathEx.LookRotation(head - transform.position, Vector3.UnitY), 0.3f);
+
+        var part = collision.contactCount > 0 ? collision.GetContact(0).otherCollider.transform : collision.transform;
+        transform.SetParent(part, true);
+        world.log.Log("Partent " + part.gameObject.name);
+
+        chara.playDamage();
+
+        var d1 = Vector3.Normalize(head - initialPos);
+        var d2 = Vector3.Normalize(head - transform.position);
+        float angleDiff = MathEx.Angle(d1, d2);
+        world.log.Log("Angle diff:  " + LogText.Num(angleDiff));
+        float q = MathEx.Clamp01(1f - angleDiff / chara.maxAngleDiff);
+
+        int n = (int)(20f * q) + 5;
+        float delay = 0f;
+        for (int i = 0; i < hitParts.Length; i++)
+        {
+            if (i > 0) delay += 0.1f + 0.1f * world.random.value;
+            if (hitParts[i] != null) StartRoutine(scheduledEmit(delay, n, hitParts[i]));
+        }
+
+        en?.updateScore((int)(q * chara.hitScore));
+        var ge = GameEngine.instance;
+        ge?.showPerfect(q > 0.5f ? 0 : 1, chara.needFollow, chara.gender, chara.characterName);
+
+        float v = Math.Clamp(q, 0.3f, 0.8f);
+        additionalTime = v * chara.removeTimeMultiplier;
+        world.log.Log("Current Score: " + LogText.Num(v));
+        chara.addProgress(v);
+        ge?.updateProgress();
+        hitTime = world.time.time;
+
+        if (chara.needFollow || (en != null && en.isOnLastPerson()))
+        {
+            chara.needFollow = true;
+            StartRoutine(scheduledFinishPerson(0.3f));
+        }
+    }
+
+    private void onMiss()
+    {
+        var ge = GameEngine.instance;
+        if (ge != null) ge.StartRoutine(ge.scheduledShowPerfect(0.5f, 2, 0, ""));
+        StartRoutine(scheduledResume(1f));
+    }
+
+    private IEnumerator scheduledLockCake(float t)
+    {
+        yield return new WaitForSeconds(t);
+        if (rigid != null)
+        {
+            rigid.velocity = Vector3.Zero;
+            rigid.angularVelocity = Vector3.Zero;
+            rigid.isKinematic = true;
+        }
+        float removal;
+        if (chara == null || !chara.needFollow)
+        {
+            additionalTime = 0.3f * world.random.value;
+            removal = 0.7f + additionalTime;
+        }
+        else removal = 2f + additionalTime;
+        StartRoutine(scheduledRemoveCake(removal));
+    }
+
+    private IEnumerator scheduledEmit(float time, int num, ParticleSystem sys)
+    {
+        yield return new WaitForSeconds(time);
+        sys.Emit(num);
+    }
+
+    private IEnumerator scheduledFinishPerson(float time)
+    {
+        yield return new WaitForSeconds(time);
+        var ge = GameEngine.instance;
+        if (ge == null || chara == null) yield break;
+        ge.follow.moveTo(chara.finishCamPos, 0.5f, 0f, Ease.Linear);
+        ge.spawnSplat(chara.headCenter.position);
+    }
+
+    private IEnumerator scheduledResume(float time)
+    {
+        yield return new WaitForSeconds(time);
+        en?.resumePerson();
+    }
+
+    private IEnumerator scheduledRemoveCake(float time)
+    {
+        yield return new WaitForSeconds(time);
+        if (removed) yield break;
+        if (chara != null)
+        {
+            StartRoutine(scheduledNextPlayer(1f));
+            StartRoutine(scheduledPlayDead(0f));
+        }
+        removeNow();
+    }
+
+    private IEnumerator scheduledNextPlayer(float t)
+    {
+        yield return new WaitForSeconds(t);
+        if (chara != null) en?.onPersonShot(chara);
+    }
+
+    private IEnumerator scheduledPlayDead(float time)
+    {
+        yield return new WaitForSeconds(time);
+        chara?.playDead();
+    }
+}

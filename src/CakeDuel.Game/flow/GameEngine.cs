@@ -1,0 +1,252 @@
+using System.Collections;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Analytics;
+using CakeDuel.Game.Cake;
+using CakeDuel.Game.Screens;
+using CakeDuel.Game.Shooting;
+
+namespace CakeDuel.Game.Flow;
+
+/// <summary>
+/// Owner of the progress of play: builds each level run from a layout, keeps the coin total and the level index
+/// (both persisted), turns score reports into heads-up updates, carries out the win and the loss, spawns effect
+/// objects and serves the debug keys.
+/// </summary>
+public class GameEngine : Component
+{
+    /// <summary>Splat colour used when the cake that hit the player carries none.</summary>
+    public static readonly Color DefaultSplatColor = Color.Rgb(255, 236, 244);
+
+    public Template[] levels = Array.Empty<Template>();
+
+    /// <summary>The singleton. One per thread that runs a world (tests run several worlds side by side).</summary>
+    [ThreadStatic] public static GameEngine? instance;
+
+    public FollowCamera follow = null!;
+    public GUIController guiController = null!;
+    public ShootEngine? shootEngine;
+    public int currentLevelIndex = -1;
+    protected internal int money;
+    protected internal int currentMoney;
+    public Template coinPrefab = null!;
+    public Template coinSplatPrefab = null!;
+    public Template personInfo = null!;
+    public Template collectedPrefab = null!;
+    protected internal string moneyKey = "fmsiorgdofno";
+    protected internal string levelKey = "hrousvhif";
+    protected internal int screenNumber;
+    protected internal int currentDeaths;
+
+    protected override void Awake()
+    {
+        instance = this;
+        world.time.targetFrameRate = 60;
+        if (currentLevelIndex == -1) currentLevelIndex = world.prefs.GetInt(levelKey, 0);
+        money = world.prefs.GetInt(moneyKey, 0);
+    }
+
+    protected override void Start() => init();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Builds a new level run: destroys the previous one and instantiates the layout of the current level.</summary>
+    public void init()
+    {
+        if (shootEngine.Alive()) world.Destroy(shootEngine!.gameObject);
+        shootEngine = null;
+        if (levels.Length == 0)
+        {
+            world.log.Log("No level layouts in the scene");
+            return;
+        }
+        int k = currentLevelIndex % levels.Length;
+        if (k < 0) k += levels.Length;
+        var run = world.Instantiate(levels[k]);
+        shootEngine = run.GetComponent<ShootEngine>();
+        if (shootEngine == null)
+        {
+            world.log.Log("Level layout " + levels[k].name + " has no ShootEngine on its root");
+            return;
+        }
+        shootEngine.cam = follow.GetComponent<Camera>()!;
+        shootEngine.follow = follow;
+        updateProgress();
+        currentMoney = 0;
+        guiController.initForLevel(currentLevelIndex + 1, money);
+        StartRoutine(scheduledReportStart(1f));
+    }
+
+    /// <summary>Replays the current level (bound to a screen button by the scene).</summary>
+    public void restart()
+    {
+        init();
+        guiController.hideWindows();
+    }
+
+    /// <summary>Plays the next level (bound to a screen button by the scene).</summary>
+    public void playNextLevel()
+    {
+        currentDeaths = 0;
+        init();
+        guiController.hideWindows();
+    }
+
+    public void showScore(int scr)
+    {
+        currentMoney = scr;
+        guiController.showBonus(scr);
+    }
+
+    public void updateScore(int scr)
+    {
+        currentMoney = scr;
+        guiController.updateBonus(scr);
+    }
+
+    public void increaseMoney(int val)
+    {
+        money += val;
+        world.prefs.SetInt(moneyKey, money);
+        guiController.updateCoins(money);
+    }
+
+    public void updateProgress()
+    {
+        if (shootEngine == null) return;
+        guiController.updateFactor(shootEngine.getProgress());
+    }
+
+    public void hideTutorial() => guiController.hideTutorials();
+
+    public void showPerfect(int ind, bool showTutorial = false, int finish = 0, string charn = "")
+    {
+        StartRoutine(scheduledShowPerfect(0.5f, ind, showTutorial ? finish : 0, charn));
+        if (ind != 2 && showTutorial) guiController.showTutorial(TutorialType.LEFT);
+    }
+
+    /// <summary>The win of the run: screen, coin transfer, report, and the raised level index stored at once.</summary>
+    public void showWin(string name)
+    {
+        int s = currentMoney;
+        guiController.showWin(s, s, name);
+        increaseMoney(s);
+        currentMoney = 0;
+        AnalsManager.reportLevelDone(world, currentLevelIndex);
+        currentLevelIndex += 1;
+        world.prefs.SetInt(levelKey, currentLevelIndex);
+    }
+
+    public IEnumerator scheduledWin(string name)
+    {
+        showWin(name);
+        yield break;
+    }
+
+    /// <summary>The loss of the run: an opponent's cake reached the player.</summary>
+    public void onPlayerLost(FlyingCake cake)
+    {
+        currentDeaths += 1;
+        IReadOnlyList<Color> colors = cake.splatColors;
+        // A template without colours still gets a covered screen rather than an empty pick.
+        if (colors == null || colors.Count == 0) colors = new[] { DefaultSplatColor };
+        guiController.showSplats(colors);
+        StartRoutine(scheduledShowFail(1f));
+        AnalsManager.reportLevelFailed(world, currentLevelIndex, 0);
+    }
+
+    public void showFlipBonus(FlyingCake cake)
+    {
+        spawnSplat(cake.transform.position);
+        shootEngine?.addFlipCoins();
+    }
+
+    public void spawnCoin(Vector3 pos)
+    {
+        Spawn(coinPrefab, pos);
+    }
+
+    public void spawnSplat(Vector3 pos) => Spawn(coinSplatPrefab, pos);
+
+    public void spawnCollectable(Vector3 pos)
+    {
+        var go = Spawn(collectedPrefab, pos);
+        if (go != null && shootEngine != null) go.transform.SetParent(shootEngine.transform, true);
+    }
+
+    public void spawnPersonInfo(Vector3 pos, Vector3 euler, string charN, int fl)
+    {
+        var go = Spawn(personInfo, pos);
+        if (go == null) return;
+        go.transform.rotation = MathEx.Euler(euler);
+        go.transform.Rotate(Vector3.UnitY, 180f);
+        go.GetComponent<PersonInfo>()?.init(fl, charN);
+        if (shootEngine != null) go.transform.SetParent(shootEngine.transform, true);
+    }
+
+    private GameObject? Spawn(Template? t, Vector3 pos)
+    {
+        if (t == null) return null;
+        var go = world.Instantiate(t);
+        go.transform.position = pos;
+        return go;
+    }
+
+    public IEnumerator scheduledShowPerfect(float time, int ind, int finish, string charn)
+    {
+        yield return new WaitForSeconds(time);
+        guiController.showPerfect(ind, finish, charn);
+    }
+
+    public IEnumerator scheduledShowFail(float t)
+    {
+        yield return new WaitForSeconds(t);
+        guiController.showFail(currentLevelIndex);
+    }
+
+    public IEnumerator scheduledReportStart(float t)
+    {
+        yield return new WaitForSeconds(t);
+        AnalsManager.reportLevelStart(world, currentLevelIndex);
+    }
+
+    public int getCurrentLevelIndex() => currentLevelIndex;
+    public int getDeaths() => currentDeaths;
+
+    protected override void Update()
+    {
+        if (shootEngine != null && shootEngine.isAiming()) updateProgress();
+        handleScreenShot();
+    }
+
+    /// <summary>Debug keys: Space toggles the time scale between 0 and 1; S saves a numbered screenshot.</summary>
+    public void handleScreenShot()
+    {
+        var input = world.input;
+        if (input.GetKeyDown(Key.Space))
+            world.time.timeScale = world.time.timeScale < 1f ? 1f : 0f;
+        if (input.GetKeyDown(Key.S))
+        {
+            string file = "Screenshot" + LogText.Num(screenNumber) + ".png";
+            if (world.dataDir == null)
+            {
+                world.log.Log("No data folder: " + file + " not saved");
+                return;
+            }
+            string dir = Path.Combine(world.dataDir, "screenshots");
+            try
+            {
+                Directory.CreateDirectory(dir);
+                if (!world.capture.Capture(Path.Combine(dir, file))) world.log.Log("Screen capture not available: " + file + " not saved");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                world.log.LogError("Screenshot " + file + " not saved: " + e.Message);
+            }
+            screenNumber += 1;
+        }
+    }
+}

@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Shooting;
+
+namespace CakeDuel.Game.Opponents;
+
+/// <summary>
+/// One opponent of a level layout: holds its own cake, shows its label and crosshair when activated, draws its
+/// crosshair speed and throw time, throws at the player when its aim timer runs out, and plays its damage,
+/// death and lost-idle animations. Also carries the values the cake's judgement reads.
+/// </summary>
+public class BrixTestCharacter : Component
+{
+    public string characterName = "ALICE";
+    public int gender = 2;
+    public int flag;
+    private Animator? characterAnimator;
+    private bool animatorLooked;
+    public string animName = "";
+    public string finalAnim = "Idle_02";
+    public string deathAnim = "f_death_A";
+    public string damageAnim = "DAMAGED00";
+    public string throwAnim = "m_throw";
+    public string lostIdleAnim = "lookdown_00";
+    public Transform headCenter = null!;
+    public Transform cameraStartPos = null!;
+    public float maxAngleDiff = 30f;
+    protected internal float currentProgress;
+    public float addProgFactor = 0.05f;
+    public float removeTimeMultiplier = 4f;
+    protected internal bool died;
+    public Transform finalPos = null!;
+    public Transform cakePos = null!;
+    protected internal FlyingCake? cake;
+    protected internal ShootEngine? engine;
+    public float throwTime = 5f;
+    protected internal float aimTime;
+    protected internal bool aiming;
+    protected internal bool throwed;
+    public int hitScore = 300;
+    public bool needFollow = true;
+    public Template? customCake;
+    public Crosshair cross = null!;
+    public Transform finishCamPos = null!;
+    public bool hasCoins;
+
+    /// <summary>Name of the state of the duel this opponent is in (waiting, active, aiming, paused, thrown, hit, dead).</summary>
+    internal string state { get; private set; } = "waiting";
+
+    internal Animator? animator { get { lookUpAnimator(); return characterAnimator; } }
+
+    protected override void Start()
+    {
+        if (!animatorLooked)
+        {
+            lookUpAnimator();
+            if (animName.Length > 0 && characterAnimator != null)
+            {
+                characterAnimator.Play("Idle_02");
+                characterAnimator.normalizedTime = world.random.value;
+            }
+        }
+        if (cross != null) cross.transform.localScale = Vector3.Zero;
+    }
+
+    private void lookUpAnimator()
+    {
+        if (animatorLooked) return;
+        animatorLooked = true;
+        characterAnimator = GetComponentInChildren<Animator>(true);
+    }
+
+    public void ChangeCharacterAnimation(string animationName)
+    {
+        lookUpAnimator();
+        // An empty name names no state: the character keeps what it plays.
+        if (characterAnimator == null || string.IsNullOrEmpty(animationName)) return;
+        characterAnimator.CrossFade(animationName, 0.05f);
+    }
+
+    public void spawnCake(Template pref, ShootEngine eng)
+    {
+        engine = eng;
+        var t = customCake ?? pref;
+        var go = world.Instantiate(t, cakePos.position, cakePos.rotation);
+        go.transform.SetParent(cakePos.parent, true);
+        cake = go.GetComponent<FlyingCake>();
+        var tracking = go.AddComponent<TrackingObject>();
+        tracking.tracked = cakePos;
+        cake?.setNotColliding();
+    }
+
+    public void activate()
+    {
+        cross.transform.TweenLocalScale(Vector3.One, 0.3f);
+        ChangeCharacterAnimation(animName);
+        GameEngine.instance?.spawnPersonInfo(headCenter.position + 0.7f * Vector3.UnitY, transform.eulerAngles, characterName, flag);
+        setCrosshair();
+        setState("active");
+    }
+
+    /// <summary>The difficulty rule: crosshair speed and throw time from the level index and the deaths.</summary>
+    private void setCrosshair()
+    {
+        var ge = GameEngine.instance;
+        int L = ge != null ? ge.currentLevelIndex : 0;
+        int D = ge != null ? ge.currentDeaths : 0;
+        float F = D == 0 ? 1f : D;
+        float P = L == 0 ? 0f : MathF.Pow(L, 0.3f);
+        var rnd = world.random;
+
+        float bas = MathF.Min(5f * L, 100f);
+        float r1 = rnd.value;
+        float v = r1 * P * 10f / F;
+        float r2 = rnd.value;
+        if (r2 > 0.3f) bas = bas / F;
+        float r3 = rnd.value;
+        if (r3 > 0.7f) v = v * 1.5f;
+        float speed = bas + 180f + v;
+        if (speed > 400f)
+        {
+            float r4 = rnd.value;
+            speed = 200f + 200f * r4;
+        }
+        float r5 = rnd.value;
+        if (L >= 5 && r5 < 0.3f)
+        {
+            float r6 = rnd.value;
+            speed = 220f + MathF.Abs(speed - 220f) * r6;
+        }
+        float r7 = rnd.value;
+        if (r7 < 0.5f) speed = -speed;
+
+        var ro = cross != null ? cross.GetComponentInChildren<RotatingObject>() : null;
+        if (ro != null)
+        {
+            world.log.Log("Setting speed: " + LogText.Num(speed));
+            ro.rotateSpeed = new Vector3(0f, 0f, speed);
+        }
+
+        float r8 = rnd.value;
+        float t = F / 3f + (6f - P * r8);
+        throwTime = t;
+        if (L < 2) throwTime = 6f;
+        else
+        {
+            if (t > 6f) throwTime = 6f;
+            if (t < 3f) throwTime = 3f;
+        }
+        if (L >= 3)
+        {
+            float p = MathF.Min(MathF.Sqrt(L) / 20f + 0.1f, 0.5f);
+            float r9 = rnd.value;
+            if (r9 < p)
+            {
+                float r10 = rnd.value;
+                throwTime = 2f + 2f * r10;
+            }
+        }
+    }
+
+    public void startAim()
+    {
+        aiming = true;
+        setState("aiming");
+    }
+
+    public void pause()
+    {
+        aiming = false;
+        setState("paused");
+    }
+
+    public void resume()
+    {
+        aiming = true;
+        aimTime = throwTime - 0.5f;
+        setState("aiming");
+    }
+
+    public float getTimeFactor() => 1f - aimTime / throwTime;
+
+    protected override void Update()
+    {
+        if (!aiming || throwed) return;
+        aimTime += world.time.deltaTime;
+        if (aimTime >= throwTime)
+        {
+            aimTime = throwTime;
+            throwCake();
+        }
+    }
+
+    public void throwCake()
+    {
+        aiming = false;
+        throwed = true;
+        setState("thrown");
+        animator?.CrossFade(throwAnim, 0.01f);
+        StartRoutine(scheduledReveal(0.2f));
+    }
+
+    private IEnumerator scheduledReveal(float time)
+    {
+        yield return new WaitForSeconds(time);
+        if (cake == null || engine == null) yield break;
+        world.Destroy(cake.GetComponent<TrackingObject>());
+        cake.transform.SetParent(engine.transform, true);
+        cake.throwPlayer(engine.getPlayerPos());
+    }
+
+    public void addProgress(float val)
+    {
+        if (currentProgress < 1f) currentProgress = MathF.Min(currentProgress + val, 1f);
+    }
+
+    public void playDamage()
+    {
+        world.log.Log("playing final");
+        revealCake();
+        ChangeCharacterAnimation(damageAnim);
+        setState("hit");
+    }
+
+    public void revealCake()
+    {
+        world.log.Log("Revealing cake " + LogText.Num(world.time.time));
+        if (cake == null) return;
+        if (engine != null) cake.transform.SetParent(engine.transform, true);
+        world.Destroy(cake.GetComponent<TrackingObject>());
+        cake.setColliding();
+        cake.removeCake();
+    }
+
+    public void playDead()
+    {
+        world.log.Log("Playing dead" + LogText.Num(world.time.time));
+        died = true;
+        var a = animator;
+        if (a != null) a.speed = 0.5f;
+        ChangeCharacterAnimation(deathAnim);
+        setState("dead");
+        StartRoutine(scheduledPlayLostIdle(3.5f));
+    }
+
+    private IEnumerator scheduledPlayLostIdle(float t)
+    {
+        yield return new WaitForSeconds(t);
+        world.log.Log("Play lost ilde " + LogText.Num(world.time.time));
+        ChangeCharacterAnimation(lostIdleAnim);
+    }
+
+    private IEnumerator scheduledPlayIdle(float t)
+    {
+        yield return new WaitForSeconds(t);
+        if (!died) ChangeCharacterAnimation(finalAnim);
+    }
+
+    private IEnumerator scheduledPlayIdleFinal(float t)
+    {
+        yield return new WaitForSeconds(t);
+        ChangeCharacterAnimation(finalAnim);
+    }
+
+    /// <summary>A coin path from the camera start towards the head, in small clusters around the line.</summary>
+    public void spawnCoins()
+    {
+        var ge = GameEngine.instance;
+        var dir = headCenter.position - cameraStartPos.position;
+        float len = dir.Length();
+        if (len < 1e-6f) return;
+        dir /= len;
+        float end = 0.8f * len;
+        var p = cameraStartPos.position + dir;
+        float travelled = 1f;
+        var R = FlyingCake.FromForward(dir);
+        if (end <= 1f) return;
+        while (true)
+        {
+            var s = world.random.onUnitSphere;
+            s.Z = 0f;
+            var offset = s.LengthSquared() > 1e-12f ? Vector3.Transform(Vector3.Normalize(s) * 0.3f, R) : Vector3.Zero;
+            float r = world.random.value;
+            int n = (int)(3f * r) + 3;
+            for (int i = 0; i < n; i++)
+            {
+                ge?.spawnCollectable(p + offset);
+                p += 0.2f * dir;
+                travelled += 0.2f;
+            }
+            if (travelled >= end) break;
+        }
+    }
+
+    public bool isAiming() => aiming;
+    public float getProgress() => currentProgress;
+    public void playFinal() { }
+
+    private void setState(string to)
+    {
+        if (state == to) return;
+        string from = state;
+        state = to;
+        var w = world.trace.Begin("state");
+        if (w == null) return;
+        w.WriteNumber("opponent", opponentIndex());
+        w.WriteString("from", from);
+        w.WriteString("to", to);
+        world.trace.End();
+    }
+
+    private int opponentIndex()
+    {
+        var eng = engine ?? GetComponentInParent<ShootEngine>();
+        if (eng == null) return -1;
+        return Array.IndexOf(eng.people, this);
+    }
+}

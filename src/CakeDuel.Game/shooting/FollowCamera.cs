@@ -1,0 +1,62 @@
+using System.Numerics;
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Shooting;
+
+/// <summary>
+/// The camera rig: tweened moves to a pose, and a smoothed chase of a moving transform (the finishing cake).
+/// Also carries the player's arm point and the point opponents throw at.
+/// </summary>
+public class FollowCamera : Component
+{
+    protected internal Vector3 delta;
+    protected internal Transform? followed;
+    protected internal Vector3 driveDelta;
+    protected internal Vector3 flyDelta;
+    protected internal Vector3 flyAngle;
+    protected internal Vector3 driveAngle;
+    protected internal bool flying;
+    public Transform playerPos = null!;
+    public Transform playerHitPos = null!;
+
+    /// <summary>Starts following <paramref name="tr"/> in flying mode from the rig's present offset and angles.</summary>
+    public void setFollow(Transform tr)
+    {
+        delta = transform.position - tr.position;
+        flyDelta = delta + new Vector3(0f, -0.5f, 0f);
+        followed = tr;
+        var e = transform.eulerAngles;
+        flyAngle = e;
+        driveAngle = new Vector3(e.X * 0.7f, e.Y, e.Z);
+        driveDelta = new Vector3(delta.X, delta.Y * 0.6f, delta.Z);
+        flying = true;
+    }
+
+    /// <summary>Stops following and tweens the rig to the pose of <paramref name="p"/>. Earlier moves are not killed.</summary>
+    public void moveTo(Transform p, float moveTime = 0.5f, float delay = 0f, Ease ease = Ease.Linear)
+    {
+        followed = null;
+        transform.TweenPosition(p.position, moveTime).SetDelay(delay).SetEase(ease);
+        transform.TweenRotation(p.eulerAngles, moveTime).SetDelay(delay).SetEase(ease);
+    }
+
+    public void setDriving(bool drive) => flying = !drive;
+
+    public void setForFinal(Transform fp)
+    {
+        followed = null;
+        moveTo(fp, 1f, 0f, Ease.Linear);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (followed == null) return;
+        if (!followed.Alive()) { followed = null; return; }
+        float dt = world.time.deltaTime;
+        var targetDelta = flying ? flyDelta : driveDelta;
+        var targetAngle = flying ? flyAngle : driveAngle;
+        delta = MathEx.Lerp(delta, targetDelta, 5f * dt);
+        transform.rotation = MathEx.Slerp(transform.rotation, MathEx.Euler(targetAngle), 5f * dt);
+        transform.position = MathEx.Lerp(transform.position, followed.position + delta, 10f * dt);
+    }
+}
