@@ -123,6 +123,16 @@ public sealed class Animator : Component
         _startFrame = world.time.frameCount;
     }
 
+    /// <summary>Forgets the bones found so far; the next play looks them up again (after the rig changed).</summary>
+    public void Rebind()
+    {
+        _bones.Clear();
+        _boneSlots.Clear();
+        _fading = false;
+        foreach (var st in _states) st.slots = null;
+        if (_current >= 0) Bind(_states[_current]);
+    }
+
     private void Bind(State st)
     {
         if (st.slots != null) return;

@@ -218,6 +218,9 @@ public sealed partial class PhysicsWorld
         if (!Finite(b.v)) b.v = Vector3.Zero;
         if (!Finite(b.w)) b.w = Vector3.Zero;
         if (rb.useGravity) b.v += gravity * dt;
+        b.v += rb._acceleration * dt;
+        b.w += rb._angularAcceleration * dt;
+        rb._acceleration = Vector3.Zero; rb._angularAcceleration = Vector3.Zero;
         b.v *= 1f / (1f + MathF.Max(0f, rb.drag) * dt);
         b.w *= 1f / (1f + MathF.Max(0f, rb.angularDrag) * dt);
         var p1 = b.p + b.v * dt;

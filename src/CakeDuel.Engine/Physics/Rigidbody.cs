@@ -2,6 +2,19 @@ using System.Numerics;
 
 namespace CakeDuel.Engine;
 
+/// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force (mass × units / s²) acting over the next step.</summary>
+    Force,
+    /// <summary>An acceleration (units / s²) over the next step, whatever the mass.</summary>
+    Acceleration,
+    /// <summary>An instant change of momentum (mass × units / s).</summary>
+    Impulse,
+    /// <summary>An instant change of velocity, whatever the mass.</summary>
+    VelocityChange,
+}
+
 /// <summary>
 /// A body moved by physics (dynamic) or by code (kinematic, through <see cref="MovePosition"/>).
 /// Its shapes are the enabled colliders on its object and on descendants that have no nearer rigid body.
@@ -49,6 +62,33 @@ public sealed class Rigidbody : Component
 
     /// <summary>True when the body lies still (resting on the ground or a collider).</summary>
     public bool isSleeping { get; internal set; }
+
+    internal Vector3 _acceleration, _angularAcceleration;
+
+    /// <summary>Pushes a dynamic body (kinematic bodies ignore forces).</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic) return;
+        float invMass = mass > 0f ? 1f / mass : 0f;
+        switch (mode)
+        {
+            case ForceMode.Force: _acceleration += force * invMass; break;
+            case ForceMode.Acceleration: _acceleration += force; break;
+            case ForceMode.Impulse: velocity += force * invMass; break;
+            case ForceMode.VelocityChange: velocity += force; break;
+        }
+        WakeUp();
+    }
+
+    /// <summary>Spins a dynamic body about a world axis; the vector is read as an angular acceleration
+    /// (Force, Acceleration, per second squared) or an angular velocity change (Impulse, VelocityChange).</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic) return;
+        if (mode == ForceMode.Force || mode == ForceMode.Acceleration) _angularAcceleration += torque;
+        else angularVelocity += torque;
+        WakeUp();
+    }
 
     public void WakeUp() { isSleeping = false; _stillTime = 0f; }
 

@@ -107,4 +107,23 @@ public class DynamicsTests
         run.Step(10);
         Assert.True(ball.transform.position.Y > 0.5f);
     }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f / 60f)]
+    [InlineData(ForceMode.Acceleration, 4f / 60f)]
+    [InlineData(ForceMode.Impulse, 2f)]
+    [InlineData(ForceMode.VelocityChange, 4f)]
+    public void Forces_change_the_velocity_by_their_mode(ForceMode mode, float expected)
+    {
+        var w = new World();
+        w.Physics.groundHeight = null;
+        var ball = Sphere(w, "Ball", Vector3.Zero, 0.2f);
+        var rb = ball.AddComponent<Rigidbody>(r => { r.isKinematic = false; r.mass = 2f; r.drag = 0f; });
+        var run = new FixedStepRunner(w);
+        rb.AddForce(new Vector3(4, 0, 0), mode);
+        run.Step(1);
+        Assert.Equal(expected, rb.velocity.X, 4);
+        run.Step(1);   // a force acts for one step only
+        Assert.Equal(expected, rb.velocity.X, 4);
+    }
 }
