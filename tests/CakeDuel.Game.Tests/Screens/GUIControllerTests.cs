@@ -1,0 +1,218 @@
+using System.Numerics;
+using System.Text.Json;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using CakeDuel.Game.League;
+using CakeDuel.Game.Screens;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Screens;
+
+public class GUIControllerTests
+{
+    private readonly World world = new();
+    private readonly FixedStepRunner run;
+    private readonly GUIController gui;
+    private readonly MemoryLogSink log = new();
+
+    public GUIControllerTests()
+    {
+        world.screen.width = 540;
+        world.screen.height = 960;
+        world.log.AddSink(log);
+        run = new FixedStepRunner(world, 0.01f);
+        gui = GuiFactory.Create(world);
+        run.Step();
+    }
+
+    [Fact]
+    public void InitForLevelFillsTheHeadsUpDisplay()
+    {
+        gui.updateFactor(0.7f);
+        gui.initForLevel(1, 0);
+        Assert.Equal("LEVEL 1", gui.levelLab.text);
+        Assert.Equal("1", gui.progress.levelStart.text);
+        Assert.Equal("2", gui.progress.levelEnd.text);
+        Assert.Equal(0f, gui.progress.progressImg.fillAmount);
+        Assert.Equal("0", gui.coins.text);
+        gui.updateCoins(-1234567);
+        Assert.Equal("-1234567", gui.coins.text);
+        Assert.False(gui.bonusLabel.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "N DEFEATED!", 2f)]
+    [InlineData(1, 0, "N DEFEATED!", 2f)]
+    [InlineData(1, 2, "FINISH HER!", 3f)]
+    [InlineData(0, 1, "FINISH HIM!", 3f)]
+    [InlineData(2, 1, "FINISH HIM!", 3f)]
+    [InlineData(2, 0, "", 0f)]
+    [InlineData(0, -1, "", 0f)]
+    public void ShowPerfectCaptionsAndHideTimes(int ind, int fin, string caption, float finishFor)
+    {
+        gui.showPerfect(ind, fin, "N");
+        for (int i = 0; i < gui.perfLab.Length; i++) Assert.Equal(i == ind, gui.perfLab[i].activeSelf);
+        Assert.Equal(caption, gui.finish.text);
+        Assert.True(gui.perfectScreen.visible);
+        Assert.Equal(finishFor > 0, gui.finishScreen.visible);
+        run.RunSeconds(1.95f);
+        Assert.True(gui.perfectScreen.visible);
+        run.RunSeconds(0.1f);
+        Assert.False(gui.perfectScreen.visible);
+        if (finishFor > 2f)
+        {
+            Assert.True(gui.finishScreen.visible);
+            run.RunSeconds(1f);
+        }
+        Assert.False(gui.finishScreen.visible);
+    }
+
+    [Fact]
+    public void QualityIndexOutsideTheLabelsStillShowsTheScreen()
+    {
+        gui.showPerfect(7, 0, "N");
+        Assert.All(gui.perfLab, l => Assert.False(l.activeSelf));
+        Assert.True(gui.perfectScreen.visible);
+    }
+
+    [Fact]
+    public void HideRoutinesAreNeverCancelled()
+    {
+        gui.showPerfect(0, 0, "A");
+        run.RunSeconds(1f);
+        gui.showPerfect(1, 0, "B");
+        run.RunSeconds(1.05f);
+        Assert.False(gui.perfectScreen.visible);   // 2 s after the first call, 1 s after the second
+    }
+
+    [Theory]
+    [InlineData(7, 3, 1)]
+    [InlineData(2, 3, 2)]
+    [InlineData(-1, 3, -1)]
+    [InlineData(5, 0, -1)]
+    public void ShowPucharPopsInTrophyIndModuloCount(int ind, int count, int expected)
+    {
+        var trophies = new GameObject[count];
+        using (world.Build())
+            for (int i = 0; i < count; i++)
+            {
+                trophies[i] = world.CreateObject("T" + i, gui.pucharsScreen.transform);
+                trophies[i].AddComponent<RectTransform>();
+                trophies[i].transform.localScale = new Vector3(2, 2, 2);
+            }
+        gui.puchars = trophies;
+        gui.rankScreen.show();
+        run.RunSeconds(1f);
+        gui.showPuchar(ind, "T");
+        Assert.Equal("T", gui.pucharTitle.text);
+        for (int i = 0; i < count; i++) Assert.Equal(i == expected, trophies[i].activeSelf);
+        if (expected >= 0)
+        {
+            Assert.Equal(Vector3.Zero, trophies[expected].transform.localScale);
+            run.RunSeconds(0.45f);
+            Assert.Equal(Vector3.Zero, trophies[expected].transform.localScale);
+            run.RunSeconds(0.4f);
+            Assert.Equal(new Vector3(2), trophies[expected].transform.localScale);
+        }
+        run.RunSeconds(1f);
+        Assert.False(gui.rankScreen.visible);
+        Assert.True(gui.pucharsScreen.visible);
+    }
+
+    [Fact]
+    public void AfterAFailTheRunningScoreIsEmptyButActiveAndGrowsInAgain()
+    {
+        gui.showBonus(10);
+        gui.updateBonus(25);
+        Assert.Equal("+25", gui.bonusLabel.text);
+        gui.showFail(0);
+        Assert.Equal("", gui.bonusLabel.text);
+        Assert.True(gui.bonusLabel.gameObject.activeSelf);
+        Assert.True(gui.endScreen.visible);
+        gui.hideWindows();
+        run.RunSeconds(1f);
+        gui.showBonus(40);
+        Assert.Equal("+40", gui.bonusLabel.text);
+        Assert.Equal(Vector3.Zero, gui.bonusLabel.transform.localScale);
+        run.RunSeconds(0.25f);
+        Assert.Equal(Vector3.One, gui.bonusLabel.transform.localScale);
+    }
+
+    [Fact]
+    public void ShowWinWritesTheCaptionsAndShrinksTheRunningScore()
+    {
+        gui.showBonus(300);
+        run.RunSeconds(0.3f);
+        gui.showTutorial(TutorialType.LEFT);
+        gui.showWin(0, 300, "EMMA");
+        Assert.Equal("EMMA DEFEATED", gui.finalName.text);
+        Assert.Equal("+300", gui.finalBonus.text);
+        Assert.True(gui.winScreen.visible);
+        Assert.False(gui.tutorials[0].visible);
+        run.RunSeconds(0.3f);
+        Assert.Equal(Vector3.Zero, gui.bonusLabel.transform.localScale);
+        Assert.True(gui.bonusLabel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void HideWindowsLeavesThePlayScreensAlone()
+    {
+        gui.showPerfect(0, 1, "N");
+        gui.showFlipBOnus();
+        gui.showSplats(new[] { Color.White });
+        gui.showFail(0);
+        run.RunSeconds(0.5f);
+        gui.hideWindows();
+        run.RunSeconds(0.5f);
+        Assert.False(gui.endScreen.visible || gui.splat.visible || gui.winScreen.visible || gui.pucharsScreen.visible);
+        Assert.True(gui.perfectScreen.visible && gui.finishScreen.visible && gui.flipScreen.visible);
+    }
+
+    [Fact]
+    public void EveryPublicCallIsTraced()
+    {
+        var stream = new MemoryStream();
+        world.trace.Attach(stream);
+        gui.showWin(2, 150, "JACK");
+        gui.showSplats(new[] { new Color(1, 0, 0, 1) });
+        gui.animateRank(new List<EnemyData> { new("YOU", 5) }, "CITY LEAGUE I");
+        var text = System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        var calls = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("ev").GetString() == "gui").ToList();
+        Assert.Equal(new[] { "showWin", "hideTutorials", "showSplats", "animateRank" }, calls.Select(c => c.GetProperty("call").GetString()));
+        Assert.Equal("[2,150,\"JACK\"]", calls[0].GetProperty("args").GetRawText());
+        Assert.Equal("[[[1,0,0,1]]]", calls[2].GetProperty("args").GetRawText());
+        Assert.Contains("\"canvas\":\"WinScreen\",\"event\":\"inStart\"", text);
+    }
+
+    [Fact]
+    public void FlipBonusLeavesByItself()
+    {
+        gui.showFlipBOnus();
+        run.RunSeconds(0.5f);
+        Assert.True(gui.flipScreen.visible);
+        run.RunSeconds(1.2f);
+        Assert.False(gui.flipScreen.visible);
+    }
+
+    [Fact]
+    public void NextAndRetryAreButtonsTheSceneCanBind()
+    {
+        var hooks = gui.GetComponent<GuiHooks>()!;
+        int next = 0, retry = 0;
+        hooks.nextButton.OnClick.AddListener(() => next++);
+        hooks.retryButton.OnClick.AddListener(() => retry++);
+        gui.showWin(0, 10, "A");
+        run.RunSeconds(1.5f);
+        world.UI.FindButton("NEXT")!.Click();
+        run.RunSeconds(0.5f);
+        gui.hideWindows();
+        gui.showFail(0);
+        run.RunSeconds(1.5f);
+        Assert.Null(world.UI.FindButton("NEXT"));
+        world.UI.FindButton("RETRY")!.Click();
+        run.RunSeconds(0.5f);
+        Assert.Equal((1, 1), (next, retry));
+        Assert.Empty(log.Errors);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using CakeDuel.Game.Screens;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Screens;
+
+public class SplatAndTutorialTests
+{
+    private static (World w, FixedStepRunner run, GUIController gui) Gui(IRandomSource? random = null)
+    {
+        var w = new World(random);
+        var run = new FixedStepRunner(w, 0.01f);
+        var gui = GuiFactory.Create(w);
+        run.Step();
+        return (w, run, gui);
+    }
+
+    [Theory]
+    [InlineData(30, 0f, 30)]
+    [InlineData(30, 0.99f, 59)]
+    [InlineData(30, 1f, 60)]
+    [InlineData(0, 0.7f, 0)]
+    public void SplatCountIsBasePlusARandomShare(int baseCount, float r, int expected)
+    {
+        var (_, _, gui) = Gui(new ScriptedRandomSource(r));
+        gui.splat.splatsToGen = baseCount;
+        gui.showSplats(new[] { Color.White });
+        Assert.Equal(expected, gui.splat.currentSplats!.Count);
+    }
+
+    [Fact]
+    public void SplatsLieBetweenTheMarkersWithTheirColoursAndScales()
+    {
+        var (w, _, gui) = Gui(new SeededRandomSource(7));
+        var colors = new[] { Color.Rgb(255, 0, 0), Color.Rgb(0, 255, 0), Color.Rgb(0, 0, 255) };
+        gui.showSplats(colors);
+        var s = gui.splat;
+        Vector2 b = s.botL.anchoredPosition, t = s.topR.anchoredPosition;
+        var seen = new HashSet<Color>();
+        foreach (var go in s.currentSplats!)
+        {
+            var p = go.GetComponent<RectTransform>()!.anchoredPosition;
+            Assert.InRange(p.X, b.X, t.X);
+            Assert.InRange(p.Y, b.Y, t.Y);
+            var sc = go.transform.localScale;
+            Assert.InRange(sc.X, 0.1f, 0.3f);
+            Assert.Equal(sc.X, sc.Y);
+            Assert.Same(s.transform, go.transform.parent);
+            seen.Add(go.GetComponent<Image>()!.color);
+        }
+        Assert.Equal(colors.ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void HidingClearsTheListAtOnceAndTheSplatsWithin0_7s()
+    {
+        var (w, run, gui) = Gui();
+        gui.showSplats(new[] { Color.White });
+        var made = gui.splat.currentSplats!.ToList();
+        run.RunSeconds(0.5f);
+        gui.splat.hide();
+        Assert.Empty(gui.splat.currentSplats!);
+        run.RunSeconds(0.72f);
+        Assert.All(made, go => Assert.True(go.destroyed));
+    }
+
+    [Fact]
+    public void HidingBeforeAnySplatsOnlyHidesTheCanvas()
+    {
+        var (_, run, gui) = Gui();
+        gui.splat.show();
+        run.Step();
+        gui.splat.hide();
+        run.RunSeconds(0.3f);
+        Assert.Null(gui.splat.currentSplats);
+        Assert.False(gui.splat.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TutorialPulsesWhileVisibleAndStopsAfterTheRunningStep()
+    {
+        var (_, run, gui) = Gui();
+        var tut = gui.tutorials[(int)TutorialType.LEFT];
+        var hand = tut.toShift.transform;
+        var scales = new List<float>();
+        gui.showTutorial(TutorialType.LEFT);
+        for (int i = 0; i < 100; i++) { run.Step(); scales.Add(hand.localScale.X); }
+        // turning points: every 0.2 s the target flips between 0.8 and 1
+        int turns = 0;
+        for (int i = 1; i < scales.Count - 1; i++)
+            if ((scales[i] - scales[i - 1]) * (scales[i + 1] - scales[i]) < 0) turns++;
+        Assert.InRange(turns, 4, 5);
+        Assert.InRange(scales.Min(), 0.799f, 0.82f);
+        gui.hideTutorials();
+        run.RunSeconds(0.25f);
+        var stopped = hand.localScale;
+        run.RunSeconds(0.6f);
+        Assert.Equal(stopped, hand.localScale);
+    }
+}
