@@ -4,6 +4,9 @@ namespace CakeDuel.Engine;
 
 public enum EmitterShape { Point, Sphere, Cone }
 
+/// <summary>How the renderer draws each particle: a camera-facing disc, a square, or the system's sprite.</summary>
+public enum ParticleLook { Disc, Square, Sprite }
+
 /// <summary>One live particle (world space).</summary>
 public struct Particle
 {
@@ -56,6 +59,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Seconds of emission after <see cref="Play"/>; 0 emits until stopped.</summary>
     public float duration;
     public bool playOnAwake;
+    /// <summary>Drawing hints for the renderer.</summary>
+    public ParticleLook look = ParticleLook.Disc;
+    /// <summary>Picture drawn per particle when <see cref="look"/> is Sprite (tinted by the particle colour).</summary>
+    public UI.Sprite? sprite;
+    /// <summary>Drawn unlit, added to what lies behind (sparkles), rather than blended.</summary>
+    public bool additive;
 
     private float _emitCarry, _playTime;
 

@@ -66,4 +66,28 @@ public class RaycastTests
         Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
         Assert.Equal("Ahead", h.collider.gameObject.name);
     }
+
+    [Theory]
+    // shape, query point, expected closest point
+    [InlineData("sphere", 3f, 0f, 0f, 0.5f, 0f, 0f)]
+    [InlineData("sphere", 0.1f, 0.1f, 0f, 0.1f, 0.1f, 0f)]   // inside: itself
+    [InlineData("box", 2f, 2f, 0f, 0.5f, 0.5f, 0f)]
+    [InlineData("capsule", 0f, 5f, 0f, 0f, 1.5f, 0f)]        // beyond the upper cap
+    [InlineData("capsule", 2f, 0.5f, 0f, 0.5f, 0.5f, 0f)]    // beside the cylinder
+    public void Closest_points_and_bounds_follow_the_shape(string kind, float x, float y, float z, float ex, float ey, float ez)
+    {
+        var w = new World();
+        var go = kind switch
+        {
+            "sphere" => Sphere(w, "S", Vector3.Zero, 0.5f),
+            "box" => Box(w, "B", Vector3.Zero, Vector3.One),
+            _ => Capsule(w, "C", Vector3.Zero, 0.5f, 3f),
+        };
+        var c = go.GetComponent<Collider>()!;
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), c.ClosestPoint(new Vector3(x, y, z))) < 1e-4f);
+        go.transform.position = new Vector3(10, 0, 0);
+        c.GetWorldBounds(out var min, out var max);
+        Assert.Equal(10f, (min.X + max.X) * 0.5f, 4);
+        Assert.Equal(kind == "capsule" ? 3f : 1f, max.Y - min.Y, 4);
+    }
 }
