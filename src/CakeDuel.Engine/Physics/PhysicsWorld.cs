@@ -120,7 +120,12 @@ public sealed partial class PhysicsWorld
             else
             {
                 b.p = t.position; b.q = t.rotation;
-                if (b.dynamic && rb._wasKinematic) rb.WakeUp();
+                if (b.dynamic)
+                {
+                    // Let go, or placed by code: physics takes over from this pose.
+                    if (rb._wasKinematic || (rb._hasSimPose && (b.p != rb._simPosition || b.q != rb._simRotation))) rb.WakeUp();
+                    rb._hasSimPose = false;
+                }
             }
             rb._wasKinematic = rb.isKinematic;
             b.start = b.p; b.startRotation = b.q;

@@ -96,6 +96,24 @@ public class DynamicsTests
     }
 
     [Fact]
+    public void A_resting_body_placed_by_code_falls_from_there_and_then_ignores_its_parent()
+    {
+        var w = new World();
+        var holder = w.CreateObject("Holder");
+        var ball = Sphere(w, "Ball", new Vector3(0, 0.2f, 0), 0.2f, parent: holder.transform);
+        var rb = ball.AddComponent<Rigidbody>(r => { r.isKinematic = false; r.useGravity = true; });
+        var run = new FixedStepRunner(w);
+        Assert.True(run.RunUntil(() => rb.isSleeping, 120));
+        ball.transform.position = new Vector3(2, 3, 0);
+        run.Step(1);
+        Assert.False(rb.isSleeping);
+        holder.transform.position = new Vector3(-5, 0, 0);
+        run.Step(1);
+        Assert.Equal(2f, ball.transform.position.X, 3);
+        Assert.True(ball.transform.position.Y < 3f);
+    }
+
+    [Fact]
     public void Sleeping_bodies_wake_when_given_a_velocity()
     {
         var w = new World();
