@@ -19,42 +19,47 @@ public sealed class SoakTests
     public void Level_runs_with_random_input_leave_nothing_behind()
     {
         int total = Runs;
-        // Half the runs with the bot playing (mostly wins), half with random input only (mostly losses).
+        // Half the runs with the bot playing (mostly wins), half with random input only (mostly losses). The game
+        // keeps one engine instance per thread, so the two scenes are built and played one after the other.
         var players = new[] { new SoakHarness(AssetsDir, 101, autoplay: true), new SoakHarness(AssetsDir, 202, autoplay: false) };
-        foreach (var h in players)
+        var baselines = new Dictionary<(int player, bool won), SoakHarness.Sample>();
+        int run = 0, wins = 0, losses = 0;
+        for (int who = 0; who < players.Length; who++)
         {
+            var h = players[who];
             if (!h.Build())
             {
                 _out.WriteLine("the main scene is not built yet: nothing to soak");
                 return;
             }
-        }
-
-        var baselines = new Dictionary<(int player, bool won), SoakHarness.Sample>();
-        long memoryAfterWarmUp = 0;
-        for (int run = 0; run < total; run++)
-        {
-            int who = run % 2;
-            var h = players[who];
-            var s = h.PlayOneRun();
-            var key = (who, s.won);
-            if (!baselines.TryGetValue(key, out var b)) baselines[key] = s;
-            else
+            int share = who == 0 ? total / 2 : total - total / 2;
+            long memoryAfterWarmUp = Settled();
+            for (int i = 0; i < share; i++, run++)
             {
-                Assert.True(s.objects <= b.objects, $"run {run}: {s.objects} live objects after the run, {b.objects} after the first like it");
-                Assert.True(s.routines <= b.routines, $"run {run}: {s.routines} routines, {b.routines} after the first like it");
-                Assert.True(s.tweens <= b.tweens, $"run {run}: {s.tweens} tweens, {b.tweens} after the first like it");
+                var s = h.PlayOneRun();
+                var key = (who, s.won);
+                if (!baselines.TryGetValue(key, out var b)) baselines[key] = s;
+                else
+                {
+                    Assert.True(s.objects <= b.objects, $"run {run}: {s.objects} live objects after the run, {b.objects} after the first like it");
+                    Assert.True(s.routines <= b.routines, $"run {run}: {s.routines} routines, {b.routines} after the first like it");
+                    Assert.True(s.tweens <= b.tweens, $"run {run}: {s.tweens} tweens, {b.tweens} after the first like it");
+                }
+                Assert.Empty(h.log.Errors);
+                if (i == Math.Min(4, share - 1)) memoryAfterWarmUp = Settled();
+                if ((run + 1) % 50 == 0) _out.WriteLine($"run {run + 1}: {Settled() / 1024} kB managed");
             }
-            Assert.Empty(h.log.Errors);
-            if (run == Math.Min(9, total - 1)) memoryAfterWarmUp = Settled();
-            if ((run + 1) % 50 == 0) _out.WriteLine($"run {run + 1}: {Settled() / 1024} kB managed");
+            long memoryEnd = Settled();
+            wins += h.wins;
+            losses += h.losses;
+            _out.WriteLine($"{(who == 0 ? "bot" : "random input")}: {share} runs, {h.wins} wins, {h.losses} losses, {h.log.plainLines} plain log lines; " +
+                           $"managed memory {memoryAfterWarmUp / 1024} kB after 5 runs, {memoryEnd / 1024} kB at the end");
+            // Flat: what the later runs keep is bounded, not growing with their number.
+            Assert.True(memoryEnd - memoryAfterWarmUp < 4 * 1024 * 1024, $"managed memory grew by {(memoryEnd - memoryAfterWarmUp) / 1024} kB");
+            players[who] = null!;
         }
-        long memoryEnd = Settled();
-        _out.WriteLine($"{total} runs, {players.Sum(p => p.wins)} wins, {players.Sum(p => p.losses)} losses; managed memory {memoryAfterWarmUp / 1024} kB after 10 runs, {memoryEnd / 1024} kB at the end");
-        Assert.True(players.Sum(p => p.wins) > 0, "no run was won");
-        Assert.True(players.Sum(p => p.losses) > 0, "no run was lost");
-        // Flat: what the runs after the tenth keep is bounded, not growing with their number.
-        Assert.True(memoryEnd - memoryAfterWarmUp < 4 * 1024 * 1024, $"managed memory grew by {(memoryEnd - memoryAfterWarmUp) / 1024} kB");
+        Assert.True(wins > 0, "no run was won");
+        Assert.True(losses > 0, "no run was lost");
     }
 
     private static long Settled()
