@@ -45,11 +45,13 @@ public sealed class RectTransform : Component
 
     public Canvas? canvas => gameObject.GetComponentInParent<Canvas>();
 
-    /// <summary>Size of this rectangle in canvas units.</summary>
+    /// <summary>Size of this rectangle in canvas units; the rectangle of a canvas always covers the whole screen.</summary>
     public Vector2 rectSize
     {
         get
         {
+            var own = gameObject.GetComponent<Canvas>();
+            if (own != null) return own.canvasSize;
             var pr = parentRect;
             Vector2 parentSize = pr != null ? pr.rectSize : RootSize();
             return (anchorMax - anchorMin) * parentSize + sizeDelta;
