@@ -116,7 +116,8 @@ public sealed class AudioSystem
         for (int i = 0; i < _active.Count;)
         {
             var s = _active[i];
-            if (s.destroyed || s.clip == null) { _active.RemoveAt(i); _backend.Stop(s); s.MarkStopped(); continue; }
+            // A source whose clip was taken away or swapped stops; Play starts the new one.
+            if (s.destroyed || s.clip == null || s.clip != s.playingClip) { _active.RemoveAt(i); _backend.Stop(s); s.MarkStopped(); continue; }
             if (s.ParamsChanged()) { s.RememberParams(); _backend.SetParams(s); }
             if (!s.isPaused && s.pitch > 0f)
             {
@@ -211,6 +212,7 @@ public sealed class AudioSource : Component
         _time = 0f;
         isPlaying = true;
         isPaused = false;
+        playingClip = clip;
         world.Audio.Started(this);
     }
 
@@ -246,7 +248,8 @@ public sealed class AudioSource : Component
         world.Audio.OneShot(this, oneShot, volumeScale);
     }
 
-    internal void MarkStopped() { isPlaying = false; isPaused = false; _time = 0f; }
+    internal AudioClip? playingClip;
+    internal void MarkStopped() { isPlaying = false; isPaused = false; _time = 0f; playingClip = null; }
     internal void SetTime(float t) => _time = t;
     internal bool ParamsChanged() => _lastLoop != loop || _lastPitch != pitch || _lastVolume != volume;
     internal void RememberParams() { _lastLoop = loop; _lastPitch = pitch; _lastVolume = volume; }

@@ -114,7 +114,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_source_stops_when_disabled_and_without_a_clip_does_not_play()
+    public void A_source_stops_when_disabled_or_its_clip_is_swapped_and_without_a_clip_does_not_play()
     {
         var (w, src, run) = Source();
         src.Play();
@@ -122,6 +122,13 @@ public class AudioSourceTests
         Assert.False(src.isPlaying);
         Assert.Equal(0, w.Audio.activeSourceCount);
         src.gameObject.SetActive(true);
+        src.Play();
+        src.clip = Clip("other", 5f);   // swapping the clip stops the old sound
+        run.Step();
+        Assert.False(src.isPlaying);
+        src.Play();
+        run.RunSeconds(2f);
+        Assert.True(src.isPlaying);
         src.clip = null;
         src.Play();
         Assert.False(src.isPlaying);
