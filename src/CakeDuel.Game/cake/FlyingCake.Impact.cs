@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Audio;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.Opponents;
 
@@ -83,6 +84,7 @@ public partial class FlyingCake
             chara.needFollow = true;
             StartRoutine(scheduledFinishPerson(0.3f));
         }
+        GameSounds.cakeHit(world);
     }
 
     private void onMiss()
@@ -90,6 +92,7 @@ public partial class FlyingCake
         var ge = GameEngine.instance;
         if (ge != null) ge.StartRoutine(ge.scheduledShowPerfect(0.5f, 2, 0, ""));
         StartRoutine(scheduledResume(1f));
+        GameSounds.cakeMissed(world);
     }
 
     private IEnumerator scheduledLockCake(float t)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Analytics;
+using CakeDuel.Game.Audio;
 using CakeDuel.Game.Cake;
 using CakeDuel.Game.Screens;
 using CakeDuel.Game.Shooting;
@@ -78,6 +79,7 @@ public class GameEngine : Component
         currentMoney = 0;
         guiController.initForLevel(currentLevelIndex + 1, money);
         StartRoutine(scheduledReportStart(1f));
+        GameSounds.levelStarted(world, currentLevelIndex);
     }
 
     /// <summary>Replays the current level (bound to a screen button by the scene).</summary>
@@ -131,6 +133,7 @@ public class GameEngine : Component
     /// <summary>The win of the run: screen, coin transfer, report, and the raised level index stored at once.</summary>
     public void showWin(string name)
     {
+        GameSounds.win(world);
         int s = currentMoney;
         guiController.showWin(s, s, name);
         increaseMoney(s);
@@ -149,6 +152,7 @@ public class GameEngine : Component
     /// <summary>The loss of the run: an opponent's cake reached the player.</summary>
     public void onPlayerLost(FlyingCake cake)
     {
+        GameSounds.loss(world);
         currentDeaths += 1;
         IReadOnlyList<Color> colors = cake.splatColors;
         // A template without colours still gets a covered screen rather than an empty pick.
@@ -160,6 +164,7 @@ public class GameEngine : Component
 
     public void showFlipBonus(FlyingCake cake)
     {
+        GameSounds.flipBonus(world);
         spawnSplat(cake.transform.position);
         shootEngine?.addFlipCoins();
     }
@@ -167,6 +172,7 @@ public class GameEngine : Component
     public void spawnCoin(Vector3 pos)
     {
         Spawn(coinPrefab, pos);
+        GameSounds.coin(world);
     }
 
     public void spawnSplat(Vector3 pos) => Spawn(coinSplatPrefab, pos);
@@ -199,6 +205,7 @@ public class GameEngine : Component
     {
         yield return new WaitForSeconds(time);
         guiController.showPerfect(ind, finish, charn);
+        GameSounds.perfectShown(world, ind, finish);
     }
 
     public IEnumerator scheduledShowFail(float t)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Audio;
 using CakeDuel.Game.Cake;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.Shooting;
@@ -196,6 +197,7 @@ public class BrixTestCharacter : Component
 
     public void throwCake()
     {
+        GameSounds.opponentThrow(world);
         aiming = false;
         throwed = true;
         setState("thrown");

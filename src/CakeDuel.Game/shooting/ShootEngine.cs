@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Audio;
 using CakeDuel.Game.Cake;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.Opponents;
@@ -55,6 +56,7 @@ public class ShootEngine : Component
                 var d = getThrowDir();
                 cake.transform.SetParent(transform, true);
                 if (!cake.throwIt(d, !p.needFollow)) p.needFollow = false;
+                GameSounds.playerThrow(world);
                 arm.playShoot();
                 if (p.needFollow) follow.setFollow(cake.transform);
                 p.cross.stop();
@@ -83,6 +85,7 @@ public class ShootEngine : Component
             lastSwipe = swipeScore;
             ge?.spawnCoin(current.headCenter.position + new Vector3(0f, 0.5f, 0f) + world.random.insideUnitSphere * 0.3f);
         }
+        GameSounds.swipe(world);
         cake.swipe(delta);
         touchStart = pt;
         if (ge == null) return;
