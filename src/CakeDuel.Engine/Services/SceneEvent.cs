@@ -1,16 +1,24 @@
 namespace CakeDuel.Engine;
 
-/// <summary>An ordered list of actions bound to an event field; invoking it with none bound does nothing.</summary>
+/// <summary>An ordered list of actions bound to an event field; invoking it with none bound does nothing.
+/// An invocation calls the actions bound when it began: one that adds or removes listeners affects the next
+/// invocation only, and no action is skipped.</summary>
 public sealed class SceneEvent
 {
     private readonly List<Action> _actions = new();
+    private Action[] _snapshot = Array.Empty<Action>();
+    private bool _changed;
+
     public int Count => _actions.Count;
-    public void AddListener(Action a) => _actions.Add(a);
-    public void RemoveListener(Action a) => _actions.Remove(a);
-    public void RemoveAllListeners() => _actions.Clear();
+    public void AddListener(Action a) { _actions.Add(a); _changed = true; }
+    public void RemoveListener(Action a) { if (_actions.Remove(a)) _changed = true; }
+    public void RemoveAllListeners() { _actions.Clear(); _changed = true; }
+
     public void Invoke()
     {
-        for (int i = 0; i < _actions.Count; i++) _actions[i]();
+        if (_changed) { _snapshot = _actions.ToArray(); _changed = false; }
+        var list = _snapshot;
+        for (int i = 0; i < list.Length; i++) list[i]();
     }
 }
 
@@ -18,12 +26,18 @@ public sealed class SceneEvent
 public sealed class SceneEvent<T>
 {
     private readonly List<Action<T>> _actions = new();
+    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    private bool _changed;
+
     public int Count => _actions.Count;
-    public void AddListener(Action<T> a) => _actions.Add(a);
-    public void RemoveListener(Action<T> a) => _actions.Remove(a);
-    public void RemoveAllListeners() => _actions.Clear();
+    public void AddListener(Action<T> a) { _actions.Add(a); _changed = true; }
+    public void RemoveListener(Action<T> a) { if (_actions.Remove(a)) _changed = true; }
+    public void RemoveAllListeners() { _actions.Clear(); _changed = true; }
+
     public void Invoke(T arg)
     {
-        for (int i = 0; i < _actions.Count; i++) _actions[i](arg);
+        if (_changed) { _snapshot = _actions.ToArray(); _changed = false; }
+        var list = _snapshot;
+        for (int i = 0; i < list.Length; i++) list[i](arg);
     }
 }
