@@ -15,7 +15,7 @@ internal sealed class BodyShape
     public float waistRadius = 0.14f, chestRadius = 0.16f, bellyDepth = 0.11f;
     public float headRadius = 0.19f;
 
-    public static BodyShape For(string name, int gender)
+    public static BodyShape For(string name, int gender, float height = 1f, float width = 1f)
     {
         var b = new BodyShape { name = name };
         switch (name)
@@ -38,6 +38,16 @@ internal sealed class BodyShape
                 break;
         }
         if (gender == 2) { b.shoulderWidth *= 0.94f; b.armRadius *= 0.93f; b.chestRadius *= 0.96f; }
+        if (height != 1f)
+        {
+            b.thigh *= height; b.shin *= height; b.spine *= height; b.chest *= height;
+            b.upperArm *= height; b.forearm *= height;
+        }
+        if (width != 1f)
+        {
+            b.hipWidth *= width; b.shoulderWidth *= width; b.armRadius *= width; b.legRadius *= width;
+            b.waistRadius *= width; b.chestRadius *= width; b.bellyDepth *= width;
+        }
         return b;
     }
 

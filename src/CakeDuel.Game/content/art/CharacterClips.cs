@@ -17,7 +17,7 @@ public static class CharacterClips
     public static readonly string[] sharedStates = { Idle, Throw, Damaged, Death, LostIdle };
 
     /// <summary>States a layout may name as an opponent's activation state.</summary>
-    public static readonly string[] activationStates = { "taunt", "wave", "dance", "angry_point", "laugh", "cheer", "shrug" };
+    public static readonly string[] activationStates = { "taunt", "wave", "dance", "point", "angry_point", "laugh", "cheer", "shrug" };
 
     /// <summary>Game time into "m_throw" by which the throwing hand is at its furthest forward: the cake leaves then.</summary>
     public const float ThrowReleaseTime = 0.2f;
@@ -33,7 +33,7 @@ public static class CharacterClips
     {
         lock (_cache)
         {
-            string key = body.name + "/" + body.hipHeight.ToString("0.000") + "/" + body.bellyDepth.ToString("0.000");
+            string key = string.Join("/", body.name, body.hipHeight.ToString("0.000"), body.bellyDepth.ToString("0.000"), body.thigh.ToString("0.000"), body.shin.ToString("0.000"));
             if (_cache.TryGetValue(key, out var clips)) return clips;
             clips = new Dictionary<string, AnimationClip>();
             void Add(string name, float length, bool loop, Func<float, Pose> f) => clips[name] = Bake(name, length, loop, f, body);
@@ -46,6 +46,7 @@ public static class CharacterClips
             Add("wave", 1.2f, true, t => Wave(t, 1.2f));
             Add("dance", 1.2f, true, t => Dance(t, 1.2f));
             Add("angry_point", 1.2f, true, t => AngryPoint(t, 1.2f));
+            Add("point", 1.2f, true, t => AngryPoint(t, 1.2f));
             Add("laugh", 0.9f, true, t => Laugh(t, 0.9f));
             Add("cheer", 1.0f, true, t => Cheer(t, 1.0f));
             Add("shrug", 1.6f, true, t => Shrug(t, 1.6f));

@@ -27,7 +27,7 @@ public static class CharacterFactory
     public static GameObject Build(World world, CharacterStyle style, Transform? parent = null, string name = "Character")
     {
         if (!style.Validate(out var field, out var problem)) throw new ArgumentException($"character style: {field}: {problem}");
-        var body = BodyShape.For(style.body, style.gender);
+        var body = BodyShape.For(style.body, style.gender, style.height, style.width);
         using var scope = world.Build();
         var root = world.CreateObject(name, parent);
         var rig = root.AddComponent<CharacterRig>();

@@ -137,7 +137,7 @@ internal static class CharacterMeshes
     public static void Thigh(MeshBuilder b, BodyShape s, CharacterStyle st)
     {
         float L = s.thigh, r = s.legRadius;
-        if (st.bottom == "pants") b.Capsule(Vector3.Zero, new Vector3(0, -L, 0), r * 1.08f, r * 0.88f, st.Pants);
+        if (st.bottom == "trousers") b.Capsule(Vector3.Zero, new Vector3(0, -L, 0), r * 1.08f, r * 0.88f, st.Pants);
         else if (st.bottom == "shorts")
         {
             b.Capsule(Vector3.Zero, new Vector3(0, -L, 0), r * 0.9f, r * 0.78f, st.Skin);
@@ -150,7 +150,7 @@ internal static class CharacterMeshes
     public static void Shin(MeshBuilder b, BodyShape s, CharacterStyle st)
     {
         float L = s.shin, r = s.legRadius;
-        if (st.bottom == "pants")
+        if (st.bottom == "trousers")
         {
             b.Capsule(Vector3.Zero, new Vector3(0, -L * 0.95f, 0), r * 0.9f, r * 0.86f, st.Pants);
             b.Torus(new Vector3(0, -L * 0.9f, 0), Vector3.UnitY, r * 0.86f, 0.018f, ArtColors.Darken(st.Pants, 0.2f), 14, 5);

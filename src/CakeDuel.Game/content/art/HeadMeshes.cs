@@ -260,7 +260,7 @@ internal static class HeadMeshes
                 b.Capsule(knot + new Vector3(0, -0.01f, -0.03f), knot + new Vector3(0, -0.28f, -0.1f), 0.075f, 0.03f, hair, 12, 6);
                 break;
             }
-            case "buns":
+            case "bun":
                 Cap(b, s, hair, back, 104, 1.06f, a => 14 * Front(a, 2f) - 8 * Front(a, 8));
                 foreach (float side in new[] { -1f, 1f })
                 {

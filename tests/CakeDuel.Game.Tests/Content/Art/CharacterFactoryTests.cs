@@ -14,15 +14,16 @@ public class CharacterFactoryTests
     public static TheoryData<string, string, string, string, string, int> Styles => new()
     {
         // body, hair, hat, top, bottom, gender
-        { "normal", "short", "none", "tshirt", "pants", 1 },
+        { "regular", "short", "none", "tshirt", "trousers", 1 },
         { "slim", "ponytail", "bow", "striped", "skirt", 2 },
         { "tall", "spiky", "cap", "hoodie", "shorts", 1 },
-        { "short", "buns", "party", "overalls", "shorts", 2 },
-        { "round", "curly", "chef", "jacket", "pants", 1 },
-        { "normal", "long", "sunhat", "longsleeve", "skirt", 2 },
-        { "tall", "mohawk", "crown", "tshirt", "pants", 1 },
-        { "short", "bob", "beanie", "striped", "pants", 2 },
-        { "normal", "none", "tophat", "jacket", "pants", 1 },
+        { "short", "bun", "party", "overalls", "shorts", 2 },
+        { "round", "curly", "chef", "jacket", "trousers", 1 },
+        { "regular", "long", "sunhat", "longsleeve", "skirt", 2 },
+        { "tall", "mohawk", "crown", "tshirt", "trousers", 1 },
+        { "round", "short", "none", "tshirt", "shorts", 1 },
+        { "short", "bob", "beanie", "striped", "trousers", 2 },
+        { "regular", "none", "tophat", "jacket", "trousers", 1 },
         { "slim", "short", "headband", "tshirt", "shorts", 2 },
     };
 
@@ -73,12 +74,12 @@ public class CharacterFactoryTests
     }
 
     private static IEnumerable<(string, AnimationClip)> CharacterClipsFor(GameObject root) =>
-        CharacterClips.For(BodyShape.For(root.GetComponent<CharacterRig>()!.style.body, root.GetComponent<CharacterRig>()!.style.gender)).Select(kv => (kv.Key, kv.Value));
+        CharacterClips.For(BodyShape.For(root.GetComponent<CharacterRig>()!.style.body, root.GetComponent<CharacterRig>()!.style.gender, root.GetComponent<CharacterRig>()!.style.height, root.GetComponent<CharacterRig>()!.style.width)).Select(kv => (kv.Key, kv.Value));
 
     [Fact]
     public void LoopingClipsEndWhereTheyStartAndTheThrowReachesForwardByRelease()
     {
-        var body = BodyShape.For("normal", 2);
+        var body = BodyShape.For("regular", 2);
         var clips = CharacterClips.For(body);
         foreach (var (name, clip) in clips)
         {
@@ -107,7 +108,7 @@ public class CharacterFactoryTests
         var world = new World();
         var root = CharacterFactory.Build(world, new CharacterStyle());
         var rig = root.GetComponent<CharacterRig>()!;
-        var clips = CharacterClips.For(BodyShape.For("normal", 2));
+        var clips = CharacterClips.For(BodyShape.For("regular", 2));
         Vector3 HandAt(string clip, float t) { Apply(root, clips[clip], t); return rig.cakePoint!.position; }
         Vector3 HeadAt(string clip, float t) { Apply(root, clips[clip], t); return rig.headCenter!.position; }
 
@@ -147,13 +148,14 @@ public class CharacterFactoryTests
     [InlineData("hair", "afro2")]
     [InlineData("hat", "helmet")]
     [InlineData("skin", "green-ish")]
-    [InlineData("shirtColor", "#12345")]
+    [InlineData("shirt", "#12345")]
     [InlineData("gender", "3")]
+    [InlineData("height", "2")]
     public void ValidationNamesTheBadField(string field, string value)
     {
         var s = new CharacterStyle();
         var f = typeof(CharacterStyle).GetField(field)!;
-        f.SetValue(s, f.FieldType == typeof(int) ? int.Parse(value) : value);
+        f.SetValue(s, f.FieldType == typeof(int) ? int.Parse(value) : f.FieldType == typeof(float) ? float.Parse(value) : value);
         Assert.False(s.Validate(out var bad, out var problem));
         Assert.Equal(field, bad);
         Assert.Contains(value, problem);
