@@ -1,0 +1,145 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
+using CakeDuel.Game.Content.Art;
+using CakeDuel.Game.Shooting;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Content.Art;
+
+public class PropsArtTests
+{
+    private static void AssertSound(MeshData m)
+    {
+        Assert.True(m.triangleCount > 0);
+        foreach (var i in m.indices) Assert.InRange(i, 0, m.positions.Length - 1);
+        foreach (var n in m.normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
+    }
+
+    [Theory]
+    [InlineData("strawberry")]
+    [InlineData("chocolate")]
+    [InlineData("lemon")]
+    [InlineData("blueberry")]
+    [InlineData("mint")]
+    [InlineData("birthday")]
+    public void EveryCakeKindHasItsLookSplatsAndParticleColours(string name)
+    {
+        var kind = CakeArt.Kind(name);
+        var (full, low) = CakeArt.Mesh(kind);
+        AssertSound(full); AssertSound(low);
+        Assert.InRange(full.triangleCount, 800, 4000);
+        Assert.True(low.triangleCount * 1.6f < full.triangleCount);
+        // Sits on its origin, about a plate wide.
+        Assert.InRange(full.boundsMin.Y, -0.005f, 0.005f);
+        Assert.InRange(full.boundsMax.X, CakeArt.Radius * 0.95f, CakeArt.Radius * 1.05f);
+        Assert.InRange(full.boundsMax.Y, 0.12f, 0.25f);
+        Assert.True(kind.splatColors.Length >= 2);
+        Assert.Equal(kind.splatColors, CakeArt.SplatColors(kind));
+        var ps = new World().CreateObject("p").AddComponent<ParticleSystem>();
+        CakeArt.ConfigureSplash(ps, kind);
+        Assert.Equal(kind.splashA, ps.colorA);
+        Assert.Equal(0f, ps.rateOverTime);
+        CakeArt.ConfigureTrail(ps, kind);
+        Assert.Equal(kind.trailA, ps.colorA);
+        var (blob, _) = CakeArt.CreamBlobMesh(kind);
+        AssertSound(blob);
+        Assert.True(blob.boundsMax.Y > 0.03f && blob.boundsMin.Y > -0.05f, "bulges out of the surface along +y");
+        Assert.True(full.material != null, "frosting and plate are glossy");
+    }
+
+    [Fact]
+    public void UnknownCakeKindIsRefused()
+    {
+        Assert.Null(CakeKind.Find("liver"));
+        Assert.Throws<ArgumentException>(() => CakeArt.Kind("liver"));
+        Assert.True(CakeKind.all.Length >= 4);
+    }
+
+    [Fact]
+    public void CrosshairSpinnerIsTheOneTheOpponentFindsAndCarriesTheAimPoint()
+    {
+        var world = new World();
+        var holder = world.CreateObject("holder");
+        var cross = ArtTemplates.BuildCrosshair(world, 0.3f, holder.transform);
+        // The opponent searches the crosshair's object and below; the crosshair stops its own field: the same one.
+        Assert.Same(cross.rotating, cross.gameObject.GetComponentInChildren<RotatingObject>());
+        Assert.Single(cross.gameObject.GetComponentsInChildren<RotatingObject>());
+        Assert.True(cross.shootTrans.IsChildOf(cross.rotating.transform));
+        Assert.NotSame(cross.rotating.transform, cross.transform);
+        var axis = cross.rotating.transform.position;
+        Assert.Equal(0.3f, Vector3.Distance(cross.shootTrans.position, axis), 3);
+
+        cross.rotating.rotateSpeed = new Vector3(0, 0, 180);
+        var runner = new FixedStepRunner(world);
+        var before = cross.shootTrans.position;
+        runner.RunSeconds(0.5f);
+        var turned = cross.shootTrans.position;
+        Assert.True(Vector3.Distance(before, turned) > 0.3f, "the aim point sweeps round with the ring");
+        Assert.Equal(0.3f, Vector3.Distance(turned, axis), 3);
+        cross.stop();
+        runner.RunSeconds(0.4f);
+        var stopped = cross.shootTrans.position;
+        runner.RunSeconds(0.4f);
+        Assert.True(Vector3.Distance(stopped, cross.shootTrans.position) < 1e-4f);
+        Assert.True(cross.shootTrans.localScale.X < 0.01f, "the aim dot shrinks away");
+        Assert.NotNull(cross.shootTrans.gameObject.GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void ArmHoldsItsCakeOnTheSpinnerAndThrowsForward()
+    {
+        var world = new World();
+        var root = ArtTemplates.BuildArm(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
+        var arm = root.GetComponent<ArmShoot>()!;
+        Assert.Same(arm.rot, arm.cakePos.parent!.gameObject.GetComponent<RotatingObject>());
+        Assert.True(arm.cakePos.IsChildOf(arm.arm));
+        Assert.True(Vector3.Distance(arm.arm.position, arm.normalPos.position) < 1e-5f);
+        Assert.True(arm.shootTr.position.Z > arm.normalPos.position.Z + 0.3f, "the throw pushes forward");
+        Assert.True(arm.shootTr.position.Y > arm.normalPos.position.Y, "and up");
+        // The cake spot sits right of and below the view's centre, in front of the camera.
+        Assert.InRange(arm.cakePos.position.X, 0.05f, 0.4f);
+        Assert.InRange(arm.cakePos.position.Y, -0.5f, -0.1f);
+        Assert.InRange(arm.cakePos.position.Z, 0.7f, 1.3f);
+    }
+
+    [Fact]
+    public void NameLabelShowsOneOfAtLeastSixDistinctFlags()
+    {
+        var world = new World();
+        var root = ArtTemplates.BuildPersonInfo(world);
+        var info = root.GetComponent<PersonInfo>()!;
+        Assert.True(info.flags.Length >= 6);
+        info.init(2, "MIA");
+        for (int i = 0; i < info.flags.Length; i++) Assert.Equal(i == 2, info.flags[i].activeSelf);
+        Assert.Equal("MIA", info.text.text);
+
+        for (int i = 0; i < FlagSprites.Count; i++)
+        {
+            var s = FlagSprites.Get(i);
+            Assert.Equal(0, s.rgba[3]);                                        // rounded corner
+            Assert.Equal(255, s.rgba[((s.height / 2) * s.width + s.width / 2) * 4 + 3]); // opaque middle
+            for (int j = 0; j < i; j++) Assert.NotEqual(FlagSprites.Get(j).rgba, s.rgba);
+        }
+    }
+
+    [Fact]
+    public void CoinsFaceAlongZAndTheSplatGoesAway()
+    {
+        var (coin, _) = CoinArt.CoinMesh();
+        AssertSound(coin);
+        Assert.InRange(coin.boundsMax.X, CoinArt.Radius * 0.98f, CoinArt.Radius * 1.05f);
+        Assert.InRange(coin.boundsMax.Z - coin.boundsMin.Z, CoinArt.Thickness * 0.9f, CoinArt.Thickness * 1.4f);
+
+        var world = new World();
+        var rising = ArtTemplates.BuildCoin(world, rising: true);
+        Assert.NotNull(rising.GetComponent<CoinUp>()!.toUp);
+        Assert.NotNull(ArtTemplates.BuildCoin(world, rising: false).GetComponent<Coin>());
+        var splat = ArtTemplates.BuildCoinSplat(world);
+        var runner = new FixedStepRunner(world);
+        runner.RunSeconds(0.2f);
+        Assert.True(splat.GetComponent<ParticleSystem>() != null);
+        runner.RunSeconds(1.2f);
+        Assert.True(splat.destroyed);
+    }
+}
