@@ -17,6 +17,12 @@ public sealed class SoundLibrary
 
     private readonly AudioClip[][] _banks;
 
+    /// <summary>Starts generating the shared clips in the background, so they are ready when the scene is built.</summary>
+    public static Task Preload() => Task.Run(() => SharedLazy.Value);
+
+    /// <summary>Generates every clip anew, apart from the shared set (for tools that time the generation).</summary>
+    public static SoundLibrary GenerateFresh() => new();
+
     /// <summary>Milliseconds the generation took.</summary>
     public double generationMs { get; }
 

@@ -18,7 +18,8 @@ public static class SoundSetup
     {
         var engine = Build(world, parent);
         if (gui == null) return engine;
-        var uiSource = engine.getBank(ClipType.UI_EFFECT)!.audSource;
+        // Read from the bank list: inside an outer build scope the engine has not registered its banks yet.
+        var uiSource = Array.Find(engine.soundBanks, b => b.type == ClipType.UI_EFFECT)!.audSource;
         gui.SetAudioSource(uiSource);
         var hooks = gui.GetComponent<GuiHooks>();
         if (hooks == null)
