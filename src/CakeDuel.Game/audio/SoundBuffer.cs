@@ -74,9 +74,10 @@ internal sealed class SoundBuffer
         float k1 = MathF.Exp(-1f / (decay * rate)), k2 = MathF.Exp(-1f / (decay * 0.4f * rate));
         float d1 = 1f, d2 = partialGain;
         int attack = Math.Max(1, (int)(0.002f * rate));
+        int tail = Math.Max(1, (int)(0.005f * rate));
         for (int i = i0; i < i1; i++)
         {
-            float att = MathF.Min(1f, (i - i0) / (float)attack);
+            float att = MathF.Min(1f, MathF.Min((i - i0) / (float)attack, (i1 - i) / (float)tail));
             float s = a.Next(Wave.Sine, freq, rate) * d1 + b.Next(Wave.Sine, freq * partial, rate) * d2;
             d1 *= k1; d2 *= k2;
             data[i] += s * att * gain;
@@ -95,6 +96,7 @@ internal sealed class SoundBuffer
         var n = new Noise(seed);
         var f = new Svf();
         const int Block = 8;
+        int tail = Math.Max(1, (int)(0.005f * rate));
         float l0 = level(0f);
         for (int b = i0; b < i1; b += Block)
         {
@@ -108,7 +110,9 @@ internal sealed class SoundBuffer
                 float x = n.Next();
                 f.Process(x);
                 float s = mode switch { NoiseMode.Low => f.low, NoiseMode.High => f.high, NoiseMode.Band => f.band, _ => x };
-                data[b + j] += s * (l0 + dl * j) * gain;
+                // The last few milliseconds fade out, so a burst cut short ends without a tick.
+                float edge = MathF.Min(1f, (i1 - b - j) / (float)tail);
+                data[b + j] += s * (l0 + dl * j) * gain * edge;
             }
             l0 = l1;
         }

@@ -26,10 +26,14 @@ public static class PreviewScene
         var opponents = new List<OpponentLayout>();
         foreach (var l in layouts) opponents.AddRange(l.opponents);
         if (opponents.Count == 0) return false;
-        Build(world, opponents.Count, (i, parent, cams) => throw new NotImplementedException(),
-            StatesOf(opponents));
+        var make = OpponentBuilder;
+        if (make == null) return false;
+        Build(world, opponents.Count, (i, parent, cams) => make(world, opponents[i], i, parent, cams), StatesOf(opponents));
         return true;
     }
+
+    // Builds one opponent of a layout the way a level run does (set once the level templates offer it).
+    internal static Func<World, OpponentLayout, int, Transform, Transform, BrixTestCharacter>? OpponentBuilder;
 
     /// <summary>
     /// The states the opponents play, in the order a duel plays them: idle, the activation states (first
