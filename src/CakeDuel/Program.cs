@@ -1,10 +1,116 @@
+using System.Diagnostics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Content;
+using CakeDuel.Raylib;
+
 namespace CakeDuel;
 
 public static class Program
 {
+    public const int HeadlessWidth = 540, HeadlessHeight = 960;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("CakeDuel: the window is not built yet.");
+        var clock = Stopwatch.StartNew();
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(CommandLine.ErrorLine(error!));
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Write(CommandLine.HelpText());
+            return 0;
+        }
+
+        IReadOnlyList<ScriptEvent>? script = null;
+        if (options.script != null)
+        {
+            try { script = ScriptReader.Load(options.script); }
+            catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
+        }
+
+        string dataDir = options.dataDir ?? Session.DefaultDataDir();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"CakeDuel: the data folder {dataDir} cannot be created ({e.Message}).");
+            return 1;
+        }
+
+        GameWindow? window = null;
+        if (!options.headless)
+        {
+            window = new GameWindow(new WindowOptions
+            {
+                quality = options.quality switch { QualityChoice.Low => RenderQuality.Low, QualityChoice.High => RenderQuality.High, _ => null },
+                uncapped = options.uncapped,
+                fixedDt = options.fixedDt,
+                frames = options.frames,
+                screenshot = options.screenshot == null ? null : Path.GetFullPath(options.screenshot),
+            });
+            if (!window.Open(out var why))
+            {
+                Console.Error.WriteLine(why);
+                return 1;
+            }
+        }
+
+        try
+        {
+            using var session = Session.Create(options, dataDir,
+                window?.width ?? HeadlessWidth, window?.height ?? HeadlessHeight);
+            var world = session.world;
+            window?.Attach(world);
+            int code = BuildContent(world, options);
+            if (code != 0) return code;
+            var player = script == null ? null : new ScriptPlayer(world, script);
+            if (window != null)
+            {
+                var stats = window.Run(world, player == null ? null : player.BeforeFrame, clock);
+                if (options.uncapped) Console.WriteLine(stats.Describe());
+            }
+            else
+            {
+                HeadlessRunner.Run(world, options.frameTime, options.frames, player);
+            }
+            session.Finish();
+            return 0;
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    /// <summary>Builds the scene the options ask for; 0, or the exit code for content that cannot be loaded.</summary>
+    public static int BuildContent(World world, RunOptions options)
+    {
+        string assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
+        bool built;
+        try
+        {
+            if (options.preview) built = CakeDuel.Game.Opponents.PreviewScene.Build(world, assetsDir);
+            else built = MainScene.Build(world, new MainSceneOptions { levelIndex = options.level, autoplay = options.autoplay, assetsDir = assetsDir });
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (!built) TestScene.Build(world);
+        if (options.showScreen != null)
+        {
+            var names = CakeDuel.Game.Screens.ScreenShowcase.Names;
+            if (Array.IndexOf(names, options.showScreen) < 0)
+            {
+                Console.Error.WriteLine($"CakeDuel: unknown screen \"{options.showScreen}\"; one of: {string.Join(", ", names)}.");
+                return 2;
+            }
+            if (!CakeDuel.Game.Screens.ScreenShowcase.Build(world, options.showScreen, assetsDir))
+                world.log.LogError($"Screen \"{options.showScreen}\" cannot be shown yet");
+        }
         return 0;
     }
 }

@@ -58,6 +58,9 @@ public sealed class World
     public UI.UISystem UI { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>Sky, light and fog the scene is drawn with.</summary>
+    public SceneEnvironment environment { get; set; } = new();
+
     /// <summary>The camera the scene is drawn with (the first enabled one registers itself).</summary>
     public Camera? mainCamera { get; set; }
 

@@ -57,6 +57,8 @@ public sealed class MeshRenderer : Component
     public float outlineWidth;
     /// <summary>Radius of a soft blob shadow on the ground under the object; 0 for none.</summary>
     public float blobShadowRadius;
+    /// <summary>Height of the ground the blob shadow lies on; null uses the scene's <see cref="SceneEnvironment.groundHeight"/>.</summary>
+    public float? blobShadowY;
     /// <summary>Coarser mesh for far away or low-quality drawing; optional.</summary>
     public MeshData? lowDetailMesh;
     /// <summary>Distance beyond which the low-detail mesh is used.</summary>
@@ -77,6 +79,8 @@ public sealed class SceneEnvironment
     public Color fogColor = Color.Rgb(220, 235, 255);
     public float fogStart = 25f;
     public float fogEnd = 80f;
+    /// <summary>Height of the ground blob shadows fall on.</summary>
+    public float groundHeight;
     /// <summary>Optional decorations drawn with the sky (for example "stars", "clouds").</summary>
     public string skyStyle = "clouds";
 }

@@ -1,0 +1,286 @@
+using System.Diagnostics;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace CakeDuel.Raylib;
+
+public enum RenderQuality { Low, High }
+
+public sealed class WindowOptions
+{
+    public int width = 540, height = 960;
+    public int minWidth = 270, minHeight = 480;
+    public string title = "CakeDuel";
+    /// <summary>Null chooses by the graphics renderer (software renderers get low).</summary>
+    public RenderQuality? quality;
+    /// <summary>No frame cap (benchmarks).</summary>
+    public bool uncapped;
+    /// <summary>Advance the world by this frame time instead of the measured one.</summary>
+    public float? fixedDt;
+    public int? frames;
+    /// <summary>Absolute path of a PNG written after the last frame.</summary>
+    public string? screenshot;
+}
+
+/// <summary>Frame figures of a window run.</summary>
+public readonly record struct WindowStats(int frames, double seconds, double firstFrameMs, int drawCalls, int triangles, string renderer, RenderQuality quality)
+{
+    public string Describe() =>
+        $"renderer: {renderer} ({(quality == RenderQuality.High ? "high" : "low")} quality); first frame after {firstFrameMs:0} ms; " +
+        $"{frames} frames in {seconds:0.00} s = {(seconds > 0 ? frames / seconds : 0):0.0} fps; last frame {drawCalls} draws, {triangles} triangles";
+}
+
+/// <summary>The desktop window: runs the frame loop (input, world frame, drawing), plays sound and captures frames.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly WindowOptions _options;
+    private bool _open;
+    private RaylibAudioBackend? _audio;
+    private RaylibScreenCapture? _capture;
+    private MeshCache? _meshes;
+    private TextureCache? _textures;
+    private TextRenderer? _text;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private RenderQuality _quality;
+    private string _renderer = "";
+
+    public GameWindow(WindowOptions options) { _options = options; }
+
+    public int width => _open ? Raylib_cs.Raylib.GetScreenWidth() : _options.width;
+    public int height => _open ? Raylib_cs.Raylib.GetScreenHeight() : _options.height;
+    public RenderQuality quality => _quality;
+    public string rendererName => _renderer;
+
+    /// <summary>Opens the window; false with one line of explanation when there is no display.</summary>
+    public bool Open(out string? error)
+    {
+        error = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "CakeDuel: no display to open the window on; use --headless, or run under xvfb-run.";
+            return false;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(_options.width, _options.height, _options.title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            error = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
+            return false;
+        }
+        _open = true;
+        Raylib_cs.Raylib.SetWindowMinSize(_options.minWidth, _options.minHeight);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = GlInfo.Renderer() ?? "";
+        _quality = _options.quality ?? (GlInfo.IsSoftware(_renderer) ? RenderQuality.Low : RenderQuality.High);
+
+        _meshes = new MeshCache();
+        _textures = new TextureCache();
+        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var display = SdfFont.Load(Path.Combine(fonts, "LeagueSpartan-Black.otf"));
+        var body = SdfFont.Load(Path.Combine(fonts, "Dosis-ExtraBold.otf"));
+        _text = new TextRenderer(display, body);
+        _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
+        _ui = new UiRenderer(_text, _textures);
+        return true;
+    }
+
+    /// <summary>Connects a world to the window: screen size, sound (or silence, said once in the log) and capture.</summary>
+    public void Attach(World world)
+    {
+        world.screen.width = width;
+        world.screen.height = height;
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            _audio = new RaylibAudioBackend();
+            world.Audio.backend = _audio;
+        }
+        else
+        {
+            world.Audio.backend = new SilentAudioBackend();
+            world.log.Log("No sound device: the game runs silent.");
+        }
+        _capture = new RaylibScreenCapture(world);
+        world.capture = _capture;
+        if (_text?.display == null) world.log.LogError("The display font cannot be loaded; texts are not drawn.");
+    }
+
+    /// <summary>Runs frames until the window closes or the frame count is reached.</summary>
+    public WindowStats Run(World world, Action<double>? beforeFrame, Stopwatch sinceStart)
+    {
+        int frames = 0;
+        double firstFrameMs = 0;
+        double realTime = 0;
+        int appliedTarget = int.MinValue;
+        bool everFocused = false;
+        var loop = new Stopwatch();
+        while (!Raylib_cs.Raylib.WindowShouldClose())
+        {
+            int target = _options.uncapped ? 0 : Math.Max(0, world.time.targetFrameRate);
+            if (target != appliedTarget) { Raylib_cs.Raylib.SetTargetFPS(target); appliedTarget = target; }
+
+            float dt = _options.fixedDt ?? (frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime());
+            world.screen.width = Raylib_cs.Raylib.GetScreenWidth();
+            world.screen.height = Raylib_cs.Raylib.GetScreenHeight();
+
+            bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+            if (focused) everFocused = true;
+            // Some displays never give the window focus; only a loss after having had it pauses the game.
+            if (everFocused) world.SetApplicationPaused(!focused);
+
+            if (beforeFrame != null) beforeFrame(realTime + dt);
+            else ReadPointer(world);
+            ReadKeys(world);
+            world.Frame(dt);
+            realTime += dt;
+            _audio?.Step();
+
+            bool last = _options.frames is int n && frames + 1 >= n;
+            if (last && _options.screenshot != null) _capture!.Capture(_options.screenshot);
+            DrawFrame(world);
+            frames++;
+            if (frames == 1)
+            {
+                firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
+                loop.Start();
+            }
+            if (last) break;
+        }
+        return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer, _quality);
+    }
+
+    private void DrawFrame(World world)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        var cam = world.mainCamera;
+        var bg = cam != null ? cam.backgroundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
+        Raylib_cs.Raylib.ClearBackground(new RColor(B(bg.r), B(bg.g), B(bg.b), (byte)255));
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        _meshes!.NextFrame();
+        if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
+        DrawLabels(cam);
+        _ui!.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        _capture!.Flush();
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private readonly TextLayout _scratchLayout = new();
+
+    private void DrawLabels(Camera? cam)
+    {
+        var labels = _scene!.labels;
+        if (cam == null || labels.Count == 0 || _text?.display == null) return;
+        var font = _text.display;
+        float h = Raylib_cs.Raylib.GetScreenHeight();
+        float tanHalf = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var sp = cam.WorldToScreenPoint(l.transform.position);
+            if (sp.Z <= cam.nearClipPlane) continue;
+            float pxPerUnit = h * 0.5f / (sp.Z * tanHalf);
+            float capPx = l.size * pxPerUnit;
+            if (capPx < 2f) continue;
+            float em = capPx / font.capHeight * SdfFont.BaseSize;
+            var layout = _ui!.LayoutFor(l, l.text, em, TextAnchor.MiddleCenter, font, Vector2.Zero, Vector2.Zero);
+            var m = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(sp.X, sp.Y);
+            _text.Draw(layout, m, l.color, null, l.outlineWidth * pxPerUnit, l.outlineColor, new Vector2(0, capPx * 0.08f),
+                new CakeDuel.Engine.Color(0.1f, 0.05f, 0.2f, 0.35f));
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    // ------------------------------------------------------------------ input
+
+    private bool _rawHeld, _swallow;
+
+    private void ReadPointer(World world)
+    {
+        bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        Vector2 pos = Raylib_cs.Raylib.GetMousePosition();
+        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+        {
+            held = true;
+            pos = Raylib_cs.Raylib.GetTouchPosition(0);
+        }
+        bool down = held && !_rawHeld;
+        _rawHeld = held;
+        if (down && PressDropdown(world, pos)) _swallow = true;
+        if (_swallow)
+        {
+            if (!held) _swallow = false;
+            held = false;
+        }
+        world.input.SetPointer(held, pos);
+    }
+
+    private static readonly (Key key, KeyboardKey raylib)[] KeyMap =
+    {
+        (Key.Space, KeyboardKey.Space), (Key.S, KeyboardKey.S), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.Tab, KeyboardKey.Tab),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
+    };
+
+    private static void ReadKeys(World world)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyMap[i].raylib)) world.input.PressKey(KeyMap[i].key);
+    }
+
+    private readonly List<Dropdown> _dropdowns = new();
+
+    /// <summary>A press on a closed drop-down opens it; a press on an option of an open one picks it; a press
+    /// elsewhere closes it. Returns whether the press was used here (it is then not passed on to the scene).</summary>
+    private bool PressDropdown(World world, Vector2 pos)
+    {
+        _dropdowns.Clear();
+        var canvases = world.UI.canvases;
+        for (int i = 0; i < canvases.Count; i++) canvases[i].gameObject.GetComponentsInChildren(_dropdowns);
+        for (int i = _dropdowns.Count - 1; i >= 0; i--)
+        {
+            var dd = _dropdowns[i];
+            if (!dd.isActiveAndEnabled) continue;
+            if (dd.expanded)
+            {
+                if (UiRenderer.OptionAt(dd, pos, out int index)) dd.value = index;
+                dd.expanded = false;
+                return true;
+            }
+            var rt = dd.gameObject.GetComponent<RectTransform>();
+            if (rt != null && rt.ContainsScreenPoint(pos))
+            {
+                dd.expanded = true;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _ui?.Dispose();
+        _scene?.Dispose();
+        _text?.Dispose();
+        _textures?.Dispose();
+        _meshes?.Dispose();
+        _audio?.Dispose();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,68 @@
+using CakeDuel.Engine;
+using Raylib_cs;
+
+namespace CakeDuel.Raylib;
+
+/// <summary>GPU copies of the engine's meshes: uploaded once by id, again when the version changes, and freed after
+/// they have gone unused for a while.</summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private sealed class Entry { public Mesh mesh; public int version; public int lastUsed; }
+
+    private readonly Dictionary<int, Entry> _meshes = new();
+    private readonly List<int> _stale = new();
+    private int _frame;
+
+    public int count => _meshes.Count;
+
+    public void NextFrame()
+    {
+        _frame++;
+        if ((_frame % 600) != 0) return;
+        _stale.Clear();
+        foreach (var kv in _meshes) if (_frame - kv.Value.lastUsed > 600) _stale.Add(kv.Key);
+        foreach (var id in _stale) { Raylib_cs.Raylib.UnloadMesh(_meshes[id].mesh); _meshes.Remove(id); }
+    }
+
+    public Mesh Get(MeshData data)
+    {
+        if (_meshes.TryGetValue(data.id, out var e))
+        {
+            e.lastUsed = _frame;
+            if (e.version == data.version) return e.mesh;
+            Raylib_cs.Raylib.UnloadMesh(e.mesh);
+            e.mesh = Upload(data);
+            e.version = data.version;
+            return e.mesh;
+        }
+        e = new Entry { mesh = Upload(data), version = data.version, lastUsed = _frame };
+        _meshes[data.id] = e;
+        return e.mesh;
+    }
+
+    public static Mesh Upload(MeshData d)
+    {
+        var m = new Mesh { VertexCount = d.positions.Length, TriangleCount = d.indices.Length / 3 };
+        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
+        var pos = d.positions; var nrm = d.normals; var col = d.colors; var mat = d.material;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            m.Vertices[i * 3] = pos[i].X; m.Vertices[i * 3 + 1] = pos[i].Y; m.Vertices[i * 3 + 2] = pos[i].Z;
+            m.Normals[i * 3] = nrm[i].X; m.Normals[i * 3 + 1] = nrm[i].Y; m.Normals[i * 3 + 2] = nrm[i].Z;
+            uint c = col[i];
+            m.Colors[i * 4] = (byte)(c >> 24); m.Colors[i * 4 + 1] = (byte)(c >> 16); m.Colors[i * 4 + 2] = (byte)(c >> 8); m.Colors[i * 4 + 3] = (byte)c;
+            if (mat != null && i < mat.Length) { m.TexCoords[i * 2] = mat[i].X; m.TexCoords[i * 2 + 1] = mat[i].Y; }
+            else { m.TexCoords[i * 2] = 0; m.TexCoords[i * 2 + 1] = 0; }
+        }
+        var idx = d.indices;
+        for (int i = 0; i < idx.Length; i++) m.Indices[i] = idx[i];
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(e.mesh);
+        _meshes.Clear();
+    }
+}

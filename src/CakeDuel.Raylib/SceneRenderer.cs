@@ -1,0 +1,526 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using Raylib_cs;
+using EColor = CakeDuel.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace CakeDuel.Raylib;
+
+/// <summary>Draws the 3D scene from the engine's descriptions: sky, clouds, toon-lit meshes with inverted-hull
+/// outlines, blob shadows, transparent meshes, sprites and particles; 3D labels are handed to the UI pass.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private struct Item
+    {
+        public MeshRenderer renderer;
+        public MeshData mesh;
+        public Matrix4x4 model;
+        public float distance;
+        public Vector3 center;
+    }
+
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly RenderSettings _settings;
+
+    private readonly Shader _meshShader, _outlineShader, _skyShader;
+    private Material _meshMaterial, _outlineMaterial, _skyMaterial;
+    private readonly int _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locShadowTint, _locCamPos, _locFogColor, _locFogParams, _locShading;
+    private readonly int _locOViewProj, _locOWidth, _locOCamPos, _locOFogColor, _locOFogParams;
+    private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor;
+    private readonly Mesh _skyMesh;
+    private readonly Texture2D _blobTexture, _particleTexture;
+    private readonly List<(Mesh mesh, Matrix4x4 model)> _clouds = new();
+
+    private Item[] _opaque = new Item[256];
+    private Item[] _transparent = new Item[32];
+    private float[] _sortKeys = new float[32];
+    private int _opaqueCount, _transparentCount;
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<SpriteRenderer3D> _sprites = new();
+    private readonly List<(MeshRenderer r, Vector3 at)> _shadows = new();
+    public readonly List<TextLabel3D> labels = new();
+
+    private readonly Vector4[] _planes = new Vector4[6];
+    private Vector3 _camPos, _camRight, _camUp;
+
+    public int drawCalls, triangles;
+
+    public SceneRenderer(MeshCache meshes, TextureCache textures, RenderSettings settings)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _settings = settings;
+
+        _meshShader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        _locSunDir = Loc(_meshShader, "sunDir"); _locSunColor = Loc(_meshShader, "sunColor");
+        _locAmbSky = Loc(_meshShader, "ambSky"); _locAmbGround = Loc(_meshShader, "ambGround");
+        _locShadowTint = Loc(_meshShader, "shadowTint"); _locCamPos = Loc(_meshShader, "camPos");
+        _locFogColor = Loc(_meshShader, "fogColor"); _locFogParams = Loc(_meshShader, "fogParams");
+        _locShading = Loc(_meshShader, "shading");
+        _meshMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _meshMaterial.Shader = _meshShader;
+
+        _outlineShader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
+        _locOViewProj = Loc(_outlineShader, "viewProj"); _locOWidth = Loc(_outlineShader, "outlineWidth");
+        _locOCamPos = Loc(_outlineShader, "camPos"); _locOFogColor = Loc(_outlineShader, "fogColor");
+        _locOFogParams = Loc(_outlineShader, "fogParams");
+        _outlineMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _outlineMaterial.Shader = _outlineShader;
+
+        _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _locSkyTop = Loc(_skyShader, "skyTop"); _locSkyHorizon = Loc(_skyShader, "skyHorizon");
+        _locSkyGround = Loc(_skyShader, "groundColor"); _locSkySunDir = Loc(_skyShader, "sunDir");
+        _locSkySunColor = Loc(_skyShader, "sunColor");
+        _skyMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
+
+        var sb = new MeshBuilder();
+        sb.Sphere(Vector3.Zero, 1f, EColor.White, 24, 16);
+        _skyMesh = MeshCache.Upload(sb.Build("sky"));
+        BuildClouds();
+
+        _blobTexture = TextureCache.FromPixels(Discs.Blob(64), 64, 64);
+        _particleTexture = TextureCache.FromPixels(Discs.Ball(64), 64, 64);
+    }
+
+    private static int Loc(Shader s, string name) => Raylib_cs.Raylib.GetShaderLocation(s, name);
+
+    private void BuildClouds()
+    {
+        var rnd = new Random(7);
+        for (int c = 0; c < 9; c++)
+        {
+            var b = new MeshBuilder();
+            int puffs = 5 + rnd.Next(4);
+            for (int i = 0; i < puffs; i++)
+            {
+                float x = (i - puffs * 0.5f) * 4.2f + (float)rnd.NextDouble() * 2f;
+                float r = 4.5f + (float)rnd.NextDouble() * 3.5f - MathF.Abs(i - puffs * 0.5f) * 0.6f;
+                b.Ellipsoid(new Vector3(x, r * 0.35f, (float)rnd.NextDouble() * 3f), new Vector3(r, r * 0.75f, r * 0.8f),
+                    EColor.Rgb(255, 255, 255), null, 12, 8);
+            }
+            float angle = -70f + c * 20f + (float)rnd.NextDouble() * 8f;
+            float dist = 170f + (float)rnd.NextDouble() * 60f;
+            var pos = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad) * dist, 28f + (float)rnd.NextDouble() * 22f, MathF.Cos(angle * MathEx.Deg2Rad) * dist);
+            var model = Matrix4x4.CreateScale(1f + (float)rnd.NextDouble() * 0.5f) * Matrix4x4.CreateRotationY(angle * MathEx.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
+            _clouds.Add((MeshCache.Upload(b.Build("cloud")), model));
+        }
+    }
+
+    // ------------------------------------------------------------------ frame
+
+    public void Draw(World world, Camera cam, int width, int height)
+    {
+        drawCalls = 0; triangles = 0;
+        var env = world.environment;
+        float aspect = height <= 0 ? 1f : (float)width / height;
+        var view = cam.GetViewMatrix();
+        var proj = cam.GetProjectionMatrix(aspect);
+        var viewProj = view * proj;
+        _camPos = cam.transform.position;
+        var camRot = cam.transform.rotation;
+        _camRight = Vector3.Transform(Vector3.UnitX, camRot);
+        _camUp = Vector3.Transform(Vector3.UnitY, camRot);
+        ExtractPlanes(viewProj);
+        Collect(world);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        DrawSky(env, cam);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+
+        SetSceneUniforms(env);
+        SetFog(1f);
+        if (env.skyStyle != null && env.skyStyle.Contains("clouds", StringComparison.Ordinal))
+        {
+            SetFog(0f);
+            SetShading(Shading.Lit);
+            SetColor(ref _meshMaterial, EColor.White);
+            for (int i = 0; i < _clouds.Count; i++) DrawMesh(_clouds[i].mesh, _meshMaterial, _clouds[i].model, 0);
+            SetFog(1f);
+        }
+
+        DrawOpaque();
+        if (_settings.outlines) DrawOutlines(viewProj, env);
+        DrawShadows(env);
+        DrawTransparent();
+        DrawSprites();
+        DrawParticles();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private void Collect(World world)
+    {
+        _opaqueCount = 0; _transparentCount = 0;
+        _particles.Clear(); _sprites.Clear(); _shadows.Clear(); labels.Clear();
+        var roots = world.roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    private void Visit(GameObject go)
+    {
+        if (!go.activeInHierarchy || go.destroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case MeshRenderer mr: AddRenderer(mr); break;
+                case ParticleSystem ps: if (ps.particleCount > 0) _particles.Add(ps); break;
+                case SpriteRenderer3D sr: if (sr.sprite != null && sr.color.a > 0.002f) _sprites.Add(sr); break;
+                case TextLabel3D tl: if (!string.IsNullOrEmpty(tl.text) && tl.color.a > 0.002f) labels.Add(tl); break;
+            }
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject);
+    }
+
+    private void AddRenderer(MeshRenderer mr)
+    {
+        var mesh = mr.mesh;
+        if (mesh == null || mesh.indices.Length == 0 || mr.color.a <= 0.002f) return;
+        var model = mr.transform.localToWorldMatrix;
+        var localCenter = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
+        var center = Vector3.Transform(localCenter, model);
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+        if (mr.blobShadowRadius > 0f) _shadows.Add((mr, mr.transform.position));
+        if (!Visible(center, radius)) return;
+        float dist = Vector3.Distance(center, _camPos);
+        var use = mesh;
+        if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _settings.lodDistanceFactor) use = mr.lowDetailMesh;
+        var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center };
+        if (mr.color.a < 0.999f)
+        {
+            if (_transparentCount == _transparent.Length) { Array.Resize(ref _transparent, _transparentCount * 2); Array.Resize(ref _sortKeys, _transparentCount * 2); }
+            _sortKeys[_transparentCount] = -dist;
+            _transparent[_transparentCount++] = item;
+        }
+        else
+        {
+            if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaqueCount * 2);
+            _opaque[_opaqueCount++] = item;
+        }
+    }
+
+    private void ExtractPlanes(Matrix4x4 m)
+    {
+        // Row-vector clip = p * M: planes from the matrix's columns.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1; _planes[2] = c4 + c2; _planes[3] = c4 - c2; _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            _planes[i] = len > 0 ? p / len : p;
+        }
+    }
+
+    private bool Visible(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        }
+        return true;
+    }
+
+    // ------------------------------------------------------------------ passes
+
+    private void DrawSky(SceneEnvironment env, Camera cam)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetCullFace(0);
+        SetVec3(_skyShader, _locSkyTop, env.skyTop);
+        SetVec3(_skyShader, _locSkyHorizon, env.skyHorizon);
+        SetVec3(_skyShader, _locSkyGround, env.groundColor);
+        Raylib_cs.Raylib.SetShaderValue(_skyShader, _locSkySunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
+        SetVec3(_skyShader, _locSkySunColor, env.sunColor);
+        float r = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 4f, 400f);
+        DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(_camPos), 0);
+        Rlgl.SetCullFace(1);
+    }
+
+    private void SetSceneUniforms(SceneEnvironment env)
+    {
+        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locSunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
+        SetVec3(_meshShader, _locSunColor, env.sunColor);
+        SetVec3(_meshShader, _locAmbSky, env.ambientSky);
+        SetVec3(_meshShader, _locAmbGround, env.ambientGround);
+        SetVec3(_meshShader, _locShadowTint, env.shadowTint);
+        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locCamPos, _camPos, ShaderUniformDataType.Vec3);
+        SetVec3(_meshShader, _locFogColor, env.fogColor);
+        _fogStart = env.fogStart; _fogEnd = env.fogEnd;
+        _shading = -1;
+    }
+
+    private float _fogStart, _fogEnd;
+    private int _shading = -1;
+
+    private void SetFog(float amount) =>
+        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locFogParams, new Vector3(_fogStart, _fogEnd, amount), ShaderUniformDataType.Vec3);
+
+    private void SetShading(Shading s)
+    {
+        if ((int)s == _shading) return;
+        _shading = (int)s;
+        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locShading, _shading, ShaderUniformDataType.Int);
+    }
+
+    private void DrawOpaque()
+    {
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref var it = ref _opaque[i];
+            SetShading(it.renderer.shading);
+            SetColor(ref _meshMaterial, it.renderer.color);
+            DrawMesh(_meshes.Get(it.mesh), _meshMaterial, it.model, it.mesh.triangleCount);
+        }
+    }
+
+    private void DrawOutlines(Matrix4x4 viewProj, SceneEnvironment env)
+    {
+        Raylib_cs.Raylib.SetShaderValueMatrix(_outlineShader, _locOViewProj, Matrix4x4.Transpose(viewProj));
+        Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOCamPos, _camPos, ShaderUniformDataType.Vec3);
+        SetVec3(_outlineShader, _locOFogColor, env.fogColor);
+        Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOFogParams, new Vector3(env.fogStart, env.fogEnd, 1f), ShaderUniformDataType.Vec3);
+        Rlgl.SetCullFace(0);
+        float lastWidth = -1f;
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref var it = ref _opaque[i];
+            float w = it.renderer.outlineWidth;
+            if (w <= 0f || it.distance > _settings.outlineDistance) continue;
+            if (w != lastWidth) { Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOWidth, w, ShaderUniformDataType.Float); lastWidth = w; }
+            SetColor(ref _outlineMaterial, it.renderer.color);
+            // Outlines of far objects use the coarse mesh when there is one.
+            var mesh = it.mesh;
+            if (it.renderer.lowDetailMesh != null && it.distance > _settings.outlineLodDistance) mesh = it.renderer.lowDetailMesh;
+            DrawMesh(_meshes.Get(mesh), _outlineMaterial, it.model, mesh.triangleCount);
+        }
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparentCount == 0) return;
+        Array.Sort(_sortKeys, _transparent, 0, _transparentCount);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref var it = ref _transparent[i];
+            SetShading(it.renderer.shading);
+            SetColor(ref _meshMaterial, it.renderer.color);
+            DrawMesh(_meshes.Get(it.mesh), _meshMaterial, it.model, it.mesh.triangleCount);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawShadows(SceneEnvironment env)
+    {
+        if (_shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_blobTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < _shadows.Count; i++)
+        {
+            var (r, at) = _shadows[i];
+            float ground = r.blobShadowY ?? env.groundHeight;
+            float h = at.Y - ground;
+            if (h < -0.5f) continue;
+            float fade = Math.Clamp(1f - h / 6f, 0f, 1f);
+            if (fade <= 0f) continue;
+            float rad = r.blobShadowRadius * (1f + Math.Max(0f, h) * 0.08f);
+            float y = ground + 0.015f;
+            byte a = (byte)(env.shadowTint.a * 150f * fade * r.color.a);
+            var tint = env.shadowTint;
+            Rlgl.Color4ub((byte)(tint.r * 90), (byte)(tint.g * 90), (byte)(tint.b * 110), a);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(at.X - rad, y, at.Z + rad);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(at.X - rad, y, at.Z - rad);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(at.X + rad, y, at.Z - rad);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(at.X + rad, y, at.Z + rad);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        drawCalls++;
+    }
+
+    private void DrawSprites()
+    {
+        if (_sprites.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var s = _sprites[i];
+            var tex = _textures.Get(s.sprite!);
+            var p = s.transform.position;
+            Vector3 right, up;
+            if (s.billboard) { right = _camRight; up = _camUp; }
+            else { right = s.transform.right; up = s.transform.up; }
+            var sc = s.transform.lossyScale;
+            var hx = right * (s.size.X * 0.5f * sc.X);
+            var hy = up * (s.size.Y * 0.5f * sc.Y);
+            var c = s.color;
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+            Vertex(p - hx + hy, 0, 0); Vertex(p - hx - hy, 0, 1); Vertex(p + hx - hy, 1, 1); Vertex(p + hx + hy, 1, 0);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+    }
+
+    private void DrawParticles()
+    {
+        if (_particles.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int s = 0; s < _particles.Count; s++)
+        {
+            var ps = _particles[s];
+            var arr = ps.particles;
+            int n = Math.Min(ps.particleCount, arr.Length);
+            for (int i = 0; i < n; i++)
+            {
+                ref var p = ref arr[i];
+                float h = p.size * 0.5f;
+                if (h <= 0f || p.color.a <= 0.002f) continue;
+                var hx = _camRight * h; var hy = _camUp * h;
+                Rlgl.Color4ub(B(p.color.r), B(p.color.g), B(p.color.b), B(p.color.a));
+                Vertex(p.position - hx + hy, 0, 0); Vertex(p.position - hx - hy, 0, 1);
+                Vertex(p.position + hx - hy, 1, 1); Vertex(p.position + hx + hy, 1, 0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        drawCalls++;
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 model, int tris)
+    {
+        Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+        drawCalls++;
+        triangles += tris;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void SetColor(ref Material m, EColor c) => m.Maps[0].Color = new RColor(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static void SetVec3(Shader s, int loc, EColor c) =>
+        Raylib_cs.Raylib.SetShaderValue(s, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+
+    private static Vector3 SafeDir(Vector3 d) => d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : new Vector3(0, -1, 0);
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadMesh(_skyMesh);
+        foreach (var c in _clouds) Raylib_cs.Raylib.UnloadMesh(c.mesh);
+        Raylib_cs.Raylib.UnloadTexture(_blobTexture);
+        Raylib_cs.Raylib.UnloadTexture(_particleTexture);
+        Raylib_cs.Raylib.UnloadShader(_meshShader);
+        Raylib_cs.Raylib.UnloadShader(_outlineShader);
+        Raylib_cs.Raylib.UnloadShader(_skyShader);
+    }
+}
+
+/// <summary>What the renderer draws at a quality level.</summary>
+internal sealed class RenderSettings
+{
+    public bool outlines = true;
+    /// <summary>Objects farther than this get no outline.</summary>
+    public float outlineDistance = 1000f;
+    /// <summary>Outlines beyond this distance use the coarse mesh.</summary>
+    public float outlineLodDistance = 12f;
+    /// <summary>Scales every renderer's low-detail distance (below 1 switches to coarse meshes sooner).</summary>
+    public float lodDistanceFactor = 1f;
+
+    public static RenderSettings For(RenderQuality q) => q == RenderQuality.High
+        ? new RenderSettings()
+        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f };
+}
+
+/// <summary>Soft round textures made by code.</summary>
+internal static class Discs
+{
+    /// <summary>A soft shadow blob: dense in the middle, fading to nothing at the rim.</summary>
+    public static byte[] Blob(int n)
+    {
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - r, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * n + x) * 4;
+                px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = (byte)(a * 255f);
+            }
+        return px;
+    }
+
+    /// <summary>A little lit ball: bright towards the upper left, a darker rim, a smooth edge.</summary>
+    public static byte[] Ball(int n)
+    {
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float edge = Math.Clamp((1f - r) * n * 0.25f, 0f, 1f);
+                float light = Math.Clamp(1.05f - 0.35f * MathF.Sqrt((dx + 0.35f) * (dx + 0.35f) + (dy + 0.35f) * (dy + 0.35f)), 0.55f, 1f);
+                float hi = r < 1f && (dx + 0.32f) * (dx + 0.32f) + (dy + 0.36f) * (dy + 0.36f) < 0.05f ? 1f : 0f;
+                float v = Math.Min(1f, light + hi * 0.25f);
+                int i = (y * n + x) * 4;
+                px[i] = (byte)(v * 255f); px[i + 1] = (byte)(v * 255f); px[i + 2] = (byte)(v * 255f); px[i + 3] = (byte)(edge * 255f);
+            }
+        return px;
+    }
+}

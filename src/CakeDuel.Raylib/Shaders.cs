@@ -1,0 +1,220 @@
+namespace CakeDuel.Raylib;
+
+/// <summary>GLSL sources of the renderer (OpenGL 3.3 core).</summary>
+internal static class Shaders
+{
+    public const string MeshVertex = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec2 vertexTexCoord;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+out vec3 vWorldPos;
+out vec3 vNormal;
+out vec4 vColor;
+out vec2 vMat;
+void main()
+{
+    vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+    vColor = vertexColor;
+    vMat = vertexTexCoord;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    // Toon shading: two soft light bands, cool tinted shadows, sky/ground ambient, rim light, gloss, fog.
+    public const string MeshFragment = @"#version 330
+in vec3 vWorldPos;
+in vec3 vNormal;
+in vec4 vColor;
+in vec2 vMat;
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambGround;
+uniform vec3 shadowTint;
+uniform vec3 camPos;
+uniform vec3 fogColor;
+uniform vec3 fogParams;
+uniform int shading;
+out vec4 finalColor;
+void main()
+{
+    vec4 base = vColor * colDiffuse;
+    vec3 n = normalize(vNormal);
+    if (!gl_FrontFacing) n = -n;
+    vec3 toCam = camPos - vWorldPos;
+    float dist = length(toCam);
+    vec3 v = toCam / max(dist, 1e-4);
+    vec3 l = -sunDir;
+    vec3 col;
+    if (shading == 2) {
+        col = base.rgb;
+    } else {
+        float ndl = dot(n, l);
+        float lit;
+        if (shading == 0) lit = 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
+        else lit = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
+        vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+        vec3 dark = amb * shadowTint * 1.55;
+        vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
+        col = base.rgb * light;
+        float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+        rim = smoothstep(0.25, 0.75, rim) * (0.22 + 0.18 * lit);
+        col += rim * mix(ambSky, vec3(1.0), 0.5);
+        float gloss = vMat.x;
+        if (gloss > 0.0) {
+            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
+            spec = smoothstep(0.35, 0.6, spec) * lit;
+            col += sunColor * spec * gloss * 0.55;
+        }
+        col = mix(col, base.rgb * 1.08, clamp(vMat.y, 0.0, 1.0));
+    }
+    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
+    col = mix(col, fogColor, fog * fog * (3.0 - 2.0 * fog));
+    finalColor = vec4(col, base.a);
+}";
+
+    // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour.
+    public const string OutlineVertex = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform mat4 viewProj;
+uniform float outlineWidth;
+uniform vec3 camPos;
+out vec4 vColor;
+out float vDist;
+void main()
+{
+    vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    vec3 wn = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    float d = length(camPos - wp);
+    // Keep the line from thinning to nothing far away and from growing fat close up.
+    float w = outlineWidth * clamp(d / 6.0, 0.6, 2.2);
+    wp += wn * w;
+    vColor = vertexColor;
+    vDist = d;
+    gl_Position = viewProj * vec4(wp, 1.0);
+}";
+
+    public const string OutlineFragment = @"#version 330
+in vec4 vColor;
+in float vDist;
+uniform vec4 colDiffuse;
+uniform vec3 fogColor;
+uniform vec3 fogParams;
+out vec4 finalColor;
+void main()
+{
+    vec3 c = vColor.rgb * colDiffuse.rgb;
+    vec3 dark = c * vec3(0.34, 0.3, 0.42) + vec3(0.04, 0.03, 0.08);
+    float fog = clamp((vDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
+    finalColor = vec4(mix(dark, fogColor, fog * fog * (3.0 - 2.0 * fog)), colDiffuse.a);
+}";
+
+    public const string SkyVertex = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+out vec3 vDir;
+void main()
+{
+    vDir = vertexPosition;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string SkyFragment = @"#version 330
+in vec3 vDir;
+uniform vec3 skyTop;
+uniform vec3 skyHorizon;
+uniform vec3 groundColor;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+out vec4 finalColor;
+void main()
+{
+    vec3 d = normalize(vDir);
+    float h = d.y;
+    vec3 col;
+    if (h >= 0.0) col = mix(skyHorizon, skyTop, pow(smoothstep(0.0, 0.75, h), 0.8));
+    else col = mix(skyHorizon, groundColor, smoothstep(0.0, 0.06, -h));
+    float s = max(dot(d, -sunDir), 0.0);
+    col += sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+    finalColor = vec4(col, 1.0);
+}";
+
+    // Vertex colour r carries where the glyph corner lies against the line's split (two-tone captions); a the alpha.
+    public const string TextFragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 fillTop;
+uniform vec4 fillBottom;
+uniform vec4 outlineColor;
+uniform float outlineEdge;
+uniform float softness;
+out vec4 finalColor;
+void main()
+{
+    float d = texture(texture0, fragTexCoord).r;
+    float aa = max(fwidth(d) * 0.75, 0.002) + softness;
+    float outer = smoothstep(outlineEdge - aa, outlineEdge + aa, d);
+    float inner = smoothstep(0.5 - aa, 0.5 + aa, d);
+    vec4 fill = fragColor.r < 0.5 ? fillTop : fillBottom;
+    vec4 c = mix(outlineColor, fill, inner);
+    float a = (outlineEdge < 0.4999 ? outer * mix(outlineColor.a, fill.a, inner) : inner * fill.a) * fragColor.a;
+    finalColor = vec4(c.rgb, a);
+}";
+
+    // One shader for every UI image: rounded rectangle or circle by distance, gradient, outline, fill cut, sprite.
+    // fragTexCoord is the position inside the rectangle in canvas units (origin bottom-left).
+    public const string ImageFragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec2 size;
+uniform float radius;
+uniform float outlineWidth;
+uniform vec4 colorTop;
+uniform vec4 colorBottom;
+uniform vec4 outlineColor;
+uniform vec4 fill;
+uniform int useTexture;
+out vec4 finalColor;
+const float TAU = 6.28318530718;
+void main()
+{
+    vec2 p = fragTexCoord;
+    vec2 half_ = size * 0.5;
+    vec2 q = abs(p - half_) - (half_ - vec2(radius));
+    float dist = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+    float aa = max(fwidth(dist), 1e-3);
+    float inside = 1.0 - smoothstep(-aa * 0.5, aa * 0.5, dist);
+    float outer = 1.0 - smoothstep(outlineWidth - aa * 0.5, outlineWidth + aa * 0.5, dist);
+    // Fill cut: fill.x method (0 none, 1 horizontal, 2 vertical, 3 radial), fill.y amount, fill.z origin.
+    float keep = 1.0;
+    if (fill.x > 0.5) {
+        float t;
+        if (fill.x < 1.5) t = fill.z < 0.5 ? p.x / size.x : 1.0 - p.x / size.x;
+        else if (fill.x < 2.5) t = fill.z < 0.5 ? p.y / size.y : 1.0 - p.y / size.y;
+        else { vec2 c = p - half_; float a = atan(c.x, c.y); t = (a < 0.0 ? a + TAU : a) / TAU; }
+        float e = fill.x < 2.5 ? fwidth(t) : 0.002;
+        keep = 1.0 - smoothstep(fill.y - e * 0.5, fill.y + e * 0.5, t);
+        if (fill.y >= 0.9999) keep = 1.0;
+    }
+    float g = clamp(p.y / max(size.y, 1e-3), 0.0, 1.0);
+    vec4 body = mix(colorBottom, colorTop, g);
+    if (useTexture == 1) body *= texture(texture0, vec2(p.x / size.x, 1.0 - p.y / size.y));
+    body.a *= inside * keep;
+    vec4 ol = outlineColor;
+    ol.a = outlineWidth > 0.0 ? outlineColor.a * clamp(outer - inside, 0.0, 1.0) : 0.0;
+    float a = body.a + ol.a * (1.0 - body.a);
+    vec3 rgb = a > 0.0 ? (body.rgb * body.a + ol.rgb * ol.a * (1.0 - body.a)) / a : body.rgb;
+    finalColor = vec4(rgb, a * fragColor.a);
+}";
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using CakeDuel.Engine.UI;
+using Raylib_cs;
+using EColor = CakeDuel.Engine.Color;
+
+namespace CakeDuel.Raylib;
+
+/// <summary>A laid-out text: glyph quads in the text's own units (y up, origin at the rectangle's pivot).</summary>
+internal sealed class TextLayout
+{
+    public struct Quad { public float x0, y0, x1, y1, u0, v0, u1, v1; public byte split0, split1; }
+
+    public Quad[] quads = new Quad[16];
+    public int count;
+    // What the layout was made from.
+    public string? text;
+    public float fontSize;
+    public TextAnchor alignment;
+    public SdfFont? font;
+    public Vector2 rectMin, rectSize;
+
+    public bool Matches(string text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize) =>
+        ReferenceEquals(this.text, text) && this.fontSize == fontSize && this.alignment == alignment && this.font == font
+        && this.rectMin == rectMin && this.rectSize == rectSize;
+}
+
+/// <summary>Draws distance-field text with outline, drop shadow and a two-tone fill through the rlgl batch.</summary>
+internal sealed class TextRenderer : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _locTop, _locBottom, _locOutline, _locEdge, _locSoft;
+    private readonly List<int> _lineStarts = new();
+    private readonly List<float> _lineWidths = new();
+
+    public TextRenderer(SdfFont? display, SdfFont? body)
+    {
+        this.display = display;
+        this.body = body ?? display;
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, Shaders.TextFragment);
+        _locTop = Raylib_cs.Raylib.GetShaderLocation(_shader, "fillTop");
+        _locBottom = Raylib_cs.Raylib.GetShaderLocation(_shader, "fillBottom");
+        _locOutline = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineColor");
+        _locEdge = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineEdge");
+        _locSoft = Raylib_cs.Raylib.GetShaderLocation(_shader, "softness");
+    }
+
+    public SdfFont? display { get; }
+    public SdfFont? body { get; }
+
+    public SdfFont? Font(FontFace face) => face == FontFace.Body ? body : display;
+
+    /// <summary>Lays text out in a rectangle (own units, y up): lines broken at newlines and, when the rectangle has a
+    /// width, between words that would overflow it; aligned by <paramref name="alignment"/> on the capital height.</summary>
+    public void Layout(TextLayout into, string text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize)
+    {
+        into.text = text; into.fontSize = fontSize; into.alignment = alignment; into.font = font;
+        into.rectMin = rectMin; into.rectSize = rectSize;
+        into.count = 0;
+        float k = fontSize / SdfFont.BaseSize;
+        float maxW = rectSize.X > 1f ? rectSize.X / k : float.MaxValue;
+
+        // Break into lines (indices of the first character of every line; widths in base pixels).
+        _lineStarts.Clear(); _lineWidths.Clear();
+        int start = 0;
+        while (start <= text.Length)
+        {
+            float w = 0; int i = start; int lastSpace = -1; float widthAtSpace = 0;
+            while (i < text.Length && text[i] != '\n')
+            {
+                float adv = font.Advance(text[i]);
+                if (text[i] == ' ') { lastSpace = i; widthAtSpace = w; }
+                if (w + adv > maxW && lastSpace > start) { i = lastSpace; w = widthAtSpace; break; }
+                w += adv; i++;
+            }
+            _lineStarts.Add(start); _lineWidths.Add(w);
+            if (i >= text.Length) { _lineStarts.Add(text.Length + 1); break; }
+            start = i + 1; // skip the newline or the breaking space
+            if (start > text.Length) { _lineStarts.Add(text.Length + 1); break; }
+        }
+        int lines = _lineWidths.Count;
+        float lineH = SdfFont.BaseSize * 1.08f;
+        float cap = font.capHeight;
+        float blockH = cap + (lines - 1) * lineH;
+        float rectTop = (rectMin.Y + rectSize.Y) / k, rectBottom = rectMin.Y / k;
+        float left = rectMin.X / k, right = (rectMin.X + rectSize.X) / k;
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        float firstCapTop = row switch
+        {
+            0 => rectTop,
+            1 => (rectTop + rectBottom) * 0.5f + blockH * 0.5f,
+            _ => rectBottom + blockH,
+        };
+
+        for (int li = 0; li < lines; li++)
+        {
+            int s = _lineStarts[li];
+            int e = Math.Min(_lineStarts[li + 1] - 1, text.Length);
+            float w = _lineWidths[li];
+            float x = col switch { 0 => left, 1 => (left + right) * 0.5f - w * 0.5f, _ => right - w };
+            float capTopY = firstCapTop - li * lineH;
+            float lineTop = capTopY + font.capTop; // the line box's top, in y up
+            float splitY = capTopY - cap * 0.5f;
+            for (int i = s; i < e; i++)
+            {
+                char ch = text[i];
+                if (!font.TryGet(ch, out var g)) continue;
+                if (ch != ' ')
+                {
+                    if (into.count == into.quads.Length) Array.Resize(ref into.quads, into.quads.Length * 2);
+                    float x0 = x + g.offsetX, x1 = x0 + g.width;
+                    float y0 = lineTop - g.offsetY, y1 = y0 - g.height;
+                    into.quads[into.count++] = new TextLayout.Quad
+                    {
+                        x0 = x0 * k, y0 = y0 * k, x1 = x1 * k, y1 = y1 * k, u0 = g.u0, v0 = g.v0, u1 = g.u1, v1 = g.v1,
+                        split0 = Split(y0, splitY), split1 = Split(y1, splitY),
+                    };
+                }
+                x += g.advance;
+            }
+        }
+    }
+
+    private static byte Split(float y, float splitY)
+    {
+        float t = 0.5f - (y - splitY) / (4f * SdfFont.BaseSize);
+        return (byte)Math.Clamp((int)(t * 255f + 0.5f), 0, 255);
+    }
+
+    /// <summary>Draws a layout through a matrix from its units to screen pixels. Widths are in the layout's units.</summary>
+    public void Draw(TextLayout layout, Matrix3x2 toScreen, EColor color, EColor? lowerColor, float outlineWidth, EColor outlineColor,
+        Vector2 shadowOffset, EColor shadowColor)
+    {
+        if (layout.count == 0 || layout.font == null) return;
+        float alpha = color.a;
+        if (alpha <= 0.002f) return;
+        float edge = 0.5f;
+        if (outlineWidth > 0f && outlineColor.a > 0f)
+            edge = Math.Max(0.03f, 0.5f - outlineWidth / layout.fontSize * SdfFont.BaseSize / (2f * SdfFont.Spread));
+        Raylib_cs.Raylib.BeginShaderMode(_shader);
+        if (shadowColor.a > 0f && shadowOffset != Vector2.Zero)
+        {
+            var sc = Vec(shadowColor); sc.W *= alpha;
+            SetUniforms(sc, sc, sc, Math.Max(0.03f, edge - 0.04f), 0.05f);
+            // Shadow offset is in the layout's units with down positive.
+            var shifted = Matrix3x2.CreateTranslation(shadowOffset.X, -shadowOffset.Y) * toScreen;
+            Emit(layout, shifted, 255);
+            Rlgl.DrawRenderBatchActive();
+        }
+        var top = Vec(color);
+        var bottom = lowerColor is EColor lc ? Vec(lc.WithAlpha(lc.a * alpha)) : top;
+        var oc = Vec(outlineColor); oc.W *= alpha;
+        SetUniforms(top, bottom, oc, edge, 0f);
+        Emit(layout, toScreen, 255);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    private void SetUniforms(Vector4 top, Vector4 bottom, Vector4 outline, float edge, float soft)
+    {
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locTop, top, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locBottom, bottom, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locOutline, outline, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locEdge, edge, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locSoft, soft, ShaderUniformDataType.Float);
+    }
+
+    private static void Emit(TextLayout layout, Matrix3x2 m, byte alpha)
+    {
+        Rlgl.SetTexture(layout.font!.texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < layout.count; i++)
+        {
+            ref var q = ref layout.quads[i];
+            var a = Vector2.Transform(new Vector2(q.x0, q.y0), m);
+            var b = Vector2.Transform(new Vector2(q.x0, q.y1), m);
+            var c = Vector2.Transform(new Vector2(q.x1, q.y1), m);
+            var d = Vector2.Transform(new Vector2(q.x1, q.y0), m);
+            Rlgl.Color4ub(q.split0, 0, 0, alpha); Rlgl.TexCoord2f(q.u0, q.v0); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Color4ub(q.split1, 0, 0, alpha); Rlgl.TexCoord2f(q.u0, q.v1); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Color4ub(q.split1, 0, 0, alpha); Rlgl.TexCoord2f(q.u1, q.v1); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Color4ub(q.split0, 0, 0, alpha); Rlgl.TexCoord2f(q.u1, q.v0); Rlgl.Vertex2f(d.X, d.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector4 Vec(EColor c) => new(c.r, c.g, c.b, c.a);
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadShader(_shader);
+        display?.Dispose();
+        if (body != display) body?.Dispose();
+    }
+}

@@ -1,0 +1,52 @@
+using Raylib_cs;
+using CakeDuel.Engine.UI;
+
+namespace CakeDuel.Raylib;
+
+/// <summary>GPU textures of code-made sprites, uploaded once by id and again when the sprite's version changes.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<int, (Texture2D tex, int version)> _textures = new();
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite.id, out var e))
+        {
+            if (e.version == sprite.version) return e.tex;
+            fixed (byte* p = sprite.rgba) Raylib_cs.Raylib.UpdateTexture(e.tex, p);
+            _textures[sprite.id] = (e.tex, sprite.version);
+            return e.tex;
+        }
+        Texture2D tex;
+        fixed (byte* p = sprite.rgba)
+        {
+            var img = new Image { Data = p, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _textures[sprite.id] = (tex, sprite.version);
+        return tex;
+    }
+
+    /// <summary>A texture made from RGBA bytes (the renderer's own soft discs).</summary>
+    public static Texture2D FromPixels(byte[] rgba, int w, int h)
+    {
+        Texture2D tex;
+        fixed (byte* p = rgba)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.tex);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using Raylib_cs;
+using EColor = CakeDuel.Engine.Color;
+using EImage = CakeDuel.Engine.UI.Image;
+
+namespace CakeDuel.Raylib;
+
+/// <summary>Draws every enabled canvas in sorting order, its objects depth first in hierarchy order: images
+/// (rectangle, rounded, circle or sprite, with gradient, outline and fill cut), texts, and open drop-down lists.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _locSize, _locRadius, _locOutline, _locTop, _locBottom, _locOutlineColor, _locFill, _locUseTex;
+    private readonly TextRenderer _text;
+    private readonly TextureCache _textures;
+    private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new();
+    private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Dropdown> _openDropdowns = new();
+    private readonly Dictionary<Dropdown, List<TextLayout>> _optionLayouts = new();
+    private int _frame;
+
+    public UiRenderer(TextRenderer text, TextureCache textures)
+    {
+        _text = text;
+        _textures = textures;
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, Shaders.ImageFragment);
+        _locSize = Raylib_cs.Raylib.GetShaderLocation(_shader, "size");
+        _locRadius = Raylib_cs.Raylib.GetShaderLocation(_shader, "radius");
+        _locOutline = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineWidth");
+        _locTop = Raylib_cs.Raylib.GetShaderLocation(_shader, "colorTop");
+        _locBottom = Raylib_cs.Raylib.GetShaderLocation(_shader, "colorBottom");
+        _locOutlineColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineColor");
+        _locFill = Raylib_cs.Raylib.GetShaderLocation(_shader, "fill");
+        _locUseTex = Raylib_cs.Raylib.GetShaderLocation(_shader, "useTexture");
+    }
+
+    public int drawCalls { get; private set; }
+
+    public void Draw(World world)
+    {
+        drawCalls = 0;
+        _frame++;
+        _seen.Clear();
+        _openDropdowns.Clear();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var canvases = world.UI.canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            DrawTree(c.gameObject, true);
+        }
+        for (int i = 0; i < _openDropdowns.Count; i++) DrawOpenList(_openDropdowns[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if ((_frame & 255) == 0) DropStaleLayouts();
+    }
+
+    private void DrawTree(GameObject go, bool root)
+    {
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        RectTransform? rt = null;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is RectTransform r) { rt = r; break; }
+        if (rt != null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (!comp.enabled) continue;
+                if (!root && comp is Canvas) return; // a nested canvas draws in its own turn
+                if (comp is EImage img) DrawImage(img, rt);
+                else if (comp is Text txt) DrawText(txt, rt);
+                else if (comp is Dropdown dd && dd.expanded) _openDropdowns.Add(dd);
+            }
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i).gameObject, false);
+    }
+
+    // ------------------------------------------------------------------ images
+
+    private void DrawImage(EImage img, RectTransform rt)
+    {
+        var top = img.color;
+        var bottom = img.gradientBottom ?? top;
+        if (top.a <= 0.002f && bottom.a <= 0.002f && (img.outlineWidth <= 0 || img.outlineColor.a <= 0)) return;
+        if (img.fillMethod != FillMethod.None && img.fillAmount <= 0f) return;
+        var (min, size) = rt.localRect;
+        if (size.X <= 0 || size.Y <= 0) return;
+        var m = rt.GetScreenMatrix();
+        float radius = img.shape switch
+        {
+            ImageShape.Rounded => Math.Clamp(img.cornerRadius, 0f, Math.Min(size.X, size.Y) * 0.5f),
+            ImageShape.Circle => Math.Min(size.X, size.Y) * 0.5f,
+            _ => 0f,
+        };
+        uint texId = 0;
+        if (img.sprite != null) texId = _textures.Get(img.sprite).Id;
+        DrawShape(m, min, size, radius, img.outlineWidth, top, bottom, img.outlineColor,
+            new Vector4((int)img.fillMethod, img.fillAmount, img.fillOrigin, 0), texId);
+    }
+
+    private void DrawShape(Matrix3x2 m, Vector2 min, Vector2 size, float radius, float outline, EColor top, EColor bottom,
+        EColor outlineColor, Vector4 fill, uint texId)
+    {
+        // Margin for the outline and a pixel of smoothing, in the rectangle's units.
+        float unitsPerPixel = 1f / MathF.Max(1e-4f, MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12));
+        float margin = Math.Max(0f, outline) + unitsPerPixel * 1.5f;
+        Raylib_cs.Raylib.BeginShaderMode(_shader);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locSize, size, ShaderUniformDataType.Vec2);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locOutline, Math.Max(0f, outline), ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locTop, Vec(top), ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locBottom, Vec(bottom), ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locOutlineColor, Vec(outlineColor.WithAlpha(outlineColor.a * Math.Max(top.a, bottom.a))), ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locFill, fill, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(_shader, _locUseTex, texId != 0 ? 1 : 0, ShaderUniformDataType.Int);
+        float x0 = -margin, y0 = -margin, x1 = size.X + margin, y1 = size.Y + margin;
+        var a = Vector2.Transform(new Vector2(min.X + x0, min.Y + y1), m);
+        var b = Vector2.Transform(new Vector2(min.X + x0, min.Y + y0), m);
+        var c = Vector2.Transform(new Vector2(min.X + x1, min.Y + y0), m);
+        var d = Vector2.Transform(new Vector2(min.X + x1, min.Y + y1), m);
+        Rlgl.SetTexture(texId != 0 ? texId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(x0, y1); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(x0, y0); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(x1, y0); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(x1, y1); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib_cs.Raylib.EndShaderMode();
+        drawCalls++;
+    }
+
+    // ------------------------------------------------------------------ texts
+
+    private void DrawText(Text txt, RectTransform rt)
+    {
+        if (string.IsNullOrEmpty(txt.text) || txt.color.a <= 0.002f) return;
+        var font = _text.Font(txt.font);
+        if (font == null) return;
+        var (min, size) = rt.localRect;
+        var layout = LayoutFor(txt, txt.text, txt.fontSize, txt.alignment, font, min, size);
+        _text.Draw(layout, rt.GetScreenMatrix(), txt.color, txt.lowerColor, txt.outlineWidth, txt.outlineColor, txt.shadowOffset, txt.shadowColor);
+        drawCalls += 2;
+    }
+
+    /// <summary>The cached layout of a text owner, laid out again only when what it depends on changed.</summary>
+    public TextLayout LayoutFor(object owner, string text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 min, Vector2 size)
+    {
+        _seen.Add(owner);
+        if (!_layouts.TryGetValue(owner, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts[owner] = layout;
+        }
+        if (!layout.Matches(text, fontSize, alignment, font, min, size)) _text.Layout(layout, text, fontSize, alignment, font, min, size);
+        return layout;
+    }
+
+    private void DropStaleLayouts()
+    {
+        _stale.Clear();
+        foreach (var k in _layouts.Keys) if (!_seen.Contains(k)) _stale.Add(k);
+        foreach (var k in _stale) _layouts.Remove(k);
+    }
+
+    // ------------------------------------------------------------------ drop-downs
+
+    /// <summary>Rows of an open list hang below the drop-down's rectangle, one rectangle-height each.</summary>
+    public static bool OptionAt(Dropdown dd, Vector2 screenPoint, out int index)
+    {
+        index = -1;
+        var rt = dd.gameObject.GetComponent<RectTransform>();
+        if (rt == null || !Matrix3x2.Invert(rt.GetScreenMatrix(), out var inv)) return false;
+        var p = Vector2.Transform(screenPoint, inv);
+        var (min, size) = rt.localRect;
+        if (p.X < min.X || p.X > min.X + size.X) return false;
+        float below = min.Y - p.Y;
+        if (below < 0) return false;
+        int i = (int)(below / size.Y);
+        if (i >= dd.options.Count) return false;
+        index = i;
+        return true;
+    }
+
+    private void DrawOpenList(Dropdown dd)
+    {
+        var rt = dd.gameObject.GetComponent<RectTransform>();
+        var font = _text.body;
+        if (rt == null || font == null || dd.options.Count == 0) return;
+        var m = rt.GetScreenMatrix();
+        var (min, size) = rt.localRect;
+        var listMin = new Vector2(min.X, min.Y - size.Y * dd.options.Count);
+        var listSize = new Vector2(size.X, size.Y * dd.options.Count);
+        DrawShape(m, listMin, listSize, Math.Min(16f, size.Y * 0.3f), 4f, EColor.Rgb(255, 255, 255), EColor.Rgb(236, 240, 252),
+            EColor.Rgb(60, 50, 90), Vector4.Zero, 0);
+        for (int i = 0; i < dd.options.Count; i++)
+        {
+            var rowMin = new Vector2(min.X + size.Y * 0.3f, min.Y - size.Y * (i + 1));
+            var rowSize = new Vector2(size.X - size.Y * 0.6f, size.Y);
+            if (i == dd.value)
+                DrawShape(m, new Vector2(min.X + 6, rowMin.Y + 4), new Vector2(size.X - 12, size.Y - 8), Math.Min(12f, size.Y * 0.25f), 0f,
+                    EColor.Rgb(255, 226, 120), EColor.Rgb(255, 200, 90), EColor.Clear, Vector4.Zero, 0);
+            if (!_optionLayouts.TryGetValue(dd, out var list)) _optionLayouts[dd] = list = new List<TextLayout>();
+            while (list.Count <= i) list.Add(new TextLayout());
+            var layout = list[i];
+            if (!layout.Matches(dd.options[i], size.Y * 0.5f, TextAnchor.MiddleLeft, font, rowMin, rowSize))
+                _text.Layout(layout, dd.options[i], size.Y * 0.5f, TextAnchor.MiddleLeft, font, rowMin, rowSize);
+            _text.Draw(layout, m, EColor.Rgb(50, 40, 80), null, 0f, EColor.Clear, Vector2.Zero, EColor.Clear);
+        }
+    }
+
+    private static Vector4 Vec(EColor c) => new(c.r, c.g, c.b, c.a);
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadShader(_shader);
+}

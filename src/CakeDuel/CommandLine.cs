@@ -1,0 +1,179 @@
+using System.Globalization;
+
+namespace CakeDuel;
+
+public enum QualityChoice { Auto, Low, High }
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public bool help;
+    public string? dataDir;
+    public int level = -1;
+    public ulong seed = CommandLine.DefaultSeed;
+    public bool headless;
+    /// <summary>Fixed frame time in seconds; null when not given (headless then uses 1/60 s, the window its real frame time).</summary>
+    public float? fixedDt;
+    /// <summary>Stop after this many frames; null runs until the window closes (headless: until the script ends, or forever).</summary>
+    public int? frames;
+    public string? script;
+    public string? trace;
+    public string? screenshot;
+    public bool autoplay;
+    public bool preview;
+    public QualityChoice quality = QualityChoice.Auto;
+    public string? showScreen;
+    public bool uncapped;
+
+    public float frameTime => fixedDt ?? CommandLine.DefaultFrameTime;
+}
+
+/// <summary>Parses the program's options. Errors come back as one line of text; nothing is printed here.</summary>
+public static class CommandLine
+{
+    public const ulong DefaultSeed = 1;
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public const string UsageLine =
+        "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
+        "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
+        "[--show-screen NAME] [--uncapped]";
+
+    private static readonly (string name, string? arg, string text)[] Options =
+    {
+        ("--help", null, "show this list and exit"),
+        ("--data-dir", "DIR", "folder for preferences, log, analytics and screenshots (default: the local application data folder, under CakeDuel)"),
+        ("--level", "N", "start at level index N (default -1: the stored level)"),
+        ("--seed", "N", "seed of the random numbers (default 1, so runs repeat exactly)"),
+        ("--headless", null, "run without a window or sound, at a fixed frame time"),
+        ("--fixed-dt", "S", "frame time in seconds (default 1/60 headless; the window uses real time unless given)"),
+        ("--frames", "N", "stop after N frames"),
+        ("--script", "FILE", "play pointer, key and button events from a JSON script"),
+        ("--trace", "FILE", "write the JSON-lines trace of the run to FILE"),
+        ("--screenshot", "FILE", "save the last frame as a PNG (window only)"),
+        ("--autoplay", null, "let the bot play: it taps when the aim is on the head and swipes in the finish"),
+        ("--preview", null, "show the character animation preview scene"),
+        ("--quality", "low|high", "drawing quality (default: chosen from the graphics renderer)"),
+        ("--show-screen", "NAME", "show one game screen with sample data (hud, perfect, finish, flip, win, fail, splat, tutorial, rank, trophy)"),
+        ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
+    };
+
+    public static string HelpText()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine("CakeDuel: throw cakes at a line of opponents and finish the last one.");
+        sb.AppendLine(UsageLine);
+        sb.AppendLine();
+        foreach (var (name, arg, text) in Options)
+        {
+            string head = arg == null ? name : name + " " + arg;
+            sb.Append("  ").Append(head.PadRight(24)).AppendLine(text);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> holds one line and the result is null.</summary>
+    public static RunOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new RunOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = a[(eq + 1)..]; a = a[..eq]; }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (a)
+            {
+                case "--help": case "-h": o.help = true; break;
+                case "--headless": o.headless = true; break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--preview": o.preview = true; break;
+                case "--uncapped": o.uncapped = true; break;
+                case "--data-dir": if (!Text(a, Value(), out o.dataDir, out error)) return null; break;
+                case "--script": if (!Text(a, Value(), out o.script, out error)) return null; break;
+                case "--trace": if (!Text(a, Value(), out o.trace, out error)) return null; break;
+                case "--screenshot": if (!Text(a, Value(), out o.screenshot, out error)) return null; break;
+                case "--show-screen": if (!Text(a, Value(), out o.showScreen, out error)) return null; break;
+                case "--level":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out o.level) || o.level < -1)
+                        return Fail(out error, $"--level needs a whole number of -1 or more, not \"{v}\"");
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out o.seed))
+                        return Fail(out error, $"--seed needs a whole number of 0 or more, not \"{v}\"");
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(out error, $"--frames needs a whole number of 1 or more, not \"{v}\"");
+                    o.frames = n;
+                    break;
+                }
+                case "--fixed-dt":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float s)
+                        || !float.IsFinite(s) || s <= 0f || s > 1f / 3f)
+                        return Fail(out error, $"--fixed-dt needs seconds above 0 and at most 0.333, not \"{v}\"");
+                    o.fixedDt = s;
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    if (v == "low") o.quality = QualityChoice.Low;
+                    else if (v == "high") o.quality = QualityChoice.High;
+                    else return Fail(out error, $"--quality takes low or high, not \"{v}\"");
+                    break;
+                }
+                default:
+                    return Fail(out error, $"unknown option \"{args[i]}\"");
+            }
+            if (inline != null && a is "--help" or "-h" or "--headless" or "--autoplay" or "--preview" or "--uncapped")
+                return Fail(out error, $"{a} takes no value");
+        }
+        if (o.headless && o.screenshot != null)
+            return Fail(out error, "--screenshot needs the window and cannot be used with --headless");
+        if (o.preview && o.showScreen != null)
+            return Fail(out error, "--preview and --show-screen cannot be used together");
+        return o;
+    }
+
+    private static bool Text(string name, string? value, out string? into, out string? error)
+    {
+        into = null;
+        error = null;
+        if (string.IsNullOrEmpty(value) || value.StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
+        into = value;
+        return true;
+    }
+
+    private static RunOptions? Fail(out string? error, string text)
+    {
+        error = text;
+        return null;
+    }
+
+    /// <summary>The one line printed on standard error for a bad command line.</summary>
+    public static string ErrorLine(string error) => $"CakeDuel: {error}. {UsageLine}";
+}

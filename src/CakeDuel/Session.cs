@@ -1,0 +1,60 @@
+using CakeDuel.Engine;
+
+namespace CakeDuel;
+
+/// <summary>A world set up for a run of the program: data folder, preferences, log sinks, trace and random seed.</summary>
+public sealed class Session : IDisposable
+{
+    private readonly List<IDisposable> _owned = new();
+
+    private Session(World world, string dataDir) { this.world = world; this.dataDir = dataDir; }
+
+    public World world { get; }
+    public string dataDir { get; }
+
+    /// <summary>The data folder used when none is given: the user's local application data folder, under CakeDuel.</summary>
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "CakeDuel");
+
+    /// <summary>Creates the world. The trace file (when asked for) is opened first, so it sees every line from the start.
+    /// <paramref name="console"/> false leaves the console sink out (tests).</summary>
+    public static Session Create(RunOptions options, string dataDir, int screenWidth, int screenHeight, bool console = true)
+    {
+        Directory.CreateDirectory(dataDir);
+        var world = new World(new SeededRandomSource(options.seed));
+        var s = new Session(world, dataDir);
+        world.dataDir = dataDir;
+        world.screen.width = screenWidth;
+        world.screen.height = screenHeight;
+        if (options.trace != null)
+        {
+            var full = Path.GetFullPath(options.trace);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            world.trace.Attach(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
+            world.log.AddSink(new TraceLogSink(world.trace));
+        }
+        if (console) world.log.AddSink(new ConsoleLogSink());
+        var file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
+        s._owned.Add(file);
+        world.log.AddSink(file);
+        var prefs = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.log);
+        ProgramTrace.WatchPreferences(world, prefs);
+        world.prefs = prefs;
+        return s;
+    }
+
+    /// <summary>Writes the "end" event and closes the trace and the log file.</summary>
+    public void Finish()
+    {
+        ProgramTrace.WriteEnd(world);
+        world.trace.Dispose();
+    }
+
+    public void Dispose()
+    {
+        world.trace.Dispose();
+        foreach (var d in _owned) d.Dispose();
+        _owned.Clear();
+    }
+}

@@ -1,0 +1,44 @@
+using CakeDuel.Engine;
+
+namespace CakeDuel;
+
+/// <summary>Writes every debug line into the trace as a "log" event.</summary>
+public sealed class TraceLogSink : ILogSink
+{
+    private readonly Trace _trace;
+    public TraceLogSink(Trace trace) { _trace = trace; }
+
+    public void Write(LogLevel level, string text)
+    {
+        var w = _trace.Begin("log");
+        if (w == null) return;
+        w.WriteString("level", level == LogLevel.Error ? "error" : "info");
+        w.WriteString("text", text);
+        _trace.End();
+    }
+}
+
+/// <summary>The trace events the program itself writes: preference writes and the end of the run.</summary>
+public static class ProgramTrace
+{
+    /// <summary>Writes a "pref" event for every preference write from now on.</summary>
+    public static void WatchPreferences(World world, IPreferences prefs)
+    {
+        prefs.Changed += (key, value) =>
+        {
+            var w = world.trace.Begin("pref");
+            if (w == null) return;
+            w.WriteString("key", key);
+            w.WriteNumber("value", value);
+            world.trace.End();
+        };
+    }
+
+    public static void WriteEnd(World world)
+    {
+        var w = world.trace.Begin("end");
+        if (w == null) return;
+        w.WriteNumber("frames", world.time.frameCount);
+        world.trace.End();
+    }
+}
