@@ -97,7 +97,7 @@ public sealed class GameWindow : IDisposable
     {
         world.screen.width = width;
         world.screen.height = height;
-        Raylib_cs.Raylib.InitAudioDevice();
+        if (MaySoundExist()) Raylib_cs.Raylib.InitAudioDevice();
         if (Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             _audio = new RaylibAudioBackend();
@@ -111,6 +111,21 @@ public sealed class GameWindow : IDisposable
         _capture = new RaylibScreenCapture(world);
         world.capture = _capture;
         if (_text?.display == null) world.log.LogError("The display font cannot be loaded; texts are not drawn.");
+    }
+
+    /// <summary>False when this machine plainly has no sound output (Linux without sound devices or a sound server),
+    /// so that the audio library is not asked to probe and complain.</summary>
+    private static bool MaySoundExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any()) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached.</summary>

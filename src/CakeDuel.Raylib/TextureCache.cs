@@ -1,5 +1,6 @@
 using Raylib_cs;
-using CakeDuel.Engine.UI;
+using Sprite = CakeDuel.Engine.UI.Sprite;
+using Image = Raylib_cs.Image;
 
 namespace CakeDuel.Raylib;
 

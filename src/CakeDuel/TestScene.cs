@@ -126,7 +126,7 @@ public static class TestScene
     private static void BuildUi(World world)
     {
         var canvasGo = world.CreateObject("Canvas");
-        canvasGo.AddComponent<RectTransform>();
+        canvasGo.AddComponent<RectTransform>().Stretch();
         canvasGo.AddComponent<Canvas>();
 
         var title = Ui(world, canvasGo, "Title", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(900, 160));

@@ -1,1 +1,0 @@
-namespace CakeDuel.Raylib; internal static class RaylibAssembly { }

@@ -1,0 +1,76 @@
+using Xunit;
+
+namespace CakeDuel.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Defaults_are_the_window_with_seed_one_and_the_stored_level()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>(), out var error)!;
+        Assert.Null(error);
+        Assert.False(o.headless);
+        Assert.Equal(1UL, o.seed);
+        Assert.Equal(-1, o.level);
+        Assert.Equal(1f / 60f, o.frameTime);
+        Assert.Null(o.frames);
+        Assert.Equal(QualityChoice.Auto, o.quality);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--data-dir", "d", "--level", "3", "--seed=42", "--headless", "--fixed-dt", "0.02", "--frames", "600",
+            "--script", "s.json", "--trace", "t.jsonl", "--autoplay", "--quality", "low", "--show-screen", "win", "--uncapped",
+        }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("d", o.dataDir);
+        Assert.Equal(3, o.level);
+        Assert.Equal(42UL, o.seed);
+        Assert.True(o.headless);
+        Assert.Equal(0.02f, o.frameTime);
+        Assert.Equal(600, o.frames);
+        Assert.Equal("s.json", o.script);
+        Assert.Equal("t.jsonl", o.trace);
+        Assert.True(o.autoplay);
+        Assert.Equal(QualityChoice.Low, o.quality);
+        Assert.Equal("win", o.showScreen);
+        Assert.True(o.uncapped);
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--bogus\"", "--bogus")]
+    [InlineData("unknown option \"frames\"", "frames")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "ten")]
+    [InlineData("--frames needs", "--frames")]
+    [InlineData("--fixed-dt needs", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt needs", "--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt needs", "--fixed-dt", "1")]
+    [InlineData("--level needs", "--level", "-2")]
+    [InlineData("--seed needs", "--seed", "-1")]
+    [InlineData("--quality takes low or high", "--quality", "medium")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--trace needs a value", "--trace", "--headless")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    public void Bad_command_lines_are_refused_with_one_line(string expected, params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Contains(expected, error);
+        var line = CommandLine.ErrorLine(error!);
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("Usage: CakeDuel", line);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_on_its_own_line()
+    {
+        var help = CommandLine.HelpText();
+        foreach (var name in new[] { "--help", "--data-dir", "--level", "--seed", "--headless", "--fixed-dt", "--frames", "--script",
+                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped" })
+            Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using Xunit;
+
+namespace CakeDuel.Tests;
+
+public class ScriptTests
+{
+    [Theory]
+    [InlineData("not json", "s.json: not valid JSON")]
+    [InlineData("{\"events\": 3}", "s.json: needs an object with an \"events\" array")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"tap\"}, 5]}", "s.json: event 1: is not an object")]
+    [InlineData("{\"events\": [{\"type\": \"tap\"}]}", "s.json: event 0: needs \"t\"")]
+    [InlineData("{\"events\": [{\"t\": -1, \"type\": \"tap\"}]}", "s.json: event 0: needs \"t\"")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"jump\"}]}", "s.json: event 0: unknown type \"jump\"")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"down\"}]}", "s.json: event 0: \"down\" needs \"x\" and \"y\"")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"move\", \"x\": 0.5}]}", "s.json: event 0: needs both")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"down\", \"x\": 1.5, \"y\": 0}]}", "s.json: event 0: \"x\" must be a fraction")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"key\", \"key\": \"Banana\"}]}", "s.json: event 0: \"key\" needs a known key")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"key\", \"key\": \"3\"}]}", "s.json: event 0: \"key\" needs a known key")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"click\"}]}", "s.json: event 0: \"click\" needs the \"button\"")]
+    [InlineData("{\"events\": [{\"t\": 2, \"type\": \"tap\"}, {\"t\": 1, \"type\": \"tap\"}]}", "s.json: event 1: t 1 is earlier")]
+    public void Malformed_scripts_name_the_file_and_the_event(string json, string expected)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptReader.Parse(json, "s.json"));
+        Assert.StartsWith(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    private static (World world, FixedStepRunner runner, List<string> frames) Play(string json)
+    {
+        var world = new World();
+        var script = new ScriptPlayer(world, ScriptReader.Parse(json, "s.json"));
+        var runner = new FixedStepRunner(world, 0.1f);
+        var frames = new List<string>();
+        runner.BeforeFrame = t =>
+        {
+            script.BeforeFrame(t);
+            var i = world.input;
+            frames.Add($"{(i.pointerDown ? "D" : "")}{(i.pointerHeld ? "H" : "")}{(i.pointerUp ? "U" : "")}@{i.pointerPosition.X:0},{i.pointerPosition.Y:0}");
+        };
+        return (world, runner, frames);
+    }
+
+    [Fact]
+    public void A_tap_is_a_press_in_one_frame_and_a_release_in_the_next()
+    {
+        var (_, runner, frames) = Play("{\"events\": [{\"t\": 0.2, \"type\": \"tap\", \"x\": 0.5, \"y\": 0.25}]}");
+        runner.Step(4);
+        Assert.Equal(new[] { "@270,480", "DH@270,240", "U@270,240", "@270,240" }, frames);
+    }
+
+    [Fact]
+    public void Drags_follow_down_move_up_and_a_second_press_waits_for_the_next_frame()
+    {
+        var (_, runner, frames) = Play("{\"events\": [" +
+            "{\"t\": 0.1, \"type\": \"down\", \"x\": 0.1, \"y\": 0.1}, {\"t\": 0.2, \"type\": \"move\", \"x\": 0.2, \"y\": 0.1}," +
+            "{\"t\": 0.3, \"type\": \"up\"}, {\"t\": 0.3, \"type\": \"down\", \"x\": 0.9, \"y\": 0.9}, {\"t\": 0.35, \"type\": \"up\"}]}");
+        runner.Step(6);
+        Assert.Equal(new[] { "DH@54,96", "H@108,96", "U@108,96", "DH@486,864", "U@486,864", "@486,864" }, frames);
+    }
+
+    [Fact]
+    public void Keys_reach_the_frame_and_clicks_press_the_named_button()
+    {
+        var (world, runner, _) = Play("{\"events\": [{\"t\": 0.1, \"type\": \"key\", \"key\": \"space\"}," +
+            "{\"t\": 0.2, \"type\": \"click\", \"button\": \"NEXT\"}, {\"t\": 0.3, \"type\": \"click\", \"button\": \"NOPE\"}]}");
+        var log = new MemoryLogSink();
+        world.log.AddSink(log);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
+        var next = world.CreateObject("NEXT", canvas.transform);
+        next.AddComponent<RectTransform>();
+        int clicks = 0;
+        next.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        var probe = world.CreateObject("probe").AddComponent<KeyProbe>();
+        runner.Step(3);
+        Assert.Equal(new[] { true, false, false }, probe.seen);
+        Assert.Equal(1, clicks);
+        Assert.Contains("Script: no button named \"NOPE\" to click", log.Errors);
+    }
+
+    private sealed class KeyProbe : Component
+    {
+        public readonly List<bool> seen = new();
+        protected override void Update() => seen.Add(world.input.GetKeyDown(Key.Space));
+    }
+}
