@@ -113,6 +113,9 @@ public sealed class DuelFixture
                 return go;
             });
         }
+        var hooks = gui.GetComponent<GuiHooks>()!;
+        hooks.nextButton.OnClick.AddListener(engine.playNextLevel);
+        hooks.retryButton.OnClick.AddListener(engine.restart);
     }
 
     private static Template Marker(string name, Action onBuild) => new(name, w => { onBuild(); return w.CreateObject(name); });

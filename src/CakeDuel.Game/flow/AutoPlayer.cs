@@ -1,0 +1,131 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Opponents;
+using CakeDuel.Game.Screens;
+
+namespace CakeDuel.Game.Flow;
+
+/// <summary>
+/// A bot that plays through the same pointer as a player: it taps when the current opponent's aim point lies on
+/// its head (a ray from the player's cake along the throw direction), taps once to flip during a followed
+/// flight that is long enough for the flip to end before the landing, drags in circles while the finishing cake
+/// can be swiped, and presses NEXT on the win screen and RETRY on the fail screen after a second.
+/// It writes the pointer early in the frame, before the shoot engine reads it.
+/// </summary>
+public class AutoPlayer : Component
+{
+    /// <summary>Seconds a result screen shows before the bot presses its button.</summary>
+    public float buttonDelay = 1f;
+    /// <summary>Radius of the swipe circle in pixels and its turns per second.</summary>
+    public float swipeRadius = 140f;
+    public float swipeTurns = 1.2f;
+
+    private const int PersonMask = 1 << 9;
+    private const float HeadTolerance = 0.3f;
+    private const float FlipDuration = 1f;
+
+    public override int ExecutionOrder => -900;
+
+    private bool _held;
+    private Vector2 _pos;
+    private float _screenTime;
+    private bool _pressed;
+    private object? _flightCake;
+    private float _flightTime;
+    private bool _flipped;
+    private float _angle;
+
+    protected override void Update()
+    {
+        float dt = world.time.deltaTime;
+        _pos = new Vector2(world.screen.width * 0.5f, world.screen.height * 0.6f);
+        bool down = false, hold = false;
+        var ge = GameEngine.instance;
+        if (ge != null) pressResultButtons(ge.guiController);
+        var se = ge?.shootEngine;
+        if (se != null && se.people.Length > 0 && se.cake.Alive())
+        {
+            var p = se.people[se.currentPersonIndex];
+            var cake = se.cake!;
+            if (se.canThrow && p.aiming)
+            {
+                if (aimOn(se, p, true) || (p.getTimeFactor() < 0.1f && aimOn(se, p, false))) down = true;
+            }
+            else if (cake.isFlying() && p.needFollow)
+            {
+                if (!ReferenceEquals(_flightCake, cake)) { _flightCake = cake; _flightTime = 0f; _flipped = false; }
+                _flightTime += dt;
+                float left = Vector3.Distance(cake.transform.position, p.headCenter.position) / MathF.Max(cake.flySpeed, 0.01f);
+                if (!_flipped && _flightTime >= 0.25f && left >= FlipDuration + 0.3f)
+                {
+                    _flipped = true;
+                    down = true;
+                }
+            }
+            else if (cake.canSwipe())
+            {
+                hold = true;
+                down = !_held;
+                _angle += dt * swipeTurns * MathF.Tau;
+                _pos += new Vector2(MathF.Cos(_angle), MathF.Sin(_angle)) * swipeRadius;
+            }
+        }
+        apply(down, hold);
+    }
+
+    private void pressResultButtons(GUIController? gui)
+    {
+        if (gui == null) return;
+        string? button = gui.winScreen != null && gui.winScreen.visible ? "NEXT"
+            : gui.endScreen != null && gui.endScreen.visible ? "RETRY" : null;
+        if (button == null) { _screenTime = 0f; _pressed = false; return; }
+        _screenTime += world.time.unscaledDeltaTime;
+        if (_pressed || _screenTime < buttonDelay) return;
+        var b = world.UI.FindButton(button);
+        if (b == null) return;
+        _pressed = true;
+        b.Click();
+    }
+
+    /// <summary>Whether a ray from the player's cake along the throw direction meets the opponent (its head when asked).</summary>
+    private static bool aimOn(Shooting.ShootEngine se, BrixTestCharacter p, bool headOnly)
+    {
+        var origin = se.cake!.transform.position;
+        var dir = se.getThrowDir();
+        if (!se.world.Physics.Raycast(origin, dir, out var hit, 1000f, PersonMask)) return false;
+        if (hit.collider.gameObject.GetComponentInParent<BrixTestCharacter>() != p) return false;
+        if (!headOnly) return true;
+        var head = p.headCenter;
+        if (Vector3.Distance(hit.point, head.position) <= HeadTolerance) return true;
+        // The head collider: the nearest transform at or above the head centre that carries one.
+        for (var t = head; t != null && t != p.transform; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Collider>();
+            if (c != null && t.gameObject.layer == 9) return hit.collider == c;
+        }
+        return false;
+    }
+
+    /// <summary>Writes the wanted pointer state whatever the backend fed before the frame: a down edge, a hold or a release.</summary>
+    private void apply(bool down, bool hold)
+    {
+        var input = world.input;
+        if (down)
+        {
+            input.SetPointer(false, _pos);
+            input.SetPointer(true, _pos);
+            _held = true;
+        }
+        else if (hold)
+        {
+            input.SetPointer(true, _pos);
+            input.SetPointer(true, _pos);
+            _held = true;
+        }
+        else
+        {
+            if (_held || input.pointerHeld) input.SetPointer(false, _pos);
+            _held = false;
+        }
+    }
+}
