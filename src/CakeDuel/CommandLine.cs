@@ -24,6 +24,7 @@ public sealed class RunOptions
     public QualityChoice quality = QualityChoice.Auto;
     public string? showScreen;
     public bool uncapped;
+    public string? exportSounds;
 
     public float frameTime => fixedDt ?? CommandLine.DefaultFrameTime;
 }
@@ -37,7 +38,7 @@ public static class CommandLine
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
         "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
-        "[--show-screen NAME] [--uncapped]";
+        "[--show-screen NAME] [--uncapped] [--export-sounds DIR]";
 
     private static readonly (string name, string? arg, string text)[] Options =
     {
@@ -56,6 +57,7 @@ public static class CommandLine
         ("--quality", "low|high", "drawing quality (default: chosen from the graphics renderer)"),
         ("--show-screen", "NAME", "show one game screen with sample data (hud, perfect, finish, flip, win, fail, splat, tutorial, rank, trophy)"),
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
+        ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
     };
 
     public static string HelpText()
@@ -103,6 +105,7 @@ public static class CommandLine
                 case "--trace": if (!Text(a, Value(), out o.trace, out error)) return null; break;
                 case "--screenshot": if (!Text(a, Value(), out o.screenshot, out error)) return null; break;
                 case "--show-screen": if (!Text(a, Value(), out o.showScreen, out error)) return null; break;
+                case "--export-sounds": if (!Text(a, Value(), out o.exportSounds, out error)) return null; break;
                 case "--level":
                 {
                     var v = Value();

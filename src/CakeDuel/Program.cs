@@ -23,6 +23,7 @@ public static class Program
             Console.Write(CommandLine.HelpText());
             return 0;
         }
+        if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
 
         IReadOnlyList<ScriptEvent>? script = null;
         if (options.script != null)
