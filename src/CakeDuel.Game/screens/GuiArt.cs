@@ -120,7 +120,7 @@ public static class GuiArt
         var p = new SpritePainter(n, n);
         float u = n / 256f;
         Vector2 V(float x, float y) => new(x * u, y * u);
-        var cup = SpritePainter.Intersect(SpritePainter.Ellipse(V(128, 60), V(74, 110)), SpritePainter.RoundBox(V(128, 80), V(80, 58), 4 * u));
+        var cup = SpritePainter.Intersect(SpritePainter.Ellipse(V(128, 36), V(80, 106)), SpritePainter.RoundBox(V(128, 86), V(82, 56), 4 * u));
         var handles = SpritePainter.Union(SpritePainter.Ring(V(56, 78), 26 * u, 12 * u), SpritePainter.Ring(V(200, 78), 26 * u, 12 * u));
         var stem = SpritePainter.Polygon(V(114, 140), V(142, 140), V(150, 190), V(106, 190));
         var foot = SpritePainter.RoundBox(V(128, 204), V(52, 14), 6 * u);

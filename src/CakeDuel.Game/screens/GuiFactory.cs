@@ -69,17 +69,17 @@ public static class GuiFactory
         hud.deactivateOnStart = false;
         var h = hud.transform;
 
-        var level = Label(w, "LevelLabel", h, "LEVEL 1", 96, Color.White, new Vector2(0, -118), new Vector2(560, 120), Color.Rgb(200, 226, 255), Top);
+        var level = Label(w, "LevelLabel", h, "LEVEL 1", 90, Color.White, new Vector2(0, -118), new Vector2(560, 120), Color.Rgb(200, 226, 255), Top);
         gui.levelLab = level;
         level.gameObject.AddComponent<UIElement>();
         OnSquare(level.gameObject, new Vector2(0, -96), 0.9f);
 
         // Coin total: a dark pill with the coin icon overlapping its left end.
-        var pill = Panel(w, "Coins", h, new Vector2(-176, -118), new Vector2(270, 92), new Color(0.16f, 0.1f, 0.3f, 0.55f), null, 46, 0, TopRight);
+        var pill = Panel(w, "Coins", h, new Vector2(-150, -118), new Vector2(250, 92), new Color(0.16f, 0.1f, 0.3f, 0.55f), null, 46, 0, TopRight);
         pill.gameObject.AddComponent<UIElement>();
-        OnSquare(pill.gameObject, new Vector2(-176, -96), 0.9f);
-        Picture(w, "CoinIcon", pill.transform, GuiArt.coin, new Vector2(-118, 2), new Vector2(112, 112));
-        gui.coins = Label(w, "CoinsLabel", pill.transform, "0", 64, Color.White, new Vector2(30, 2), new Vector2(200, 90), Color.Rgb(255, 236, 160), null, TextAnchor.MiddleCenter, 5f);
+        OnSquare(pill.gameObject, new Vector2(-150, -96), 0.9f);
+        Picture(w, "CoinIcon", pill.transform, GuiArt.coin, new Vector2(-108, 2), new Vector2(112, 112));
+        gui.coins = Label(w, "CoinsLabel", pill.transform, "0", 60, Color.White, new Vector2(28, 2), new Vector2(190, 90), Color.Rgb(255, 236, 160), null, TextAnchor.MiddleCenter, 5f);
 
         // Progress bar with the level numbers at both ends.
         var barRt = Rect(w, "Progress", h, Top, new Vector2(0, -236), new Vector2(620, 64));
@@ -130,9 +130,9 @@ public static class GuiFactory
     private static void BuildPerfect(World w, Transform root, GUIController gui)
     {
         var scr = Screen<UICanvas>(w, root, "PerfectScreen", ShowCanvasMode.Additive);
-        var holder = Rect(w, "Labels", scr.transform, Center, new Vector2(0, 520), new Vector2(1000, 240));
+        var holder = Rect(w, "Labels", scr.transform, Center, new Vector2(0, 430), new Vector2(1000, 240));
         Pop(holder.gameObject, 0.35f);
-        OnSquare(holder.gameObject, new Vector2(0, 360), 0.85f);
+        OnSquare(holder.gameObject, new Vector2(0, 330), 0.8f);
         Tilt(holder.gameObject, 4f);
         var words = new[] { ("PERFECT!", Yellow, Orange, 180f), ("GOOD!", Color.Rgb(150, 255, 140), Color.Rgb(30, 190, 120), 170f), ("MISS!", Color.Rgb(230, 230, 240), Color.Rgb(150, 150, 175), 160f) };
         gui.perfLab = new GameObject[words.Length];
@@ -148,9 +148,9 @@ public static class GuiFactory
     private static void BuildFinish(World w, Transform root, GUIController gui)
     {
         var scr = Screen<UICanvas>(w, root, "FinishScreen", ShowCanvasMode.Additive);
-        var ribbon = Panel(w, "Ribbon", scr.transform, new Vector2(0, 300), new Vector2(900, 130), Color.Rgb(255, 90, 120), Color.Rgb(210, 40, 90), 40, 7);
+        var ribbon = Panel(w, "Ribbon", scr.transform, new Vector2(0, 230), new Vector2(900, 130), Color.Rgb(255, 90, 120), Color.Rgb(210, 40, 90), 40, 7);
         Slide(ribbon.gameObject, new Vector2(1300, 0), new Vector2(-1300, 0), 0.4f);
-        OnSquare(ribbon.gameObject, new Vector2(0, 170), 0.85f);
+        OnSquare(ribbon.gameObject, new Vector2(0, 160), 0.8f);
         Tilt(ribbon.gameObject, -3f);
         gui.finish = Label(w, "Caption", ribbon.transform, "", 78, Color.White, new Vector2(0, 4), new Vector2(880, 120), Color.Rgb(255, 220, 235));
         gui.finishScreen = scr;
@@ -243,37 +243,37 @@ public static class GuiFactory
         var s = scr.transform;
         Backdrop(w, s, Color.Rgb(40, 20, 80), 0.55f);
 
-        var rays = Picture(w, "Rays", s, GuiArt.rays, new Vector2(0, 430), new Vector2(1300, 1300), Yellow.WithAlpha(0.8f));
+        var rays = Picture(w, "Rays", s, GuiArt.rays, new Vector2(0, 330), new Vector2(1300, 1300), Yellow.WithAlpha(0.8f));
         var raysEl = Pop(rays.gameObject, 0.5f);
         raysEl.EnableIdleAnimation = true;
         raysEl.IdleAnimation = UIElement.IdleAnimationType.Rotating;
         raysEl.IdleRotation.MinRot = -25f; raysEl.IdleRotation.MaxRot = 25f; raysEl.IdleRotation.SpeedComponent = 0.8f;
-        OnSquare(rays.gameObject, new Vector2(0, 330), 0.8f);
+        OnSquare(rays.gameObject, new Vector2(0, 250), 0.8f);
 
-        var header = Rect(w, "Header", s, Center, new Vector2(0, 560), new Vector2(1000, 260));
+        var header = Rect(w, "Header", s, Center, new Vector2(0, 420), new Vector2(1000, 260));
         Pulse(Pop(header.gameObject, 0.45f, 0.05f), 0.96f, 1.04f, 4f);
-        OnSquare(header.gameObject, new Vector2(0, 480), 0.85f);
+        OnSquare(header.gameObject, new Vector2(0, 315), 0.8f);
         Picture(w, "Star1", header.transform, GuiArt.star, new Vector2(-300, 150), new Vector2(120, 120), Yellow);
         Picture(w, "Star2", header.transform, GuiArt.star, new Vector2(0, 190), new Vector2(150, 150), Yellow);
         Picture(w, "Star3", header.transform, GuiArt.star, new Vector2(300, 150), new Vector2(120, 120), Yellow);
         Label(w, "Title", header.transform, "YOU WIN!", 170, Yellow, new Vector2(0, -20), new Vector2(1000, 200), Orange);
 
-        var panel = Panel(w, "Panel", s, new Vector2(0, 60), new Vector2(860, 560), Cream, Lavender, 60, 8);
+        var panel = Panel(w, "Panel", s, new Vector2(0, -40), new Vector2(860, 520), Cream, Lavender, 60, 8);
         Slide(panel.gameObject, new Vector2(0, -1600), new Vector2(0, -1600), 0.5f, 0.1f);
-        OnSquare(panel.gameObject, new Vector2(0, 80), 0.8f);
+        OnSquare(panel.gameObject, new Vector2(0, -15), 0.75f);
         var ribbon = Panel(w, "Ribbon", panel.transform, new Vector2(0, 200), new Vector2(700, 120), Pink, Color.Rgb(220, 60, 130), 40, 6);
         gui.finalName = Label(w, "FinalName", ribbon.transform, "", 64, Color.White, new Vector2(0, 4), new Vector2(690, 110), Color.Rgb(255, 225, 240));
         Plain(w, "ScoreCaption", panel.transform, "SCORE", 52, Color.Rgb(140, 120, 180), new Vector2(0, 60), new Vector2(600, 70));
         Picture(w, "Coin", panel.transform, GuiArt.coin, new Vector2(-220, -90), new Vector2(150, 150));
         gui.finalBonus = Label(w, "FinalBonus", panel.transform, "+0", 140, Yellow, new Vector2(60, -90), new Vector2(520, 170), Orange);
 
-        hooks.nextButton = Button(w, "NEXT", s, "NEXT", new Vector2(0, -470), new Vector2(560, 180), Green, GreenDark, Color.Rgb(20, 110, 40), 92);
+        hooks.nextButton = Button(w, "NEXT", s, "NEXT", new Vector2(0, -510), new Vector2(560, 180), Green, GreenDark, Color.Rgb(20, 110, 40), 92);
         Pulse(Slide(hooks.nextButton.gameObject, new Vector2(0, -1400), new Vector2(0, -1400), 0.5f, 0.25f), 0.95f, 1.05f, 4.5f);
-        OnSquare(hooks.nextButton.gameObject, new Vector2(0, -380), 0.8f);
+        OnSquare(hooks.nextButton.gameObject, new Vector2(0, -360), 0.75f);
 
-        hooks.rankingButton = Button(w, "RANKING", s, "RANKING", new Vector2(0, -700), new Vector2(420, 130), Blue, BlueDark, Color.Rgb(30, 60, 150), 60);
+        hooks.rankingButton = Button(w, "RANKING", s, "RANKING", new Vector2(0, -730), new Vector2(420, 130), Blue, BlueDark, Color.Rgb(30, 60, 150), 60);
         Slide(hooks.rankingButton.gameObject, new Vector2(0, -1400), new Vector2(0, -1400), 0.5f, 0.35f);
-        OnSquare(hooks.rankingButton.gameObject, new Vector2(0, -560), 0.8f);
+        OnSquare(hooks.rankingButton.gameObject, new Vector2(0, -535), 0.75f);
         gui.winScreen = scr;
     }
 
@@ -309,9 +309,9 @@ public static class GuiFactory
         var p = panel.transform;
         var ribbon = Panel(w, "Ribbon", p, new Vector2(0, 640), new Vector2(760, 150), Color.Rgb(150, 110, 255), Color.Rgb(100, 60, 220), 50, 7);
         Label(w, "Title", ribbon.transform, "RANKING", 96, Color.White, new Vector2(0, 4), new Vector2(740, 140), Color.Rgb(225, 215, 255));
-        scr.leqName = Plain(w, "LeagueName", p, "PLAYGROUND LEAGUE III", 58, Color.Rgb(110, 80, 200), new Vector2(0, 500), new Vector2(880, 80));
+        scr.leqName = Plain(w, "LeagueName", p, "PLAYGROUND LEAGUE III", 58, Color.Rgb(110, 80, 200), new Vector2(0, 475), new Vector2(880, 80));
 
-        var tableRt = Rect(w, "Table", p, Center, new Vector2(0, -40), new Vector2(800, 900));
+        var tableRt = Rect(w, "Table", p, Center, new Vector2(0, -90), new Vector2(800, 900));
         var table = tableRt.gameObject.AddComponent<RankTable>();
         table.firstPos = Rect(w, "FirstSlot", tableRt.transform, Center, new Vector2(0, -400), new Vector2(10, 10));
         table.nextPos = Rect(w, "NextSlot", tableRt.transform, Center, new Vector2(0, -240), new Vector2(10, 10));
@@ -334,18 +334,18 @@ public static class GuiFactory
         row.normalBack = Panel(w, "NormalBack", t, Vector2.Zero, new Vector2(640, 112), Color.White, Color.Rgb(232, 230, 248), 36, 5).gameObject;
         var you = Panel(w, "YouBack", t, Vector2.Zero, new Vector2(660, 118), Color.Rgb(255, 210, 70), Color.Rgb(255, 150, 40), 38, 6);
         row.youBack = you.gameObject;
-        var badge = Circle(w, "Badge", t, new Vector2(-262, 0), 86, Color.Rgb(150, 120, 240), 5);
-        badge.gradientBottom = Color.Rgb(100, 70, 210);
+        var badge = Circle(w, "Badge", t, new Vector2(-262, 0), 86, Color.Rgb(236, 230, 255), 5);
+        badge.gradientBottom = Color.Rgb(196, 182, 250);
         row.normalNumb = badge.gameObject;
         var first = Circle(w, "FirstBadge", t, new Vector2(-262, 0), 96, Color.Rgb(255, 220, 60), 5);
         first.gradientBottom = Color.Rgb(250, 150, 20);
-        Picture(w, "Crown", first.transform, GuiArt.star, new Vector2(0, 0), new Vector2(84, 84), new Color(1, 1, 1, 0.35f));
+        Picture(w, "Crown", first.transform, GuiArt.star, new Vector2(0, 0), new Vector2(84, 84), new Color(1, 1, 1, 0.22f));
         row.firstNumb = first.gameObject;
         row.place = Label(w, "Place", t, "6", 50, Color.White, new Vector2(-262, 2), new Vector2(90, 90), null, null, TextAnchor.MiddleCenter, 5f);
         row.nameLab = Plain(w, "Name", t, "NAME", 44, Color.Rgb(70, 50, 120), new Vector2(-20, 2), new Vector2(340, 90), TextAnchor.MiddleLeft);
         row.nameLab.rectTransform().pivot = new Vector2(0.5f, 0.5f);
-        Picture(w, "Coin", t, GuiArt.coin, new Vector2(160, 0), new Vector2(58, 58));
-        row.smiles = Plain(w, "Score", t, "0", 44, Color.Rgb(230, 120, 20), new Vector2(240, 2), new Vector2(150, 90), TextAnchor.MiddleRight);
+        Picture(w, "Coin", t, GuiArt.coin, new Vector2(128, 0), new Vector2(58, 58));
+        row.smiles = Label(w, "Score", t, "0", 46, Yellow, new Vector2(240, 2), new Vector2(150, 90), Orange, null, TextAnchor.MiddleRight, 5f);
         row.normalColor = Color.Rgb(70, 50, 120);
         row.youColor = Color.White;
         return go;
@@ -357,14 +357,14 @@ public static class GuiFactory
         var s = scr.transform;
         Backdrop(w, s, Color.Rgb(30, 20, 70), 0.65f);
 
-        var header = Rect(w, "Header", s, Center, new Vector2(0, 640), new Vector2(1000, 200));
+        var header = Rect(w, "Header", s, Center, new Vector2(0, 520), new Vector2(1000, 200));
         Pop(header.gameObject, 0.4f);
-        OnSquare(header.gameObject, new Vector2(0, 520), 0.85f);
+        OnSquare(header.gameObject, new Vector2(0, 480), 0.8f);
         Label(w, "Title", header.transform, "NEW TROPHY!", 140, Yellow, Vector2.Zero, new Vector2(1000, 200), Orange);
 
-        var stage = Rect(w, "Stage", s, Center, new Vector2(0, 110), new Vector2(900, 900));
+        var stage = Rect(w, "Stage", s, Center, new Vector2(0, 60), new Vector2(900, 900));
         Pop(stage.gameObject, 0.45f, 0.1f);
-        OnSquare(stage.gameObject, new Vector2(0, 90), 0.7f);
+        OnSquare(stage.gameObject, new Vector2(0, 60), 0.65f);
         var rays = Picture(w, "Rays", stage.transform, GuiArt.rays, Vector2.Zero, new Vector2(1200, 1200), Yellow.WithAlpha(0.85f));
         Tilt(rays.gameObject, 8f);
         var tints = new[]

@@ -24,7 +24,16 @@ public static class ScreenShowcase
                 world.mainCamera ??= cam;
             }
         }
-        var gui = GuiFactory.Create(world);
+        GUIController? gui = null;
+        foreach (var root in world.roots)
+        {
+            gui = root.GetComponentInChildren<GUIController>(true);
+            if (gui != null) break;
+        }
+        gui ??= GuiFactory.Create(world);
+        // A clean view: other screen-space overlays of the scene step aside.
+        foreach (var c in world.UI.canvases.ToArray())
+            if (c.gameObject != gui.gameObject && c.GetComponentInParent<GUIController>() == null) c.gameObject.SetActive(false);
         var show = new Showcase(gui, name);
         gui.gameObject.AddComponent<ShowcaseStarter>().action = show.Run;
         return true;
