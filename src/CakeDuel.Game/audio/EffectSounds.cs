@@ -72,7 +72,7 @@ internal static class EffectSounds
         b.Note(0f, 0.04f, 170f, Wave.Sine, new Adsr(0.001f, 0.12f, 0.3f, 0.12f), 1f, freqEnd: 42f, glide: 0.1f);
         b.NoiseBurst(0f, 0.05f, 51, _ => 2400f, t => SoundBuffer.Hit(0.0008f, 0.009f, t), 0.9f, NoiseMode.Low, 0.7f);
         b.Saturate(1.8f);
-        return b.Finish(name, 0.9f, 0.0008f);
+        return b.Finish(name, 0.55f, 0.0008f);
     }
 
     /// <summary>The finishing swipe: a short bright swish.</summary>
@@ -188,7 +188,7 @@ internal static class EffectSounds
             b.NoiseBurst(t, 0.06f, 1000u + (uint)i, _ => centre, x => SoundBuffer.Hit(0.0015f, 0.011f, x), 0.5f * g, NoiseMode.Band, 1.1f);
         }
         b.NoiseBurst(0f, seconds, 131, _ => 700f, t => 0.6f * Swell(t, 0.3f, seconds), 0.2f, NoiseMode.Low, 0.7f);
-        return b.Finish(name, 0.5f, 0.01f, 0.1f);
+        return b.Finish(name, 0.55f, 0.01f, 0.1f);
     }
 
     /// <summary>Up on a sine curve until <paramref name="top"/>, then down to zero at <paramref name="end"/>.</summary>
