@@ -11,9 +11,9 @@ internal sealed class BodyShape
     public float spine = 0.12f, chest = 0.26f, neck = 0.08f;
     public float shoulderWidth = 0.17f; // half distance between the shoulder joints
     public float upperArm = 0.25f, forearm = 0.23f, hand = 0.085f;
-    public float armRadius = 0.05f, legRadius = 0.07f;
-    public float waistRadius = 0.14f, chestRadius = 0.16f, bellyDepth = 0.11f;
-    public float headRadius = 0.19f;
+    public float armRadius = 0.056f, legRadius = 0.076f;
+    public float waistRadius = 0.15f, chestRadius = 0.172f, bellyDepth = 0.12f;
+    public float headRadius = 0.205f;
 
     public static BodyShape For(string name, int gender, float height = 1f, float width = 1f)
     {
@@ -21,20 +21,20 @@ internal sealed class BodyShape
         switch (name)
         {
             case "slim":
-                b.armRadius = 0.043f; b.legRadius = 0.06f; b.waistRadius = 0.12f; b.chestRadius = 0.145f; b.bellyDepth = 0.095f;
+                b.armRadius = 0.048f; b.legRadius = 0.066f; b.waistRadius = 0.13f; b.chestRadius = 0.155f; b.bellyDepth = 0.105f;
                 b.shoulderWidth = 0.16f; b.thigh = 0.39f; b.shin = 0.37f;
                 break;
             case "tall":
                 b.thigh = 0.43f; b.shin = 0.41f; b.chest = 0.29f; b.spine = 0.13f;
-                b.upperArm = 0.28f; b.forearm = 0.26f; b.shoulderWidth = 0.18f; b.headRadius = 0.185f;
+                b.upperArm = 0.28f; b.forearm = 0.26f; b.shoulderWidth = 0.18f; b.headRadius = 0.2f;
                 break;
             case "short":
                 b.thigh = 0.27f; b.shin = 0.25f; b.chest = 0.22f; b.spine = 0.1f;
-                b.upperArm = 0.2f; b.forearm = 0.19f; b.shoulderWidth = 0.155f; b.headRadius = 0.2f; b.legRadius = 0.065f;
+                b.upperArm = 0.2f; b.forearm = 0.19f; b.shoulderWidth = 0.155f; b.headRadius = 0.215f; b.legRadius = 0.07f;
                 break;
             case "round":
                 b.waistRadius = 0.2f; b.chestRadius = 0.19f; b.bellyDepth = 0.19f; b.shoulderWidth = 0.19f;
-                b.armRadius = 0.056f; b.legRadius = 0.08f; b.hipWidth = 0.1f; b.thigh = 0.34f; b.shin = 0.32f;
+                b.armRadius = 0.062f; b.legRadius = 0.085f; b.hipWidth = 0.1f; b.thigh = 0.34f; b.shin = 0.32f;
                 break;
         }
         if (gender == 2) { b.shoulderWidth *= 0.94f; b.armRadius *= 0.93f; b.chestRadius *= 0.96f; }

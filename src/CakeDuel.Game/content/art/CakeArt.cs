@@ -21,7 +21,7 @@ public static class CakeArt
         lock (_meshes)
         {
             if (!_meshes.TryGetValue(kind.name, out var m))
-                _meshes[kind.name] = m = MeshBuilder.BuildLods("cake." + kind.name, b => CakeMeshes.Cake(b, kind), 0.4f);
+                _meshes[kind.name] = m = MeshBuilder.BuildLods("cake." + kind.name, b => CakeMeshes.Cake(b, kind), 0.35f, 0.8f);
             return m;
         }
     }

@@ -31,10 +31,10 @@ internal static class CakeMeshes
         }, sponge, b.Segments(30, 12));
         // Frosting cap whose lower edge runs down in drips.
         b.gloss = 0.55f;
-        int seg = b.Segments(48, 16);
+        int seg = b.Segments(36, 14);
         var drips = new float[seg];
         var rnd = new Random(k.name.GetHashCode() & 0xffff);
-        int nd = 11;
+        int nd = 9;
         var at = new float[nd]; var len = new float[nd];
         for (int i = 0; i < nd; i++) { at[i] = (i + (float)rnd.NextDouble() * 0.5f) / nd * MathF.Tau; len[i] = 0.012f + (float)rnd.NextDouble() * 0.03f; }
         float Drip(float a)
@@ -55,7 +55,23 @@ internal static class CakeMeshes
             new ProfilePoint(CakeRadius + 0.006f, 0.08f), new ProfilePoint(CakeRadius + 0.005f, 0.1f), new ProfilePoint(CakeRadius - 0.006f, Top),
             new ProfilePoint(CakeRadius - 0.03f, Top + 0.002f), new ProfilePoint(0, Top + 0.003f),
         };
-        b.Lathe(frost, k.drip, seg, (i, a) => i <= 2 ? new Vector2(i == 2 ? 0.002f : 0, -Drip(a) * (i == 2 ? 1f : 0.85f)) : Vector2.Zero);
+        bool far = b.detail < 0.5f;
+        // Far away the drips are part of the band; near, they hang as rounded runs of their own.
+        b.Lathe(frost, k.drip, seg, (i, a) => i <= 2 ? new Vector2(0, -(far ? 0.9f : 0.25f) * Drip(a) - 0.003f * MathF.Sin(a * 13)) : Vector2.Zero);
+        if (k.dripping && !far)
+        {
+            // Drips: rounded runs of frosting hanging down the side, flattened against it.
+            int segD = b.Segments(8, 5);
+            for (int i = 0; i < nd; i++)
+            {
+                float a = at[i], l = len[i] * 1.2f;
+                var radial = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                var frame = Matrix4x4.CreateScale(1f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(MeshBuilder.Align(Vector3.UnitZ, Vector3.UnitY, radial, Vector3.UnitY))
+                    * Matrix4x4.CreateTranslation(radial * (CakeRadius + 0.004f));
+                using (b.Push(frame))
+                    b.Capsule(new Vector3(0, 0.078f, 0), new Vector3(0, 0.078f - l, 0), 0.012f, 0.0105f, k.drip, segD, 4);
+            }
+        }
         // The top face in the frosting colour over the drip colour.
         b.Lathe(new[]
         {
@@ -82,18 +98,19 @@ internal static class CakeMeshes
     {
         var prof = new[]
         {
-            new ProfilePoint(0, -0.004f), new ProfilePoint(0.022f, -0.002f), new ProfilePoint(0.025f, 0.008f), new ProfilePoint(0.02f, 0.018f),
-            new ProfilePoint(0.012f, 0.028f), new ProfilePoint(0.005f, 0.038f), new ProfilePoint(0, 0.044f),
+            new ProfilePoint(0, -0.004f), new ProfilePoint(0.024f, -0.002f), new ProfilePoint(0.029f, 0.009f), new ProfilePoint(0.026f, 0.019f),
+            new ProfilePoint(0.018f, 0.027f), new ProfilePoint(0.01f, 0.034f), new ProfilePoint(0.004f, 0.04f), new ProfilePoint(0, 0.042f),
         };
         for (int i = 0; i < prof.Length; i++) prof[i] = new ProfilePoint(prof[i].radius * size, prof[i].height * size);
-        b.Lathe(prof, color, b.Segments(12, 6), (i, a) => i > 0 && i < prof.Length - 1
+        b.Lathe(prof, color, b.Segments(10, 5), (i, a) => i > 0 && i < prof.Length - 1
             ? new Vector2(0.0035f * size * MathF.Cos(a * 6 + i * 0.9f), 0) : Vector2.Zero);
     }
 
     private static void Sprinkles(MeshBuilder b, CakeKind k, Random rnd)
     {
         if (k.sprinkles.Length == 0) return;
-        int n = b.detail < 0.6f ? 10 : 22;
+        if (b.detail < 0.5f) return;
+        int n = 16;
         for (int i = 0; i < n; i++)
         {
             float r = MathF.Sqrt((float)rnd.NextDouble()) * (CakeRadius - 0.05f), a = (float)rnd.NextDouble() * MathF.Tau;

@@ -176,8 +176,8 @@ public static class CharacterClips
         var start = IdlePose(0, 2.4f);
         var hit = Stand();
         hit.chest = new Vector3(-22, 0, 0); hit.spine = new Vector3(-10, 0, 0); hit.head = new Vector3(-24, 0, -6);
-        hit.hipsOffset = new Vector3(0, -0.02f, -0.1f);
-        hit.armR = new ArmPose(V(0.8f, 0.45f, 0.1f), V(0.45f, 0.85f, 0.2f), V(0.2f, 1, 0.1f), default);
+        hit.hipsOffset = new Vector3(0, -0.03f, -0.14f);
+        hit.armR = new ArmPose(V(0.6f, 0.75f, -0.15f), V(0.25f, 0.95f, -0.1f), V(0.1f, 1, -0.2f), V(0, 0, 1));
         hit.armL = hit.armR.Mirrored();
         hit.legR = new LegPose(V(0.06f, -1, 0.25f), V(0.02f, -1, 0.05f), V(0.15f, 0.3f, 1));
         var stagger = Stunned();

@@ -48,8 +48,8 @@ internal static class CharacterMeshes
         b.Ellipsoid(new Vector3(0, h * 0.42f, 0), new Vector3(s.chestRadius, h * 0.62f, s.bellyDepth * 0.96f), shirt);
         // Shoulder caps round the sleeve tops off.
         float sy = h - 0.045f;
-        b.Sphere(new Vector3(s.shoulderWidth - 0.01f, sy, 0), s.armRadius * 1.45f, shirt, 12, 8);
-        b.Sphere(new Vector3(-s.shoulderWidth + 0.01f, sy, 0), s.armRadius * 1.45f, shirt, 12, 8);
+        b.Sphere(new Vector3(s.shoulderWidth - 0.015f, sy - 0.005f, 0), s.armRadius * 1.3f, shirt, 14, 10);
+        b.Sphere(new Vector3(-s.shoulderWidth + 0.015f, sy - 0.005f, 0), s.armRadius * 1.3f, shirt, 14, 10);
         PaintTop(b, from, s, st, s.spine + 0.05f);
         var accent = st.Accent;
         switch (st.top)
@@ -81,9 +81,10 @@ internal static class CharacterMeshes
                 break;
             case "jacket":
                 // Open jacket over a shirt panel in the main colour.
-                b.RoundedBox(new Vector3(0, h * 0.42f, s.bellyDepth * 0.8f), new Vector3(s.chestRadius * 0.55f, h * 1.05f, 0.05f), 0.02f, st.Shirt);
-                b.Capsule(new Vector3(0.05f, h * 0.95f, s.bellyDepth * 0.6f), new Vector3(0.03f, h * 0.2f, s.bellyDepth * 1.0f), 0.016f, ArtColors.Darken(accent, 0.2f), 6, 4);
-                b.Capsule(new Vector3(-0.05f, h * 0.95f, s.bellyDepth * 0.6f), new Vector3(-0.03f, h * 0.2f, s.bellyDepth * 1.0f), 0.016f, ArtColors.Darken(accent, 0.2f), 6, 4);
+                b.Ellipsoid(new Vector3(0, h * 0.45f, s.bellyDepth * 0.62f), new Vector3(s.chestRadius * 0.36f, h * 0.58f, s.bellyDepth * 0.4f), st.Shirt, null, 14, 10);
+                foreach (float side in new[] { -1f, 1f })
+                    b.Tube(new[] { new Vector3(side * 0.06f, h * 0.98f, s.bellyDepth * 0.45f), new Vector3(side * 0.055f, h * 0.6f, s.bellyDepth * 0.9f), new Vector3(side * 0.045f, h * 0.1f, s.bellyDepth * 0.95f) },
+                        0.014f, ArtColors.Darken(accent, 0.18f), 6);
                 break;
         }
     }
@@ -168,7 +169,7 @@ internal static class CharacterMeshes
         float a = s.ankle, r = s.legRadius;
         var shoe = st.Shoes;
         b.Ellipsoid(new Vector3(0, -a * 0.42f, 0.04f), new Vector3(r * 0.95f, a * 0.62f, 0.115f), shoe, null, 14, 8);
-        b.RoundedBox(new Vector3(0, -a * 0.86f, 0.04f), new Vector3(r * 1.9f, a * 0.3f, 0.23f), a * 0.14f, ArtColors.Cream, null, 2);
+        b.Ellipsoid(new Vector3(0, -a * 0.84f, 0.042f), new Vector3(r * 1.0f, a * 0.22f, 0.12f), ArtColors.Cream, null, 14, 6);
         b.Ellipsoid(new Vector3(0, -a * 0.5f, 0.13f), new Vector3(r * 0.7f, a * 0.36f, 0.04f), ArtColors.Lighten(shoe, 0.4f), null, 10, 6);
     }
 

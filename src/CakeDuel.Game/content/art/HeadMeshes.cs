@@ -27,7 +27,7 @@ internal static class HeadMeshes
     public static void Skull(MeshBuilder b, BodyShape s, CharacterStyle st)
     {
         var skin = st.Skin;
-        b.Ellipsoid(Center(s), Radii(s), skin, null, 22, 16);
+        b.Ellipsoid(Center(s), Radii(s), skin, null, 30, 20);
         foreach (float side in new[] { -1f, 1f })
         {
             var (p, n, f) = Surface(s, 90 * side, -4);
@@ -220,7 +220,7 @@ internal static class HeadMeshes
         }
         var radii = Radii(s) * grow;
         using var _ = b.Push(Matrix4x4.CreateFromQuaternion(MeshBuilder.FromUp(axis)) * Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(Center(s)));
-        b.Lathe(all, color, b.Segments(22, 10), warp);
+        b.Lathe(all, color, b.Segments(30, 10), warp);
     }
 
     /// <summary>1 at the front of a cap (angle pi/2), falling to 0 at the sides; higher widths narrow it.</summary>

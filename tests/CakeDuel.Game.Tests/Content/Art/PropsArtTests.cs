@@ -29,7 +29,7 @@ public class PropsArtTests
         var (full, low) = CakeArt.Mesh(kind);
         AssertSound(full); AssertSound(low);
         Assert.InRange(full.triangleCount, 800, 4000);
-        Assert.True(low.triangleCount * 1.6f < full.triangleCount);
+        Assert.True(low.triangleCount * 1.6f < full.triangleCount, $"{low.triangleCount} vs {full.triangleCount}");
         // Sits on its origin, about a plate wide.
         Assert.InRange(full.boundsMin.Y, -0.005f, 0.005f);
         Assert.InRange(full.boundsMax.X, CakeArt.Radius * 0.95f, CakeArt.Radius * 1.05f);
