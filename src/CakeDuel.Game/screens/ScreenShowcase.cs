@@ -13,6 +13,8 @@ public static class ScreenShowcase
     public static bool Build(World world, string name, string assetsDir)
     {
         if (Array.IndexOf(Names, name) < 0) return false;
+        // Sample data must not reach the player's stored progress (the league's place, coins, level).
+        world.prefs = new MemoryPreferences();
         if (world.mainCamera == null)
         {
             using (world.Build())
