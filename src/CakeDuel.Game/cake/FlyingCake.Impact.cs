@@ -58,9 +58,9 @@ public partial class FlyingCake
         var d2 = Vector3.Normalize(head - transform.position);
         float angleDiff = MathEx.Angle(d1, d2);
         world.log.Log("Angle diff:  " + LogText.Num(angleDiff));
-        float q = MathEx.Clamp01(1f - angleDiff / chara.maxAngleDiff);
+        float q = hitQuality(angleDiff, chara.maxAngleDiff);
 
-        int n = (int)(20f * q) + 5;
+        int n = burstSize(q);
         float delay = 0f;
         for (int i = 0; i < hitParts.Length; i++)
         {
@@ -68,11 +68,11 @@ public partial class FlyingCake
             if (hitParts[i] != null) StartRoutine(scheduledEmit(delay, n, hitParts[i]));
         }
 
-        en?.updateScore((int)(q * chara.hitScore));
+        en?.updateScore(scoreOf(q, chara.hitScore));
         var ge = GameEngine.instance;
-        ge?.showPerfect(q > 0.5f ? 0 : 1, chara.needFollow, chara.gender, chara.characterName);
+        ge?.showPerfect(labelOf(q), chara.needFollow, chara.gender, chara.characterName);
 
-        float v = Math.Clamp(q, 0.3f, 0.8f);
+        float v = removeFactor(q);
         additionalTime = v * chara.removeTimeMultiplier;
         world.log.Log("Current Score: " + LogText.Num(v));
         chara.addProgress(v);
@@ -86,6 +86,14 @@ public partial class FlyingCake
         }
         GameSounds.cakeHit(world);
     }
+
+    /// <summary>How squarely a hit struck: 1 on the line from the launch point to the head, 0 at the tolerance.</summary>
+    internal static float hitQuality(float angleDiff, float maxAngleDiff) => MathEx.Clamp01(1f - angleDiff / maxAngleDiff);
+    internal static int burstSize(float q) => (int)(20f * q) + 5;
+    internal static int scoreOf(float q, int hitScore) => (int)(q * hitScore);
+    /// <summary>Hit-quality label: 0 for the best hits, 1 for the others (2 is the miss).</summary>
+    internal static int labelOf(float q) => q > 0.5f ? 0 : 1;
+    internal static float removeFactor(float q) => Math.Clamp(q, 0.3f, 0.8f);
 
     private void onMiss()
     {

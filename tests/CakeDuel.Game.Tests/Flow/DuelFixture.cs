@@ -33,7 +33,12 @@ public sealed class DuelFixture
         public bool splatColours = true;
         public string? dataDir;
         public float frameTime = 1f / 60f;
+        /// <summary>Gives every opponent an Animator with one-second states of the names it plays.</summary>
+        public bool animators;
+        public string animName = "";
     }
+
+    public static readonly string[] StateNames = { "Idle_01", "Idle_02", "m_throw", "DAMAGED00", "f_death_A", "lookdown_00" };
 
     public const float Distance = 10f;
     public const float Spacing = 4f;
@@ -195,6 +200,12 @@ public sealed class DuelFixture
         go.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
         var ch = go.AddComponent<BrixTestCharacter>();
         ch.characterName = "OPP" + i;
+        ch.animName = options.animName;
+        if (options.animators)
+        {
+            var anim = go.AddComponent<Animator>();
+            foreach (var n in StateNames) anim.AddState(n, new AnimationClip(n, 1f, true));
+        }
 
         var body = w.CreateObject("Body", go.transform);
         body.layer = 9;

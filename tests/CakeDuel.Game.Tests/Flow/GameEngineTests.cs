@@ -208,7 +208,7 @@ public class GameEngineTests
     {
         var f = new DuelFixture();
         f.Step();
-        var label = f.shoot.gameObject.GetComponentInChildren<Cake.PersonInfo>()!;
+        var label = f.shoot.gameObject.GetComponentInChildren<CakeDuel.Game.Cake.PersonInfo>()!;
         Assert.NotNull(label);
         // Over the head, turned 180 degrees from the opponent's own facing (which is 180): facing +z.
         Assert.Equal(f.person(0).headCenter.position + new Vector3(0, 0.7f, 0), label.transform.position);

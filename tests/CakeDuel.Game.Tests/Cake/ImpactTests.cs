@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
+using CakeDuel.Game.Tests.Flow;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Cake;
+
+public class ImpactTests
+{
+    [Theory]
+    // angle diff, tolerance, quality, particles, score (hitScore 300), label, v, additional time (multiplier 4)
+    [InlineData(0f, 30f, 1f, 25, 300, 0, 0.8f, 3.2f)]
+    [InlineData(30f, 30f, 0f, 5, 0, 1, 0.3f, 1.2f)]
+    [InlineData(45f, 30f, 0f, 5, 0, 1, 0.3f, 1.2f)]
+    [InlineData(15f, 30f, 0.5f, 15, 150, 1, 0.5f, 2f)]
+    [InlineData(0.03f, 30f, 0.999f, 24, 299, 0, 0.8f, 3.2f)]
+    public void HitQualityGivesParticlesScoreLabelAndRemovalTime(float angleDiff, float tol, float q, int particles, int score, int label, float v, float extra)
+    {
+        float quality = FlyingCake.hitQuality(angleDiff, tol);
+        Assert.Equal(q, quality, 4);
+        Assert.Equal(particles, FlyingCake.burstSize(quality));
+        Assert.Equal(score, FlyingCake.scoreOf(quality, 300));
+        Assert.Equal(label, FlyingCake.labelOf(quality));
+        Assert.Equal(v, FlyingCake.removeFactor(quality), 4);
+        Assert.Equal(extra, FlyingCake.removeFactor(quality) * 4f, 4);
+    }
+
+    private static float LoggedAngle(DuelFixture f)
+    {
+        var line = f.log.Lines.Find(l => l.text.StartsWith("Angle diff:  ", StringComparison.Ordinal)).text;
+        return float.Parse(line["Angle diff:  ".Length..], CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void AnOrdinaryHitScoresStaggersItsBurstsAndLogsItsLines()
+    {
+        var f = new DuelFixture(new() { opponents = 2, random = new ScriptedRandomSource(0.5f) });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        Assert.True(f.RunUntil(() => cake.landed));
+        Assert.True(cake.struck);
+        Assert.Same(f.person(0), cake.struckPerson);
+        Assert.Contains(f.log.Lines, l => l.text == "Partent Head" || l.text == "Partent Body");
+        Assert.Contains(f.log.Lines, l => l.text == "playing final");
+        Assert.Contains(f.log.Lines, l => l.text.StartsWith("Revealing cake ", StringComparison.Ordinal));
+
+        float q = FlyingCake.hitQuality(LoggedAngle(f), 30f);
+        int n = FlyingCake.burstSize(q);
+        Assert.Equal(FlyingCake.scoreOf(q, 300), f.shoot.currentScore);
+        var bonus = Assert.Single(f.GuiCalls("showBonus"));
+        Assert.Equal(f.shoot.currentScore, bonus.GetProperty("args")[0].GetInt32());
+        Assert.Contains(f.log.Lines, l => l.text == "Current Score: " + FlyingCake.removeFactor(q).ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(FlyingCake.removeFactor(q), f.person(0).currentProgress, 4);
+
+        // First system at once (next frame), the second 0.1 + 0.1 r = 0.15 s later.
+        var s0 = cake.hitParts[0];
+        var s1 = cake.hitParts[1];
+        f.Step();
+        Assert.Equal(n, s0.particleCount);
+        Assert.Equal(0, s1.particleCount);
+        f.RunSeconds(0.15f);
+        Assert.Equal(n, s1.particleCount);
+
+        f.RunSeconds(0.4f);
+        var perfect = Assert.Single(f.GuiCalls("showPerfect"));
+        Assert.Equal($"[{FlyingCake.labelOf(q)},0,\"OPP0\"]", perfect.GetProperty("args").GetRawText());
+        // The opponent's own cake was released and drops.
+        Assert.False(f.person(0).cake!.rigid.isKinematic);
+        Assert.Same(f.shoot.transform, f.person(0).cake!.transform.parent);
+    }
+
+    [Fact]
+    public void AFinishingHitOpensTheSwipePhaseAndItsRemovalWins()
+    {
+        var prefs = new MemoryPreferences();
+        var f = new DuelFixture(new() { random = new ScriptedRandomSource(0.5f), prefs = prefs });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        Assert.True(f.RunUntil(() => cake.landed));
+        float hit = f.gt;
+        Assert.Single(f.GuiCalls("showTutorial"));
+        float v = FlyingCake.removeFactor(FlyingCake.hitQuality(LoggedAngle(f), 30f));
+
+        Assert.True(f.RunUntil(() => f.splatsSpawned == 1));
+        Assert.InRange(f.gt - hit, 0.3f - 1e-3f, 0.3f + 1.5f / 60f);
+        Assert.Null(f.rig.followed);
+        Assert.True(cake.canSwipe());
+        f.RunSeconds(0.55f);
+        Assert.True((f.rig.transform.position - f.person(0).finishCamPos.position).Length() < 1e-3f);
+
+        Assert.True(f.RunUntil(() => f.GuiCalls("showWin").Count == 1));
+        Assert.InRange(f.gt - hit, 0.3f + 2f + v * 4f - 1e-3f, 0.3f + 2f + v * 4f + 1.5f / 60f);
+        Assert.True(cake.removed);
+        Assert.False(cake.canSwipe());
+        Assert.Equal(1, prefs.GetInt("hrousvhif"));
+        Assert.Equal("hit", f.person(0).state);
+        f.Step();
+        Assert.Equal("dead", f.person(0).state);
+        f.RunSeconds(1.25f);
+        Assert.True((f.rig.transform.position - f.person(0).finalPos.position).Length() < 1e-3f);
+    }
+
+    [Fact]
+    public void AContactOnLayerNineWithoutAnOpponentAboveItIsAMiss()
+    {
+        var f = new DuelFixture(new() { opponents = 2 });
+        f.RunUntilAiming();
+        var stray = f.world.CreateObject("Post", f.shoot.transform);
+        stray.layer = 9;
+        stray.transform.position = new Vector3(0.1f, 1.6f, 5f);
+        stray.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        Assert.True(f.RunUntil(() => cake.landed));
+        Assert.False(cake.struck);
+        Assert.True(cake.transform.position.Z < 6f);
+        f.RunSeconds(0.55f);
+        Assert.Equal("[2,0,\"\"]", Assert.Single(f.GuiCalls("showPerfect")).GetProperty("args").GetRawText());
+        Assert.True(f.RunUntil(() => f.person(0).aiming, 1f));
+    }
+
+    [Fact]
+    public void ATapDuringTheFollowedFlightFlipsOnceAndPaysTheBonusHalfASecondLater()
+    {
+        var f = new DuelFixture();
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        f.RunSeconds(0.3f);
+        f.TapNow();
+        Assert.True(cake.rotating);
+        Assert.Single(f.GuiCalls("showFlipBOnus"));
+        f.Step(3);
+        f.TapNow();
+        Assert.Single(f.GuiCalls("showFlipBOnus"));
+        f.RunSeconds(0.5f);
+        Assert.Equal(1, f.splatsSpawned);
+        Assert.Equal(50, f.shoot.currentScore);
+        Assert.Equal("[50]", Assert.Single(f.GuiCalls("showBonus")).GetProperty("args").GetRawText());
+        Assert.True(f.RunUntil(() => cake.landed));
+        Assert.True(cake.struck, "a finished flip lands square");
+    }
+
+    [Fact]
+    public void AFlipThatIsStillTurningAtTheLandingMissesAndPaysNoBonus()
+    {
+        var f = new DuelFixture();
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        // Flip 0.3 s before the contact: the cake lands tilted by about 108 degrees.
+        float flight = (f.person(0).headCenter.position - cake.transform.position).Length() / 3f;
+        f.RunSeconds(flight - 0.45f);
+        f.TapNow();
+        Assert.True(cake.rotating);
+        Assert.True(f.RunUntil(() => cake.landed));
+        Assert.False(cake.struck);
+        Assert.False(cake.rotating);
+        f.RunSeconds(1f);
+        Assert.Equal(0, f.splatsSpawned);
+        Assert.Equal(0, f.shoot.currentScore);
+        Assert.True(f.RunUntil(() => f.GuiCalls("showFail").Count == 1, 3f));
+    }
+}
