@@ -97,35 +97,12 @@ public sealed class GameWindow : IDisposable
     {
         world.screen.width = width;
         world.screen.height = height;
-        if (MaySoundExist()) Raylib_cs.Raylib.InitAudioDevice();
-        if (Raylib_cs.Raylib.IsAudioDeviceReady())
-        {
-            _audio = new RaylibAudioBackend();
-            world.Audio.backend = _audio;
-        }
-        else
-        {
-            world.Audio.backend = new SilentAudioBackend();
-            world.log.Log("No sound device: the game runs silent.");
-        }
+        var audio = RaylibAudioBackend.TryCreate(world.log);
+        _audio = audio as RaylibAudioBackend;
+        world.Audio.backend = audio;
         _capture = new RaylibScreenCapture(world);
         world.capture = _capture;
         if (_text?.display == null) world.log.LogError("The display font cannot be loaded; texts are not drawn.");
-    }
-
-    /// <summary>False when this machine plainly has no sound output (Linux without sound devices or a sound server),
-    /// so that the audio library is not asked to probe and complain.</summary>
-    private static bool MaySoundExist()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        try
-        {
-            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any()) return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
-        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached.</summary>
@@ -156,7 +133,7 @@ public sealed class GameWindow : IDisposable
             ReadKeys(world);
             world.Frame(dt);
             realTime += dt;
-            _audio?.Step();
+            _audio?.Update();
 
             bool last = _options.frames is int n && frames + 1 >= n;
             if (last && _options.screenshot != null) _capture!.Capture(_options.screenshot);
@@ -295,7 +272,6 @@ public sealed class GameWindow : IDisposable
         _textures?.Dispose();
         _meshes?.Dispose();
         _audio?.Dispose();
-        if (Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -1,132 +1,407 @@
+using System.Runtime.InteropServices;
 using CakeDuel.Engine;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
 
-/// <summary>Sound through the audio device: every clip becomes one sound, every source plays an alias of it (so
-/// sources overlap freely), one-shots take turns on a few aliases per clip, loops are re-triggered when they end.</summary>
-internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+/// <summary>
+/// Sound through the audio device. Every clip is converted once to 16-bit PCM and loaded as one sound; every
+/// source plays its own alias of it (so any number of sources share a clip), one-shots take aliases from a
+/// small pool per clip. The audio system keeps the playing state by real time; this class only makes the sound
+/// follow it: loops are started again from <see cref="Update"/> when the sound has run out while the source
+/// still plays, a pitch of 0 holds the sound, and a seek plays the rest of the clip from a sound made of it.
+/// Create with <see cref="TryCreate"/>; call <see cref="Update"/> once a frame and <see cref="Dispose"/> at exit.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private const int OneShotVoices = 4;
+    /// <summary>The one line written when the game has to run without sound.</summary>
+    public const string NoDeviceLine = "No audio device found: the game runs silent.";
 
-    private sealed class Voice { public AudioClip? clip; public Sound sound; public bool looping, paused, playing; }
-    private sealed class ShotVoices { public Sound[] aliases = new Sound[OneShotVoices]; public int next; }
+    private const float MinPitch = 0.05f, MaxPitch = 8f;
+    /// <summary>One-shots of one clip sounding at once; a further one takes over the oldest.</summary>
+    private const int MaxShotsPerClip = 12;
+    /// <summary>Finished one-shot aliases kept per clip for the next one-shots.</summary>
+    private const int IdleShotsPerClip = 4;
 
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private sealed class ClipData
+    {
+        public short* pcm;
+        public int frames, channels, rate;
+        public Sound sound;
+        public bool valid;
+        public readonly Stack<Sound> idleShots = new();
+        public int shotsPlaying;
+    }
+
+    private sealed class Voice
+    {
+        public ClipData? clip;
+        public Sound alias;
+        /// <summary>The rest of the clip from a seek point; played instead of the alias until it runs out.</summary>
+        public Sound tail;
+        public bool hasTail, onTail;
+        /// <summary>The audio system has the source playing or paused.</summary>
+        public bool active;
+        public bool paused;
+        /// <summary>Pitch 0 or below: the sound holds where it is.</summary>
+        public bool held;
+        /// <summary>The current sound was started (and may since have run out).</summary>
+        public bool started;
+        /// <summary>The current sound is paused by this backend.</summary>
+        public bool soundPaused;
+        public Sound current => onTail ? tail : alias;
+    }
+
+    private readonly struct Shot
+    {
+        public Shot(AudioSource source, ClipData clip, Sound sound) { this.source = source; this.clip = clip; this.sound = sound; }
+        public readonly AudioSource source;
+        public readonly ClipData clip;
+        public readonly Sound sound;
+    }
+
+    private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, ShotVoices> _shots = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> _loops = new();
+    private readonly List<Shot> _shots = new();
+    private readonly List<AudioSource> _gone = new();
+    private readonly bool _ownsDevice;
+    private bool _disposed;
 
-    public bool hasDevice => true;
+    private RaylibAudioBackend(bool ownsDevice) { _ownsDevice = ownsDevice; }
 
-    private Sound SoundOf(AudioClip clip)
+    /// <summary>
+    /// Opens the audio device and returns a backend playing through it; with no device (or no audio library)
+    /// writes <see cref="NoDeviceLine"/> once to the log and returns the silent backend. Never throws; needs no
+    /// window. A device opened elsewhere already is used as it is and left open on dispose.
+    /// </summary>
+    public static IAudioBackend TryCreate(DebugLog log)
     {
-        if (_sounds.TryGetValue(clip, out var s)) return s;
-        int channels = Math.Clamp(clip.channels, 1, 2);
-        int frames = clip.samples.Length / channels;
-        var data = (short*)Raylib_cs.Raylib.MemAlloc((uint)(frames * channels * sizeof(short)));
-        for (int i = 0; i < frames * channels; i++) data[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * 32767f);
-        var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)Math.Max(1, clip.sampleRate), SampleSize = 16, Channels = (uint)channels, Data = data };
-        s = Raylib_cs.Raylib.LoadSoundFromWave(wave);
-        Raylib_cs.Raylib.UnloadWave(wave);
-        _sounds[clip] = s;
-        return s;
-    }
-
-    private Voice VoiceOf(AudioSource source, AudioClip clip)
-    {
-        if (!_voices.TryGetValue(source, out var v)) _voices[source] = v = new Voice();
-        if (!ReferenceEquals(v.clip, clip))
+        try
         {
-            if (v.clip != null) { Raylib_cs.Raylib.StopSound(v.sound); Raylib_cs.Raylib.UnloadSoundAlias(v.sound); }
-            v.clip = clip;
-            v.sound = Raylib_cs.Raylib.LoadSoundAlias(SoundOf(clip));
+            if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend(ownsDevice: false);
+            if (MayHaveOutput())
+            {
+                RL.InitAudioDevice();
+                if (RL.IsAudioDeviceReady()) return new RaylibAudioBackend(ownsDevice: true);
+            }
         }
-        return v;
+        catch (Exception)
+        {
+            // A missing or broken native library is the same as no device: the game goes on silent.
+        }
+        log.Log(NoDeviceLine);
+        return new SilentAudioBackend();
     }
+
+    /// <summary>False when this machine plainly has no sound output (Linux without playback devices, sound
+    /// server or sound configuration), so the audio library is not asked to probe and complain on the console.</summary>
+    private static bool MayHaveOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*p").Any()) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
+            if (File.Exists("/etc/asound.conf")) return true;
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
+            var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            return !string.IsNullOrEmpty(run)
+                && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    public bool hasDevice => !_disposed;
+
+    /// <summary>Sounds (source voices and one-shots) this backend is playing right now.</summary>
+    public int soundsPlaying
+    {
+        get
+        {
+            if (_disposed) return 0;
+            int n = 0;
+            foreach (var v in _voices.Values) if (v.started && RL.IsSoundPlaying(v.current)) n++;
+            for (int i = 0; i < _shots.Count; i++) if (RL.IsSoundPlaying(_shots[i].sound)) n++;
+            return n;
+        }
+    }
+
+    // ---- clips ----
+
+    private ClipData ClipOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var cd)) return cd;
+        cd = new ClipData();
+        _clips[clip] = cd;
+        int inChannels = Math.Max(1, clip.channels);
+        int channels = inChannels <= 2 ? inChannels : 1;
+        int frames = clip.samples.Length / inChannels;
+        if (frames <= 0 || clip.sampleRate <= 0) return cd;
+        cd.frames = frames;
+        cd.channels = channels;
+        cd.rate = clip.sampleRate;
+        cd.pcm = (short*)NativeMemory.Alloc((nuint)frames * (nuint)channels, sizeof(short));
+        var src = clip.samples;
+        if (channels == inChannels)
+        {
+            int n = frames * channels;
+            for (int i = 0; i < n; i++) cd.pcm[i] = ToPcm(src[i]);
+        }
+        else
+        {
+            // More than two channels: folded down to one.
+            for (int f = 0; f < frames; f++)
+            {
+                float sum = 0f;
+                for (int c = 0; c < inChannels; c++) sum += src[f * inChannels + c];
+                cd.pcm[f] = ToPcm(sum / inChannels);
+            }
+        }
+        cd.sound = RL.LoadSoundFromWave(WaveOf(cd, 0));
+        cd.valid = RL.IsSoundValid(cd.sound);
+        return cd;
+    }
+
+    private static short ToPcm(float x)
+    {
+        if (float.IsNaN(x)) return 0;
+        return (short)MathF.Round(Math.Clamp(x, -1f, 1f) * 32767f);
+    }
+
+    /// <summary>The clip's frames from <paramref name="fromFrame"/> on, pointing into the clip's own buffer
+    /// (loading a sound copies them, so the buffer stays ours).</summary>
+    private static Wave WaveOf(ClipData cd, int fromFrame) => new()
+    {
+        SampleCount = (uint)(cd.frames - fromFrame),
+        SampleRate = (uint)cd.rate,
+        SampleSize = 16,
+        Channels = (uint)cd.channels,
+        Data = cd.pcm + (long)fromFrame * cd.channels,
+    };
+
+    // ---- sources ----
 
     public void Play(AudioSource source, AudioClip clip)
     {
-        var v = VoiceOf(source, clip);
-        Raylib_cs.Raylib.StopSound(v.sound);
-        Apply(v.sound, source.volume, source.pitch);
-        Raylib_cs.Raylib.PlaySound(v.sound);
-        v.playing = true; v.paused = false;
-        SetLooping(v, source.loop);
+        if (_disposed) return;
+        var cd = ClipOf(clip);
+        if (!cd.valid) { Stop(source); return; }
+        if (!_voices.TryGetValue(source, out var v)) _voices[source] = v = new Voice();
+        if (v.clip != cd)
+        {
+            ReleaseSounds(v);
+            v.clip = cd;
+            v.alias = RL.LoadSoundAlias(cd.sound);
+        }
+        else
+        {
+            DropTail(v);
+            if (v.started) RL.StopSound(v.alias);
+        }
+        v.active = true;
+        v.paused = false;
+        v.started = false;
+        v.soundPaused = false;
+        v.held = source.pitch <= 0f;
+        ApplyParams(v.alias, source.volume, source.pitch);
+        Sync(v);
     }
 
     public void Stop(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v) || v.clip == null) return;
-        Raylib_cs.Raylib.StopSound(v.sound);
-        v.playing = false; v.paused = false;
-        SetLooping(v, false);
+        if (_disposed || !_voices.TryGetValue(source, out var v)) return;
+        v.active = false;
+        v.paused = false;
+        Sync(v);
+        DropTail(v);
     }
 
     public void Pause(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v) || v.clip == null) return;
-        Raylib_cs.Raylib.PauseSound(v.sound);
+        if (_disposed || !_voices.TryGetValue(source, out var v) || !v.active) return;
         v.paused = true;
+        Sync(v);
     }
 
     public void Resume(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v) || v.clip == null) return;
-        Raylib_cs.Raylib.ResumeSound(v.sound);
+        if (_disposed || !_voices.TryGetValue(source, out var v) || !v.active) return;
         v.paused = false;
+        Sync(v);
     }
 
     public void SetParams(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v) || v.clip == null) return;
-        Apply(v.sound, source.volume, source.pitch);
-        SetLooping(v, source.loop && v.playing);
+        if (_disposed || !_voices.TryGetValue(source, out var v) || v.clip == null) return;
+        v.held = source.pitch <= 0f;
+        ApplyParams(v.current, source.volume, source.pitch);
+        Sync(v);
+    }
+
+    public void Seek(AudioSource source, float time)
+    {
+        if (_disposed || !_voices.TryGetValue(source, out var v) || v.clip == null || !v.active) return;
+        var cd = v.clip;
+        if (v.started) RL.StopSound(v.current);
+        DropTail(v);
+        v.started = false;
+        v.soundPaused = false;
+        long frame = float.IsNaN(time) ? 0 : (long)Math.Clamp((double)time * cd.rate, 0, cd.frames);
+        if (frame >= cd.frames)
+        {
+            // At the very end: nothing left to play; a loop starts over from the next update.
+            v.started = true;
+            return;
+        }
+        if (frame > 0)
+        {
+            var tail = RL.LoadSoundFromWave(WaveOf(cd, (int)frame));
+            if (RL.IsSoundValid(tail))
+            {
+                v.tail = tail;
+                v.hasTail = true;
+                v.onTail = true;
+            }
+        }
+        ApplyParams(v.current, source.volume, source.pitch);
+        Sync(v);
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (!_shots.TryGetValue(clip, out var sv))
+        if (_disposed || source.pitch <= 0f) return;
+        var cd = ClipOf(clip);
+        if (!cd.valid) return;
+        Sound s;
+        if (cd.shotsPlaying >= MaxShotsPerClip)
         {
-            _shots[clip] = sv = new ShotVoices();
-            var baseSound = SoundOf(clip);
-            for (int i = 0; i < OneShotVoices; i++) sv.aliases[i] = Raylib_cs.Raylib.LoadSoundAlias(baseSound);
+            int oldest = _shots.FindIndex(x => x.clip == cd);
+            s = _shots[oldest].sound;
+            RL.StopSound(s);
+            _shots.RemoveAt(oldest);
+            cd.shotsPlaying--;
         }
-        var s = sv.aliases[sv.next];
-        sv.next = (sv.next + 1) % OneShotVoices;
-        Raylib_cs.Raylib.StopSound(s);
-        Apply(s, volume, source.pitch);
-        Raylib_cs.Raylib.PlaySound(s);
+        else s = cd.idleShots.Count > 0 ? cd.idleShots.Pop() : RL.LoadSoundAlias(cd.sound);
+        ApplyParams(s, volume, source.pitch);
+        RL.PlaySound(s);
+        _shots.Add(new Shot(source, cd, s));
+        cd.shotsPlaying++;
     }
 
-    /// <summary>Starts looping sounds again when they have run out; call once a frame.</summary>
-    public void Step()
+    /// <summary>Call once a frame after the world's frame: starts loops again that have run out while their
+    /// source still plays, frees the voices of destroyed sources and recycles finished one-shots.</summary>
+    public void Update()
     {
-        for (int i = 0; i < _loops.Count; i++)
+        if (_disposed) return;
+        foreach (var (source, v) in _voices)
         {
-            var v = _loops[i];
-            if (v.playing && !v.paused && !Raylib_cs.Raylib.IsSoundPlaying(v.sound)) Raylib_cs.Raylib.PlaySound(v.sound);
+            if (!source.Alive()) { _gone.Add(source); continue; }
+            if (!v.active || !v.started || v.soundPaused || v.paused || v.held) continue;
+            if (RL.IsSoundPlaying(v.current)) continue;
+            if (!source.loop || !source.isPlaying) continue;
+            if (v.onTail)
+            {
+                DropTail(v);
+                ApplyParams(v.alias, source.volume, source.pitch);
+            }
+            RL.PlaySound(v.alias);
+        }
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            ReleaseSounds(_voices[_gone[i]]);
+            _voices.Remove(_gone[i]);
+        }
+        _gone.Clear();
+        for (int i = _shots.Count - 1; i >= 0; i--)
+        {
+            var shot = _shots[i];
+            if (RL.IsSoundPlaying(shot.sound) && shot.source.Alive()) continue;
+            RL.StopSound(shot.sound);
+            _shots.RemoveAt(i);
+            shot.clip.shotsPlaying--;
+            if (shot.clip.idleShots.Count < IdleShotsPerClip) shot.clip.idleShots.Push(shot.sound);
+            else RL.UnloadSoundAlias(shot.sound);
         }
     }
 
-    private void SetLooping(Voice v, bool loop)
+    /// <summary>Makes the voice's current sound play, hold or stop as its state says.</summary>
+    private static void Sync(Voice v)
     {
-        if (loop == v.looping) return;
-        v.looping = loop;
-        if (loop) _loops.Add(v); else _loops.Remove(v);
+        var s = v.current;
+        if (v.active && !v.paused && !v.held)
+        {
+            if (!v.started) { RL.PlaySound(s); v.started = true; v.soundPaused = false; }
+            else if (v.soundPaused) { RL.ResumeSound(s); v.soundPaused = false; }
+        }
+        else if (v.active)
+        {
+            if (v.started && !v.soundPaused) { RL.PauseSound(s); v.soundPaused = true; }
+        }
+        else
+        {
+            if (v.started) RL.StopSound(s);
+            v.started = false;
+            v.soundPaused = false;
+        }
     }
 
-    private static void Apply(Sound s, float volume, float pitch)
+    private static void ApplyParams(Sound s, float volume, float pitch)
     {
-        Raylib_cs.Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
-        Raylib_cs.Raylib.SetSoundPitch(s, Math.Clamp(pitch, 0.05f, 4f));
+        RL.SetSoundVolume(s, float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f));
+        if (pitch > 0f) RL.SetSoundPitch(s, Math.Clamp(pitch, MinPitch, MaxPitch));
     }
 
+    private static void DropTail(Voice v)
+    {
+        if (!v.hasTail) return;
+        RL.StopSound(v.tail);
+        RL.UnloadSound(v.tail);
+        v.tail = default;
+        v.hasTail = false;
+        v.onTail = false;
+    }
+
+    private static void ReleaseSounds(Voice v)
+    {
+        DropTail(v);
+        if (v.clip != null)
+        {
+            RL.StopSound(v.alias);
+            RL.UnloadSoundAlias(v.alias);
+        }
+        v.clip = null;
+        v.alias = default;
+        v.active = v.started = v.soundPaused = false;
+    }
+
+    /// <summary>Same as <see cref="Dispose"/>.</summary>
+    public void Shutdown() => Dispose();
+
+    /// <summary>Stops and unloads every sound, frees the clips' buffers and closes the device (if this backend
+    /// opened it). Calls after this do nothing.</summary>
     public void Dispose()
     {
-        foreach (var v in _voices.Values) if (v.clip != null) { Raylib_cs.Raylib.StopSound(v.sound); Raylib_cs.Raylib.UnloadSoundAlias(v.sound); }
-        foreach (var sv in _shots.Values) foreach (var a in sv.aliases) Raylib_cs.Raylib.UnloadSoundAlias(a);
-        foreach (var s in _sounds.Values) Raylib_cs.Raylib.UnloadSound(s);
-        _voices.Clear(); _shots.Clear(); _sounds.Clear(); _loops.Clear();
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var v in _voices.Values) ReleaseSounds(v);
+        _voices.Clear();
+        for (int i = 0; i < _shots.Count; i++) { RL.StopSound(_shots[i].sound); RL.UnloadSoundAlias(_shots[i].sound); }
+        _shots.Clear();
+        foreach (var cd in _clips.Values)
+        {
+            while (cd.idleShots.Count > 0) RL.UnloadSoundAlias(cd.idleShots.Pop());
+            if (cd.valid) RL.UnloadSound(cd.sound);
+            if (cd.pcm != null) NativeMemory.Free(cd.pcm);
+            cd.pcm = null;
+            cd.valid = false;
+        }
+        _clips.Clear();
+        if (_ownsDevice && RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
     }
 }
