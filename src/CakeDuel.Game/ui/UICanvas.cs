@@ -22,6 +22,11 @@ public class UICanvas : Component
     public bool visible;
     public UICanvas[] relatedScreens = Array.Empty<UICanvas>();
     public bool deactivateOnStart = true;
+    /// <summary>Counts the shows and hides begun on this canvas; a show or hide stops waiting for its end state
+    /// once a later one has begun (it would otherwise wait for good and hold its routines).</summary>
+    internal int _phase;
+    /// <summary>The phase of the last hide that reached its end.</summary>
+    internal int _completedHide;
 
     public string CanvasName => _canvasName;
 
@@ -68,6 +73,7 @@ public class UICanvas : Component
 
     public virtual IEnumerator Show()
     {
+        int phase = ++_phase;
         TraceEvent("inStart");
         OnInAnimationStart.Invoke();
         visible = true;
@@ -82,13 +88,18 @@ public class UICanvas : Component
             if (r.MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.Show(r.CanvasName);
         }
-        while (!CheckAllElementsReachedDesiredState(UIElement.State.Idle)) yield return null;
+        while (!CheckAllElementsReachedDesiredState(UIElement.State.Idle))
+        {
+            if (_phase != phase) yield break;
+            yield return null;
+        }
         TraceEvent("inEnd");
         OnInAnimationEnd.Invoke();
     }
 
     public virtual IEnumerator Hide()
     {
+        int phase = ++_phase;
         TraceEvent("outStart");
         OnOutAnimationStart.Invoke();
         visible = false;
@@ -103,7 +114,12 @@ public class UICanvas : Component
             if (r.MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.StartRoutine(r.MasterCanvas.HideCanvasRoutine(r));
         }
-        while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden)) yield return null;
+        while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden))
+        {
+            if (_phase != phase) yield break;
+            yield return null;
+        }
+        _completedHide = phase;
         TraceEvent("outEnd");
         OnOutAnimationEnd.Invoke();
     }

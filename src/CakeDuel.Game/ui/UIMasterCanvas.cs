@@ -92,8 +92,11 @@ public class UIMasterCanvas : Component
 
     internal IEnumerator HideCanvasRoutine(UICanvas canvas)
     {
-        yield return canvas.Hide();
-        if (canvas.deactivateOnStart) canvas.gameObject.SetActive(false);
+        var hide = canvas.Hide();
+        int phase = canvas._phase + 1;   // the hide takes the next phase as it starts below
+        yield return hide;
+        // A hide overtaken by a later show or hide of the canvas leaves the canvas to that one.
+        if (canvas._completedHide == phase && canvas.deactivateOnStart) canvas.gameObject.SetActive(false);
     }
 
     /// <summary>Plays a clip once on the audio source, cutting off whatever it was playing.</summary>

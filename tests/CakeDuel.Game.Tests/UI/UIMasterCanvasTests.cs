@@ -112,6 +112,29 @@ public class UIMasterCanvasTests
     }
 
     [Fact]
+    public void AShowOrHideOvertakenByTheOppositeOneStopsWaiting()
+    {
+        var f = new UiFixture();
+        UICanvas c = null!;
+        f.Build(root => { c = f.Canvas(root, "C", ShowCanvasMode.Additive); f.Element(c.transform, "e", 0.5f, 0.5f); });
+        int before = f.world.Routines.Count;
+        c.show();
+        f.run.RunSeconds(0.1f);
+        c.hide();                 // during the in-animation
+        f.run.RunSeconds(0.1f);
+        c.show();                 // during the out-animation
+        f.run.RunSeconds(2f);
+        Assert.Equal(new[] { "C:inStart", "C:outStart", "C:inStart", "C:inEnd" }, f.events);
+        Assert.True(c.gameObject.activeSelf);   // the overtaken hide does not deactivate the shown canvas
+        Assert.True(c.visible);
+        Assert.Equal(before, f.world.Routines.Count);
+        c.hide();
+        f.run.RunSeconds(1f);
+        Assert.False(c.gameObject.activeSelf);
+        Assert.Equal(before, f.world.Routines.Count);
+    }
+
+    [Fact]
     public void PlayAudioClipNeedsASourceAndCutsOffTheLastSound()
     {
         var f = new UiFixture();
