@@ -49,10 +49,10 @@ public static class ArtShowcase
             cake.transform.localRotation = MathEx.Euler(25, 0, 0);
         }
         var cross = ArtTemplates.BuildCrosshair(world, 0.3f, null);
-        cross.transform.position = new Vector3(2.6f, 1.4f, 3.0f);
+        cross.transform.position = new Vector3(0.55f, 1.35f, 3.3f);
         cross.transform.rotation = MathEx.Euler(0, 180, 0);
         var coin = ArtTemplates.BuildCoin(world, false);
-        coin.transform.position = new Vector3(-2.6f, 1.3f, 2.6f);
+        coin.transform.position = new Vector3(-0.9f, 1.9f, 3.0f);
         var label = ArtTemplates.BuildPersonInfo(world);
         label.transform.position = new Vector3(-0.5f, 2.2f, 4f);
         var info = label.GetComponent<CakeDuel.Game.Cake.PersonInfo>()!;
@@ -62,7 +62,7 @@ public static class ArtShowcase
         var camGo = world.CreateObject("Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60;
-        camGo.transform.position = closeUp ? new Vector3(0, 1.55f, 2.2f) : new Vector3(0, 2.1f, -0.6f);
+        camGo.transform.position = closeUp ? new Vector3(0, 1.55f, 2.2f) : new Vector3(0, 2.3f, -1.6f);
         camGo.transform.LookAt(closeUp ? new Vector3(0, 1.35f, 4.2f) : new Vector3(0, 1.0f, 3.8f));
         var arm = ArtTemplates.BuildArm(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
         arm.transform.SetParent(camGo.transform, false);

@@ -273,13 +273,14 @@ internal static class HeadMeshes
                 b.Ellipsoid(c + new Vector3(0, -hr * 0.55f, -hr * 0.5f), new Vector3(hr * 1.02f, hr * 1.15f, hr * 0.55f), hair, null, 16, 10);
                 break;
             case "curly":
-                Cap(b, s, hair, back, 100, 1.05f, null);
-                for (int i = 0; i < 10; i++)
+                Cap(b, s, hair, back, 100, 1.05f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
+                for (int i = 0; i < 18; i++)
                 {
-                    float yaw = (i * 137.5f) % 360 - 180, pitch = 20 + (i * 53) % 60;
-                    if (MathF.Abs(yaw) < 50 && pitch < 45) pitch = 48 + (i % 3) * 8; // keep the face clear
+                    // Curls spread evenly over the cap (a spiral), kept off the face.
+                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 18f * 1.15f) * MathEx.Rad2Deg;
+                    if (MathF.Abs(yaw) < 60 && pitch < 40) continue;
                     var (p, n, _) = Surface(s, yaw, pitch);
-                    b.Sphere(p + n * 0.02f, 0.07f + (i % 3) * 0.01f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.2f), (i % 2) * 0.5f), 10, 7);
+                    b.Sphere(p + n * 0.022f, 0.055f + (i % 3) * 0.008f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 9, 6);
                 }
                 break;
             case "mohawk":
