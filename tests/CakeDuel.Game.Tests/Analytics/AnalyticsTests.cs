@@ -1,0 +1,185 @@
+using System.Text.Json;
+using CakeDuel.Engine;
+using CakeDuel.Game.Analytics;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Analytics;
+
+public sealed class AnalyticsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cakeduel-anal-" + Guid.NewGuid().ToString("N"));
+    private readonly World _world = new();
+    private readonly MemoryLogSink _log = new();
+    private readonly MemoryStream _trace = new();
+
+    public AnalyticsTests()
+    {
+        _world.dataDir = _dir;
+        _world.log.AddSink(_log);
+        _world.trace.Attach(_trace);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private List<string> Trace(string ev)
+    {
+        var lines = System.Text.Encoding.UTF8.GetString(_trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var list = new List<string>();
+        foreach (var l in lines)
+        {
+            var e = JsonDocument.Parse(l).RootElement;
+            if (e.GetProperty("ev").GetString() != ev) continue;
+            var name = e.GetProperty("name").GetString();
+            var value = e.TryGetProperty("value", out var v) ? " " + v.GetRawText() : "";
+            list.Add(name + value + " " + e.GetProperty("params").GetRawText());
+        }
+        return list;
+    }
+
+    private void StartSocial()
+    {
+        _world.CreateObject("Services").AddComponent<SocialAnals>();
+        for (int i = 0; i < SocialService.InitFrames; i++) _world.Frame(1f / 60f);
+        Assert.True(SocialService.For(_world).IsInitialized);
+    }
+
+    [Fact]
+    public void TheThreeReportsCarryTheirExactMaps()
+    {
+        StartSocial();
+        AnalsManager.reportLevelStart(_world, 0);
+        AnalsManager.reportLevelDone(_world, 4);
+        AnalsManager.reportLevelFailed(_world, 2, 0);
+        Assert.Equal(new[]
+        {
+            "levelStart {\"level_index\":0}",
+            "levelDone {\"level_index\":4}",
+            "levelFailed {\"level_index\":2,\"death\":0}",
+        }, Trace("analytics"));
+        Assert.Equal(new[]
+        {
+            "levelStart 1 {\"fb_level\":0}",
+            "fb_mobile_level_achieved 1 {\"fb_level\":4}",
+            "levelFailed 1 {\"fb_level\":2,\"death\":0}",
+        }, Trace("appEvent"));
+        var file = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.Equal(6, file.Length);
+        var last = JsonDocument.Parse(file[^1]).RootElement;
+        Assert.Equal("appEvents", last.GetProperty("service").GetString());
+        Assert.Equal("levelFailed", last.GetProperty("name").GetString());
+        Assert.Equal("{\"fb_level\":2,\"death\":0}", last.GetProperty("params").GetRawText());
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void BeforeTheSocialServiceIsReadyTheStartSkipsItAndTheOthersAreRejectedOnce()
+    {
+        AnalsManager.reportLevelStart(_world, 0);
+        Assert.Empty(_log.Errors);
+        AnalsManager.reportLevelDone(_world, 1);
+        AnalsManager.reportLevelFailed(_world, 1, 0);
+        Assert.Equal(3, Trace("analytics").Count);
+        Assert.Empty(Trace("appEvent"));
+        Assert.Equal(2, _log.Errors.Count());
+        Assert.Contains(_log.Errors, e => e.Contains("fb_mobile_level_achieved"));
+    }
+
+    [Fact]
+    public void SocialActivationAtCreationAndOnResumeButNotOnPause()
+    {
+        StartSocial();
+        var s = SocialService.For(_world);
+        Assert.Equal(1, s.activations);
+        _world.SetApplicationPaused(true);
+        Assert.Equal(1, s.activations);
+        _world.SetApplicationPaused(false);
+        Assert.Equal(2, s.activations);
+    }
+
+    private const string Token = "Abc123Def456";
+    private const string DevKey = "K1k2K3k4K5k6K7k8K9k0Zz";
+
+    private (AttributionAManager a, AttributionBStarter b) StartAttribution(Dictionary<string, string> env)
+    {
+        AttributionAManager a;
+        AttributionBStarter b;
+        using (_world.Build())
+        {
+            var go = _world.CreateObject("Services");
+            a = go.AddComponent<AttributionAManager>();
+            b = go.AddComponent<AttributionBStarter>();
+            a.environment = k => env.TryGetValue(k, out var v) ? v : null;
+            b.environment = a.environment;
+        }
+        _world.Frame(1f / 60f);
+        return (a, b);
+    }
+
+    private void AssertNoSecretAnywhere(params string[] secrets)
+    {
+        var texts = new List<string>(_log.Lines.ConvertAll(l => l.text)) { System.Text.Encoding.UTF8.GetString(_trace.ToArray()) };
+        if (Directory.Exists(_dir))
+            foreach (var f in Directory.GetFiles(_dir, "*", SearchOption.AllDirectories))
+                if (Path.GetFileName(f) != "settings.json") texts.Add(File.ReadAllText(f));
+        foreach (var secret in secrets)
+            Assert.DoesNotContain(texts, t => t.Contains(secret, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // token A, key B, app id, A starts, B starts, setting named in the error lines
+    [InlineData(Token, DevKey, null, true, true, null)]
+    [InlineData(Token, DevKey, "org.example.cakes", true, true, null)]
+    [InlineData(null, DevKey, null, false, true, "CAKEDUEL_ATTRIBUTION_A_TOKEN is missing")]
+    [InlineData("Abc123Def45!", DevKey, null, false, true, "CAKEDUEL_ATTRIBUTION_A_TOKEN is malformed")]
+    [InlineData(Token, "short", null, true, false, "CAKEDUEL_ATTRIBUTION_B_KEY is malformed")]
+    [InlineData(Token, null, null, true, false, "CAKEDUEL_ATTRIBUTION_B_KEY is missing")]
+    [InlineData(Token, DevKey, "not a package", true, false, "CAKEDUEL_APP_ID is malformed")]
+    public void AttributionServicesStartOnlyWithWellFormedSettings(string? token, string? key, string? appId, bool aStarts, bool bStarts, string? error)
+    {
+        var env = new Dictionary<string, string>();
+        if (token != null) env["CAKEDUEL_ATTRIBUTION_A_TOKEN"] = token;
+        if (key != null) env["CAKEDUEL_ATTRIBUTION_B_KEY"] = key;
+        if (appId != null) env["CAKEDUEL_APP_ID"] = appId;
+        var (a, _) = StartAttribution(env);
+        Assert.Equal(aStarts, a.service?.started == true);
+        Assert.Equal(aStarts, _world.Find("AttributionA") != null);
+        var b = AttributionBService.For(_world);
+        Assert.Equal(bStarts, b.started);
+        if (bStarts)
+        {
+            Assert.Equal(appId ?? "com.cakeduel.game", b.appId);
+            Assert.Equal("Services", b.callbackObject);
+        }
+        if (error == null) Assert.Empty(_log.Errors);
+        else Assert.Equal(error, Assert.Single(_log.Errors).Split(": setting ")[1].Split(" (")[0]);
+        AssertNoSecretAnywhere(Token, DevKey, "Abc123Def45!");
+    }
+
+    [Fact]
+    public void SettingsComeFromTheDataFolderWhenTheEnvironmentHasNone()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "settings.json"),
+            "{\"CAKEDUEL_ATTRIBUTION_A_TOKEN\": \"" + Token + "\", \"CAKEDUEL_ATTRIBUTION_B_KEY\": 42}");
+        var (a, _) = StartAttribution(new());
+        Assert.True(a.service!.started);
+        Assert.False(AttributionBService.For(_world).started);
+        Assert.Contains("CAKEDUEL_ATTRIBUTION_B_KEY is malformed", Assert.Single(_log.Errors));
+        AssertNoSecretAnywhere(Token);
+    }
+
+    [Fact]
+    public void AnUnreadableSettingsFileCountsAsMissing()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ not json " + Token);
+        var (a, _) = StartAttribution(new());
+        Assert.Null(a.service);
+        Assert.False(AttributionBService.For(_world).started);
+        Assert.Contains(_log.Errors, e => e.Contains("CAKEDUEL_ATTRIBUTION_A_TOKEN is missing"));
+        AssertNoSecretAnywhere(Token);
+    }
+}
