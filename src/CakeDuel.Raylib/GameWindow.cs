@@ -66,20 +66,26 @@ public sealed class GameWindow : IDisposable
             return false;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(_options.width, _options.height, _options.title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        // Multisampling has to be asked for before the window exists, when the renderer is not known yet: ask when
+        // a graphics card is likely, and open again without it if the renderer turns out to be a software one.
+        bool msaa = _options.quality == RenderQuality.High || (_options.quality == null && GlInfo.HardwareLikely());
+        if (!OpenWindow(msaa))
         {
             error = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
             return false;
         }
-        _open = true;
-        Raylib_cs.Raylib.SetWindowMinSize(_options.minWidth, _options.minHeight);
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         _renderer = GlInfo.Renderer() ?? "";
         _quality = _options.quality ?? (GlInfo.IsSoftware(_renderer) ? RenderQuality.Low : RenderQuality.High);
+        if (msaa && _quality == RenderQuality.Low)
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            _open = false;
+            if (!OpenWindow(false))
+            {
+                error = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
+                return false;
+            }
+        }
 
         _meshes = new MeshCache();
         _textures = new TextureCache();
@@ -89,6 +95,19 @@ public sealed class GameWindow : IDisposable
         _text = new TextRenderer(display, body);
         _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
         _ui = new UiRenderer(_text, _textures);
+        return true;
+    }
+
+    private bool OpenWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(_options.width, _options.height, _options.title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) return false;
+        _open = true;
+        Raylib_cs.Raylib.SetWindowMinSize(_options.minWidth, _options.minHeight);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
@@ -149,8 +168,14 @@ public sealed class GameWindow : IDisposable
         return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer, _quality);
     }
 
+    private static readonly bool Profile = Environment.GetEnvironmentVariable("CAKEDUEL_PROFILE") == "1";
+    private readonly Stopwatch _prof = new();
+    private double _tScene, _tUi, _tSwap;
+    private int _profFrames;
+
     private void DrawFrame(World world)
     {
+        if (Profile) { DrawFrameProfiled(world); return; }
         Raylib_cs.Raylib.BeginDrawing();
         var cam = world.mainCamera;
         var bg = cam != null ? cam.backgroundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
@@ -165,7 +190,30 @@ public sealed class GameWindow : IDisposable
         Raylib_cs.Raylib.EndDrawing();
     }
 
-    private readonly TextLayout _scratchLayout = new();
+    private void DrawFrameProfiled(World world)
+    {
+        _prof.Restart();
+        Raylib_cs.Raylib.BeginDrawing();
+        var cam = world.mainCamera;
+        Raylib_cs.Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        _meshes!.NextFrame();
+        if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
+        double a = _prof.Elapsed.TotalMilliseconds;
+        DrawLabels(cam);
+        _ui!.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        _capture!.Flush();
+        double b = _prof.Elapsed.TotalMilliseconds;
+        Raylib_cs.Raylib.EndDrawing();
+        double c = _prof.Elapsed.TotalMilliseconds;
+        _tScene += a; _tUi += b - a; _tSwap += c - b;
+        if (++_profFrames == 120)
+        {
+            Console.WriteLine($"profile: scene {_tScene / 120:0.00} ms, ui {_tUi / 120:0.00} ms, end {_tSwap / 120:0.00} ms");
+            _tScene = _tUi = _tSwap = 0; _profFrames = 0;
+        }
+    }
 
     private void DrawLabels(Camera? cam)
     {

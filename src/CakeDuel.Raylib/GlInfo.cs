@@ -32,6 +32,16 @@ internal static class GlInfo
         }
     }
 
+    /// <summary>Before any window exists: whether a graphics card is likely to draw it (on Linux, a render node and
+    /// no request for software rendering).</summary>
+    public static bool HardwareLikely()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return false;
+        if (!OperatingSystem.IsLinux()) return true;
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>Software rasterisers, where every triangle and sample costs CPU time.</summary>
     public static bool IsSoftware(string? renderer)
     {

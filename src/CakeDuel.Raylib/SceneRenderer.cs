@@ -129,14 +129,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        DrawSky(env, cam);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
 
+        // Opaque things nearest first, so that hidden pixels fail the depth test before they are shaded;
+        // the sky and clouds last, into what is left.
         SetSceneUniforms(env);
         SetFog(1f);
+        SortOpaque();
+        DrawOpaque();
+        if (_settings.outlines) DrawOutlines(viewProj, env);
         if (env.skyStyle != null && env.skyStyle.Contains("clouds", StringComparison.Ordinal))
         {
             SetFog(0f);
@@ -145,9 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < _clouds.Count; i++) DrawMesh(_clouds[i].mesh, _meshMaterial, _clouds[i].model, 0);
             SetFog(1f);
         }
-
-        DrawOpaque();
-        if (_settings.outlines) DrawOutlines(viewProj, env);
+        DrawSky(env, cam);
         DrawShadows(env);
         DrawTransparent();
         DrawSprites();
@@ -250,9 +252,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ passes
 
+    private float[] _opaqueKeys = new float[256];
+
+    private void SortOpaque()
+    {
+        if (_opaqueKeys.Length < _opaqueCount) _opaqueKeys = new float[_opaque.Length];
+        for (int i = 0; i < _opaqueCount; i++) _opaqueKeys[i] = _opaque[i].distance;
+        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
+    }
+
     private void DrawSky(SceneEnvironment env, Camera cam)
     {
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.SetCullFace(0);
         SetVec3(_skyShader, _locSkyTop, env.skyTop);
@@ -263,6 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float r = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 4f, 400f);
         DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(_camPos), 0);
         Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthMask();
     }
 
     private void SetSceneUniforms(SceneEnvironment env)
@@ -358,9 +369,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (fade <= 0f) continue;
             float rad = r.blobShadowRadius * (1f + Math.Max(0f, h) * 0.08f);
             float y = ground + 0.015f;
-            byte a = (byte)(env.shadowTint.a * 150f * fade * r.color.a);
+            byte a = (byte)(env.shadowTint.a * 175f * fade * r.color.a);
             var tint = env.shadowTint;
-            Rlgl.Color4ub((byte)(tint.r * 90), (byte)(tint.g * 90), (byte)(tint.b * 110), a);
+            Rlgl.Color4ub((byte)(tint.r * 70), (byte)(tint.g * 70), (byte)(tint.b * 100), a);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(at.X - rad, y, at.Z + rad);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(at.X - rad, y, at.Z - rad);
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(at.X + rad, y, at.Z - rad);
@@ -409,11 +420,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_particleTexture.Id);
-        Rlgl.Begin(DrawMode.Quads);
         for (int s = 0; s < _particles.Count; s++)
         {
             var ps = _particles[s];
+            uint tex = ps.look switch
+            {
+                ParticleLook.Square => Rlgl.GetTextureIdDefault(),
+                ParticleLook.Sprite when ps.sprite != null => _textures.Get(ps.sprite).Id,
+                _ => _particleTexture.Id,
+            };
+            bool spin = ps.look != ParticleLook.Disc;
+            if (ps.additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
             var arr = ps.particles;
             int n = Math.Min(ps.particleCount, arr.Length);
             for (int i = 0; i < n; i++)
@@ -421,18 +440,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ref var p = ref arr[i];
                 float h = p.size * 0.5f;
                 if (h <= 0f || p.color.a <= 0.002f) continue;
-                var hx = _camRight * h; var hy = _camUp * h;
+                Vector3 hx, hy;
+                if (spin && p.rotation != 0f)
+                {
+                    float a = p.rotation * MathEx.Deg2Rad, c = MathF.Cos(a) * h, sn = MathF.Sin(a) * h;
+                    hx = _camRight * c + _camUp * sn; hy = _camUp * c - _camRight * sn;
+                }
+                else { hx = _camRight * h; hy = _camUp * h; }
                 Rlgl.Color4ub(B(p.color.r), B(p.color.g), B(p.color.b), B(p.color.a));
                 Vertex(p.position - hx + hy, 0, 0); Vertex(p.position - hx - hy, 0, 1);
                 Vertex(p.position + hx - hy, 1, 1); Vertex(p.position + hx + hy, 1, 0);
             }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            if (ps.additive) Raylib_cs.Raylib.EndBlendMode();
+            drawCalls++;
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        drawCalls++;
     }
 
     // ------------------------------------------------------------------ helpers
@@ -499,7 +525,7 @@ internal static class Discs
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(1f - r, 0f, 1f);
+                float a = Math.Clamp((1f - r) / 0.7f, 0f, 1f);
                 a = a * a * (3f - 2f * a);
                 int i = (y * n + x) * 4;
                 px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = (byte)(a * 255f);

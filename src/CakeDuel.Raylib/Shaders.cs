@@ -125,7 +125,9 @@ out vec3 vDir;
 void main()
 {
     vDir = vertexPosition;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    // At the far plane, so that it only fills what the scene left uncovered.
+    vec4 p = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = p.xyww;
 }";
 
     public const string SkyFragment = @"#version 330

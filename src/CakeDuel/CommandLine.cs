@@ -25,6 +25,8 @@ public sealed class RunOptions
     public string? showScreen;
     public bool uncapped;
     public string? exportSounds;
+    /// <summary>Show the renderer's own test scene with this many extra figures, even when the game is there.</summary>
+    public int? testScene;
 
     public float frameTime => fixedDt ?? CommandLine.DefaultFrameTime;
 }
@@ -38,7 +40,7 @@ public static class CommandLine
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
         "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
-        "[--show-screen NAME] [--uncapped] [--export-sounds DIR]";
+        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N]";
 
     private static readonly (string name, string? arg, string text)[] Options =
     {
@@ -58,6 +60,7 @@ public static class CommandLine
         ("--show-screen", "NAME", "show one game screen with sample data (hud, perfect, finish, flip, win, fail, splat, tutorial, rank, trophy)"),
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
         ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
+        ("--test-scene", "N", "show the drawing test scene with N extra figures instead of the game (benchmarking)"),
     };
 
     public static string HelpText()
@@ -106,6 +109,14 @@ public static class CommandLine
                 case "--screenshot": if (!Text(a, Value(), out o.screenshot, out error)) return null; break;
                 case "--show-screen": if (!Text(a, Value(), out o.showScreen, out error)) return null; break;
                 case "--export-sounds": if (!Text(a, Value(), out o.exportSounds, out error)) return null; break;
+                case "--test-scene":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 1000)
+                        return Fail(out error, $"--test-scene needs a whole number from 0 to 1000, not \"{v}\"");
+                    o.testScene = n;
+                    break;
+                }
                 case "--level":
                 {
                     var v = Value();

@@ -89,6 +89,11 @@ public static class Program
     public static int BuildContent(World world, RunOptions options)
     {
         string assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (options.testScene is int crowd)
+        {
+            TestScene.Build(world, crowd);
+            return 0;
+        }
         bool built;
         try
         {

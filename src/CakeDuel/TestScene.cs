@@ -8,7 +8,8 @@ namespace CakeDuel;
 /// a 3D label, a sprite, UI images, text and a button). Shown when no game scene is available.</summary>
 public static class TestScene
 {
-    public static void Build(World world)
+    /// <summary>Builds the scene; <paramref name="crowd"/> adds that many extra figures with cakes (a drawing load test).</summary>
+    public static void Build(World world, int crowd = 0)
     {
         using var scope = world.Build();
         world.time.targetFrameRate = 60;
@@ -89,7 +90,35 @@ public static class TestScene
         ps.rateOverTime = 40f; ps.lifetimeMin = 0.8f; ps.lifetimeMax = 1.4f;
         ps.Play();
 
+        if (crowd > 0) BuildCrowd(world, crowd);
         BuildUi(world);
+    }
+
+    private static void BuildCrowd(World world, int count)
+    {
+        var (fullCake, lowCake) = MeshBuilder.BuildLods("crowd cake", mb => Cake(mb, Color.Rgb(255, 160, 200)));
+        var (full, low) = MeshBuilder.BuildLods("crowd figure", b =>
+        {
+            b.gloss = 0.3f;
+            b.Capsule(new Vector3(0, 0.7f, 0), new Vector3(0, 1.4f, 0), 0.45f, 0.38f, Color.Rgb(90, 170, 255), b.Segments(20), b.Segments(10));
+            b.Sphere(new Vector3(0, 2.05f, 0), 0.45f, Color.Rgb(255, 214, 180), b.Segments(24), b.Segments(16));
+            b.Capsule(new Vector3(-0.2f, 0.1f, 0), new Vector3(-0.2f, 0.55f, 0), 0.14f, Color.Rgb(60, 60, 90), b.Segments(14), b.Segments(6));
+            b.Capsule(new Vector3(0.2f, 0.1f, 0), new Vector3(0.2f, 0.55f, 0), 0.14f, Color.Rgb(60, 60, 90), b.Segments(14), b.Segments(6));
+            b.Capsule(new Vector3(-0.45f, 1.4f, 0), new Vector3(-0.6f, 0.8f, -0.2f), 0.11f, Color.Rgb(255, 214, 180), b.Segments(14), b.Segments(6));
+            b.Capsule(new Vector3(0.45f, 1.4f, 0), new Vector3(0.6f, 0.8f, -0.2f), 0.11f, Color.Rgb(255, 214, 180), b.Segments(14), b.Segments(6));
+            b.Ellipsoid(new Vector3(0, 2.38f, 0.02f), new Vector3(0.46f, 0.2f, 0.44f), Color.Rgb(120, 70, 40), null, b.Segments(20), b.Segments(10));
+        });
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / 6, col = i % 6;
+            var pos = new Vector3(-5f + col * 2f + (row % 2) * 0.8f, 0f, 9f + row * 2.2f);
+            var go = AddMesh(world, "Crowd " + i, full, pos, 0.03f, 0.7f);
+            var mr = go.GetComponent<MeshRenderer>()!;
+            mr.lowDetailMesh = low;
+            var cake = AddMesh(world, "Crowd cake " + i, fullCake, pos + new Vector3(0.7f, 0.9f, -0.4f), 0.03f, 0f);
+            cake.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+            cake.GetComponent<MeshRenderer>()!.lowDetailMesh = lowCake;
+        }
     }
 
     private static void Cake(MeshBuilder mb, Color frosting)

@@ -70,7 +70,7 @@ public class CommandLineTests
     {
         var help = CommandLine.HelpText();
         foreach (var name in new[] { "--help", "--data-dir", "--level", "--seed", "--headless", "--fixed-dt", "--frames", "--script",
-                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds" })
+                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene" })
             Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
     }
 }
