@@ -47,6 +47,13 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Adds the running routines to <paramref name="into"/> (for leak reports).</summary>
+    public void GetRunning(List<Routine> into)
+    {
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._body != null) into.Add(_routines[i]);
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._body != null) into.Add(_added[i]);
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine { _body = body, _owner = owner, _seq = ++_seq };

@@ -34,6 +34,7 @@ public sealed class SoakHarness
     private int _dragLeft;
     private Vector2 _dragStep;
     private int _tapRelease;
+    private bool _rankingSeen;
 
     public SoakHarness(string assetsDir, int seed, bool autoplay)
     {
@@ -53,44 +54,109 @@ public sealed class SoakHarness
     public int wins { get; private set; }
     public int losses { get; private set; }
 
-    public sealed record Sample(bool won, int frames, int objects, int routines, int tweens);
+    /// <summary>What was up when a run ended: its screens (the canvases shown), the level index, the frames it took,
+    /// and the live objects outside the level run, the routines outside it, and all tweens.</summary>
+    public sealed record Sample(bool won, string screens, int level, int frames, int objects, int routines, int tweens);
 
     /// <summary>Builds the main scene; false while the game has no main scene.</summary>
     public bool Build() => MainScene.Build(world, _options);
 
-    /// <summary>Plays one level run to its end screen, presses on, lets the next run settle, and samples.</summary>
+    private static CakeDuel.Game.Screens.GUIController? Gui => CakeDuel.Game.Flow.GameEngine.instance?.guiController;
+    private static bool WinUp => Gui?.winScreen.visible == true;
+    private static bool FailUp => Gui?.endScreen.visible == true;
+
+    /// <summary>Plays one level run to its end screen, samples, and presses on to the next run.</summary>
     public Sample PlayOneRun(int maxFrames = 60 * 240)
     {
+        // The last run's end screen may still be on its way out.
+        for (int i = 0; i < 600 && (WinUp || FailUp); i++) Idle(1);
         int frames = 0;
-        string? end = null;
-        while (end == null)
+        while (!WinUp && !FailUp)
         {
             if (frames++ > maxFrames) throw new InvalidOperationException($"no end screen after {maxFrames} frames");
             RandomInput(allowButtons: true);
             runner.Step();
-            if (world.UI.FindButton("NEXT") != null) end = "NEXT";
-            else if (world.UI.FindButton("RETRY") != null) end = "RETRY";
         }
-        bool won = end == "NEXT";
+        bool won = WinUp;
+        string end = won ? "NEXT" : "RETRY";
         if (won) wins++; else losses++;
 
-        // On the end screen: wander a little, sometimes through the ranking and back.
-        Idle(_rnd.Next(10, 90));
-        if (_rnd.NextDouble() < 0.3 && Press("RANKING"))
+        // Sample on the end screen once the run's short-lived effects (coins, labels) have gone: what is not part
+        // of the level run must be the same after every run that ended the same way.
+        Idle(240);
+        var engine = CakeDuel.Game.Flow.GameEngine.instance;
+        var runRoot = engine?.shootEngine is { } se && se.Alive() ? se.gameObject : null;
+        // Screens built on first use (the ranking's rows) count from then on: they are part of the kind of ending.
+        var sample = new Sample(won, VisibleCanvases() + (_rankingSeen ? "" : " (before the first ranking)"), engine?.currentLevelIndex ?? -1, frames, world.liveObjectCount - (runRoot == null ? 0 : CountTree(runRoot)),
+            RoutinesOutside(runRoot), world.Tweens.Count);
+
+        if (Gui?.pucharsScreen.visible == true) { Press("COLLECT"); Idle(90); }
+        // A visit to the ranking and back: at the first win (the win screen has the button), then now and then.
+        if ((!_rankingSeen || _rnd.NextDouble() < 0.3) && Press("RANKING"))
         {
+            _rankingSeen = true;
             Idle(_rnd.Next(60, 150));
-            for (int i = 0; i < 20 && world.UI.FindButton(end) == null; i++) { Press("BACK"); Idle(30); }
+            Press("BACK");
+            Idle(90);
         }
-        // Press on until the end screen has gone.
-        for (int i = 0; world.UI.FindButton(end) != null; i++)
+        // Press on: once, then again only if no new level run has started after a while (the click did not take).
+        var before = engine?.shootEngine;
+        for (int attempt = 0; ; attempt++)
         {
-            if (i > 40) throw new InvalidOperationException($"the {end} button does not take");
+            if (attempt > 5) throw new InvalidOperationException($"the {end} button does not start a new level run");
             Press(end);
-            Idle(30);
+            for (int i = 0; i < 240 && engine?.shootEngine == before; i++) Idle(1);
+            if (engine?.shootEngine != before) break;
         }
-        Idle(120); // the new run settles without input
-        return new Sample(won, frames, world.liveObjectCount, world.Routines.Count, world.Tweens.Count);
+        return sample;
     }
+
+    /// <summary>The scene's root objects with the size of their trees, for a failure message.</summary>
+    public string DescribeRoots()
+    {
+        var parts = new List<string>();
+        foreach (var r in world.roots) parts.Add($"{r.name}:{CountTree(r)}{(r.activeSelf ? "" : "(off)")}");
+        return string.Join(", ", parts);
+    }
+
+    private string VisibleCanvases()
+    {
+        var names = new List<string>();
+        var found = new List<CakeDuel.Game.UI.UICanvas>();
+        foreach (var r in world.roots) r.GetComponentsInChildren(found);
+        foreach (var c in found) if (c.visible) names.Add(c.gameObject.name);
+        names.Sort(StringComparer.Ordinal);
+        return string.Join("+", names);
+    }
+
+    private static int CountTree(GameObject go)
+    {
+        int n = 1;
+        for (int i = 0; i < go.transform.childCount; i++) n += CountTree(go.transform.GetChild(i).gameObject);
+        return n;
+    }
+
+    private readonly List<Routine> _routineScratch = new();
+
+    /// <summary>Running routines whose owner is not below <paramref name="run"/>.</summary>
+    private int RoutinesOutside(GameObject? run)
+    {
+        _routineScratch.Clear();
+        world.Routines.GetRunning(_routineScratch);
+        int n = 0;
+        foreach (var r in _routineScratch) if (run == null || !r.owner.transform.IsChildOf(run.transform)) n++;
+        return n;
+    }
+
+    /// <summary>The running routines by owner, for a failure message.</summary>
+    public string DescribeRoutines()
+    {
+        var list = new List<Routine>();
+        world.Routines.GetRunning(list);
+        return string.Join(", ", list.Select(r => $"{r.owner.GetType().Name} on {PathOf(r.owner.transform)}"));
+    }
+
+    private static string PathOf(Transform t) => t.parent == null ? t.gameObject.name : PathOf(t.parent) + "/" + t.gameObject.name;
 
     private bool Press(string name)
     {
