@@ -26,8 +26,9 @@ public static class ArmArt
     /// <summary>Rest and throw poses in the camera's space (x right, y up, z forward), for a 60° view.</summary>
     public static readonly Vector3 NormalPosition = new(0.2f, -0.36f, 1.0f);
     public static readonly Vector3 NormalEuler = new(8f, -8f, 6f);
-    public static readonly Vector3 ShootPosition = new(0.04f, -0.1f, 1.55f);
-    public static readonly Vector3 ShootEuler = new(-12f, 0f, 0f);
+    public static readonly Vector3 ShootPosition = new(0.16f, -0.1f, 1.05f);
+    /// <summary>The open hand turned up, palm to the view, after the cake has left it.</summary>
+    public static readonly Vector3 ShootEuler = new(-62f, -12f, -14f);
     /// <summary>A gentle turn for the spinner, in degrees per second about its own y axis.</summary>
     public static readonly Vector3 SpinnerSpeed = new(0, 40, 0);
 
@@ -60,20 +61,23 @@ public static class ArmArt
     {
         var back = Vector3.Normalize(new Vector3(0.35f, -0.42f, -0.84f));
         // Palm and fingers, spread a little so the hand reads as a hand.
-        b.Ellipsoid(new Vector3(0, 0, -0.005f), new Vector3(0.055f, 0.022f, 0.06f), skin, null, 16, 10);
-        for (int i = 0; i < 4; i++)
+        using (b.Push(Matrix4x4.CreateScale(1.2f)))
         {
-            float x = -0.036f + i * 0.024f, len = i == 0 || i == 3 ? 0.05f : 0.06f;
-            var a = new Vector3(x, 0.004f, 0.045f);
-            var c = a + new Vector3(x * 0.25f, 0.018f, len);
-            b.Capsule(a, c, 0.0125f, 0.011f, skin, 10, 6);
+            b.Ellipsoid(new Vector3(0, 0, -0.005f), new Vector3(0.055f, 0.022f, 0.06f), skin, null, 16, 10);
+            for (int i = 0; i < 4; i++)
+            {
+                float x = -0.036f + i * 0.024f, len = i == 0 || i == 3 ? 0.05f : 0.06f;
+                var a = new Vector3(x, 0.004f, 0.045f);
+                var c = a + new Vector3(x * 0.45f, 0.016f, len);
+                b.Capsule(a, c, 0.0125f, 0.011f, skin, 10, 6);
+            }
+            b.Capsule(new Vector3(-0.05f, 0, -0.01f), new Vector3(-0.085f, 0.02f, 0.035f), 0.015f, 0.012f, skin, 10, 6);
         }
-        b.Capsule(new Vector3(-0.05f, 0, -0.01f), new Vector3(-0.085f, 0.02f, 0.035f), 0.015f, 0.012f, skin, 10, 6);
         // Wrist, forearm, cuff and sleeve.
         var wrist = new Vector3(0.01f, -0.01f, -0.055f);
         b.Capsule(wrist, wrist + back * 0.16f, 0.034f, 0.042f, skin, 14, 6);
         b.Torus(wrist + back * 0.15f, back, 0.05f, 0.018f, cuff, 20, 8);
-        b.Capsule(wrist + back * 0.16f, wrist + back * 0.75f, 0.056f, 0.075f, sleeve, 16, 8);
-        b.Torus(wrist + back * 0.32f, back, 0.058f, 0.006f, ArtColors.Darken(sleeve, 0.15f), 18, 4);
+        b.Capsule(wrist + back * 0.16f, wrist + back * 0.75f, 0.06f, 0.085f, sleeve, 16, 8);
+        b.Torus(wrist + back * 0.32f, back, 0.064f, 0.007f, ArtColors.Darken(sleeve, 0.15f), 18, 4);
     }
 }

@@ -19,7 +19,7 @@ public static class ArtShowcase
 
     /// <summary>Builds the gallery. <paramref name="state"/> is played on every character at <paramref name="time"/>
     /// (normalised); <paramref name="closeUp"/> frames the faces.</summary>
-    public static void Build(World world, string state = CharacterClips.Idle, float time = 0.3f, bool closeUp = false)
+    public static void Build(World world, string state = CharacterClips.Idle, float time = 0.3f, bool closeUp = false, bool armThrown = false)
     {
         using var scope = world.Build();
         var floor = world.CreateObject("Floor");
@@ -67,8 +67,12 @@ public static class ArtShowcase
         var arm = ArtTemplates.BuildArm(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
         arm.transform.SetParent(camGo.transform, false);
         var parts = arm.GetComponent<CakeDuel.Game.Shooting.ArmShoot>()!;
-        var held = CakeArt.BuildVisual(world, CakeKind.all[0], parts.cakePos.parent);
-        held.transform.localPosition = parts.cakePos.localPosition;
+        if (armThrown) parts.arm.SetPositionAndRotation(parts.shootTr.position, parts.shootTr.rotation);
+        else
+        {
+            var held = CakeArt.BuildVisual(world, CakeKind.all[0], parts.cakePos.parent);
+            held.transform.localPosition = parts.cakePos.localPosition;
+        }
     }
 
     /// <summary>Keeps its object at a point (a held cake in the gallery).</summary>

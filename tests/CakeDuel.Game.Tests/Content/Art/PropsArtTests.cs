@@ -95,8 +95,11 @@ public class PropsArtTests
         Assert.Same(arm.rot, arm.cakePos.parent!.gameObject.GetComponent<RotatingObject>());
         Assert.True(arm.cakePos.IsChildOf(arm.arm));
         Assert.True(Vector3.Distance(arm.arm.position, arm.normalPos.position) < 1e-5f);
-        Assert.True(arm.shootTr.position.Z > arm.normalPos.position.Z + 0.3f, "the throw pushes forward");
-        Assert.True(arm.shootTr.position.Y > arm.normalPos.position.Y, "and up");
+        Assert.True(arm.shootTr.position.Y > arm.normalPos.position.Y + 0.15f, "the throw lifts the hand");
+        Assert.True(arm.shootTr.position.Z >= arm.normalPos.position.Z, "and does not pull it back");
+        // After the throw the open hand stands up: its fingers (+z of the arm) point up.
+        Assert.True(Vector3.Transform(Vector3.UnitZ, arm.shootTr.rotation).Y > 0.7f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, arm.normalPos.rotation).Y > 0.9f, "at rest the palm carries the cake upright");
         // The cake spot sits right of and below the view's centre, in front of the camera.
         Assert.InRange(arm.cakePos.position.X, 0.05f, 0.4f);
         Assert.InRange(arm.cakePos.position.Y, -0.5f, -0.1f);
