@@ -22,6 +22,7 @@ public class AutoPlayer : Component
 
     private const int PersonMask = 1 << 9;
     private const float HeadTolerance = 0.3f;
+    private const float CentreTolerance = 0.08f;
     private const float FlipDuration = 1f;
 
     public override int ExecutionOrder => -900;
@@ -49,7 +50,10 @@ public class AutoPlayer : Component
             var cake = se.cake!;
             if (se.canThrow && p.aiming)
             {
-                if (aimOn(se, p, true) || (p.getTimeFactor() < 0.1f && aimOn(se, p, false))) down = true;
+                // Best when the course runs through the head centre; less choosy as the timer runs down.
+                float left = p.getTimeFactor();
+                if ((aimOn(se, p, true) && (missOfCentre(se, p) < CentreTolerance || left < 0.4f))
+                    || (left < 0.1f && aimOn(se, p, false))) down = true;
             }
             else if (cake.isFlying() && p.needFollow)
             {
@@ -85,6 +89,13 @@ public class AutoPlayer : Component
         if (b == null) return;
         _pressed = true;
         b.Click();
+    }
+
+    /// <summary>How far the throw's course passes from the head centre.</summary>
+    private static float missOfCentre(Shooting.ShootEngine se, BrixTestCharacter p)
+    {
+        var origin = se.cake!.transform.position;
+        return Vector3.Cross(p.headCenter.position - origin, se.getThrowDir()).Length();
     }
 
     /// <summary>Whether a ray from the player's cake along the throw direction meets the opponent (its head when asked).</summary>
