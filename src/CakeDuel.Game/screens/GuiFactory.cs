@@ -317,6 +317,10 @@ public static class GuiFactory
         table.nextPos = Rect(w, "NextSlot", tableRt.transform, Center, new Vector2(0, -240), new Vector2(10, 10));
         table.rowPrefab = RowTemplate();
         scr.rankTable = table;
+        // The rows exist from the start (each ranking replaces them), so opening the ranking adds no objects.
+        var placeholder = new List<EnemyData>();
+        for (int i = 0; i < 6; i++) placeholder.Add(new EnemyData("", 0));
+        table.init(placeholder);
 
         hooks.rankBackButton = Button(w, "BACK", s, "BACK", new Vector2(0, -760), new Vector2(440, 140), Green, GreenDark, Color.Rgb(20, 110, 40), 68);
         Slide(hooks.rankBackButton.gameObject, new Vector2(0, -1400), new Vector2(0, -1400), 0.45f, 0.2f);

@@ -90,7 +90,8 @@ public class UICanvas : Component
         }
         while (!CheckAllElementsReachedDesiredState(UIElement.State.Idle))
         {
-            if (_phase != phase) yield break;
+            // Overtaken by a later show or hide, or taken off the screen: nothing will bring the elements in.
+            if (_phase != phase || !gameObject.activeInHierarchy) yield break;
             yield return null;
         }
         TraceEvent("inEnd");
@@ -117,6 +118,8 @@ public class UICanvas : Component
         while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden))
         {
             if (_phase != phase) yield break;
+            // An inactive canvas is out of view already, and its elements' routines cannot run.
+            if (!gameObject.activeInHierarchy) break;
             yield return null;
         }
         _completedHide = phase;

@@ -135,6 +135,25 @@ public class UIMasterCanvasTests
     }
 
     [Fact]
+    public void AHideOfACanvasTakenOffTheScreenEndsAndLeavesNothingWaiting()
+    {
+        var f = new UiFixture();
+        UICanvas c = null!;
+        f.Build(root => { c = f.Canvas(root, "C", ShowCanvasMode.Additive); f.Element(c.transform, "e", 0.2f, 0.5f); });
+        int before = f.world.Routines.Count;
+        c.show();
+        f.RunUntilEvent("C:inEnd");
+        c.hide();
+        f.run.RunSeconds(0.1f);
+        c.gameObject.SetActive(false);    // its element's out-animation stops half way
+        f.RunUntilEvent("C:outEnd", 5);
+        c.hide();                         // hidden again while off the screen: ends at once
+        f.run.RunSeconds(0.1f);
+        Assert.Equal(2, f.events.Count(e => e == "C:outEnd"));
+        Assert.Equal(before, f.world.Routines.Count);
+    }
+
+    [Fact]
     public void PlayAudioClipNeedsASourceAndCutsOffTheLastSound()
     {
         var f = new UiFixture();
