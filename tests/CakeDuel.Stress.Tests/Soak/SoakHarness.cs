@@ -59,7 +59,18 @@ public sealed class SoakHarness
     public sealed record Sample(bool won, string screens, int level, int frames, int objects, int routines, int tweens);
 
     /// <summary>Builds the main scene; false while the game has no main scene.</summary>
-    public bool Build() => MainScene.Build(world, _options);
+    public bool Build()
+    {
+        if (!MainScene.Build(world, _options)) return false;
+        if (_options.autoplay)
+        {
+            var bot = world.FindComponent<CakeDuel.Game.Flow.AutoPlayer>(includeInactive: true)
+                      ?? CakeDuel.Game.Flow.GameEngine.instance?.gameObject.AddComponent<CakeDuel.Game.Flow.AutoPlayer>();
+            // The harness presses the result buttons itself, after it has sampled the scene.
+            if (bot != null) bot.buttonDelay = float.PositiveInfinity;
+        }
+        return true;
+    }
 
     private static CakeDuel.Game.Screens.GUIController? Gui => CakeDuel.Game.Flow.GameEngine.instance?.guiController;
     private static bool WinUp => Gui?.winScreen.visible == true;
