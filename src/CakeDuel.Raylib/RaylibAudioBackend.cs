@@ -1,16 +1,20 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using CakeDuel.Engine;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
+[assembly: InternalsVisibleTo("CakeDuel.Tests")]
+
 namespace CakeDuel.Raylib;
 
 /// <summary>
-/// Sound through the audio device. Every clip is converted once to 16-bit PCM and loaded as one sound; every
-/// source plays its own alias of it (so any number of sources share a clip), one-shots take aliases from a
-/// small pool per clip. The audio system keeps the playing state by real time; this class only makes the sound
-/// follow it: loops are started again from <see cref="Update"/> when the sound has run out while the source
-/// still plays, a pitch of 0 holds the sound, and a seek plays the rest of the clip from a sound made of it.
+/// Sound through the audio device. Every clip is converted once to a 16-bit PCM WAV image in memory and loaded
+/// as one sound; a source plays its own alias of it (so any number of sources share a clip), or, when it loops
+/// from the start, a music stream over the same image (streams wrap without a gap). One-shots take aliases from
+/// a small pool per clip. The audio system keeps the playing state by real time; this class makes the sound
+/// follow it: a sound that has run out while its looping source still plays starts again from
+/// <see cref="Update"/>, a pitch of 0 holds the sound, and a seek plays the rest of the clip.
 /// Create with <see cref="TryCreate"/>; call <see cref="Update"/> once a frame and <see cref="Dispose"/> at exit.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -23,9 +27,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private const int MaxShotsPerClip = 12;
     /// <summary>Finished one-shot aliases kept per clip for the next one-shots.</summary>
     private const int IdleShotsPerClip = 4;
+    /// <summary>Frames per half of a music stream's buffer: about 90 ms at 44.1 kHz, enough for a slow frame.</summary>
+    private const int StreamBufferFrames = 4096;
+    private const int WavHeaderBytes = 44;
 
     private sealed class ClipData
     {
+        /// <summary>A whole WAV file: header, then the PCM frames.</summary>
+        public byte* wav;
+        public int wavBytes;
         public short* pcm;
         public int frames, channels, rate;
         public Sound sound;
@@ -38,6 +48,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         public ClipData? clip;
         public Sound alias;
+        public bool hasAlias;
+        public Music music;
+        public bool hasMusic;
+        /// <summary>This play goes through the music stream rather than the alias.</summary>
+        public bool onMusic;
         /// <summary>The rest of the clip from a seek point; played instead of the alias until it runs out.</summary>
         public Sound tail;
         public bool hasTail, onTail;
@@ -68,7 +83,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly bool _ownsDevice;
     private bool _disposed;
 
-    private RaylibAudioBackend(bool ownsDevice) { _ownsDevice = ownsDevice; }
+    private RaylibAudioBackend(bool ownsDevice)
+    {
+        _ownsDevice = ownsDevice;
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+    }
 
     /// <summary>
     /// Opens the audio device and returns a backend playing through it; with no device (or no audio library)
@@ -126,7 +145,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             if (_disposed) return 0;
             int n = 0;
-            foreach (var v in _voices.Values) if (v.started && RL.IsSoundPlaying(v.current)) n++;
+            foreach (var v in _voices.Values) if (v.started && IsPlaying(v)) n++;
             for (int i = 0; i < _shots.Count; i++) if (RL.IsSoundPlaying(_shots[i].sound)) n++;
             return n;
         }
@@ -139,33 +158,72 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_clips.TryGetValue(clip, out var cd)) return cd;
         cd = new ClipData();
         _clips[clip] = cd;
-        int inChannels = Math.Max(1, clip.channels);
-        int channels = inChannels <= 2 ? inChannels : 1;
-        int frames = clip.samples.Length / inChannels;
-        if (frames <= 0 || clip.sampleRate <= 0) return cd;
-        cd.frames = frames;
-        cd.channels = channels;
+        cd.wav = BuildWav(clip, out cd.wavBytes, out cd.frames, out cd.channels);
+        if (cd.wav == null) return cd;
         cd.rate = clip.sampleRate;
-        cd.pcm = (short*)NativeMemory.Alloc((nuint)frames * (nuint)channels, sizeof(short));
+        cd.pcm = (short*)(cd.wav + WavHeaderBytes);
+        cd.sound = RL.LoadSoundFromWave(WaveOf(cd, 0));
+        cd.valid = RL.IsSoundValid(cd.sound);
+        return cd;
+    }
+
+    /// <summary>The clip as a 16-bit PCM WAV file in native memory (free with NativeMemory.Free); null for a
+    /// clip without frames or with no sample rate. More than two channels are folded down to one.</summary>
+    private static byte* BuildWav(AudioClip clip, out int bytes, out int frames, out int channels)
+    {
+        int inChannels = Math.Max(1, clip.channels);
+        channels = inChannels <= 2 ? inChannels : 1;
+        frames = clip.samples.Length / inChannels;
+        bytes = 0;
+        long dataBytes = (long)frames * channels * sizeof(short);
+        if (frames <= 0 || clip.sampleRate <= 0 || dataBytes > int.MaxValue - WavHeaderBytes) { frames = 0; return null; }
+        bytes = WavHeaderBytes + (int)dataBytes;
+        var wav = (byte*)NativeMemory.Alloc((nuint)bytes);
+        WriteWavHeader(wav, channels, clip.sampleRate, (int)dataBytes);
+        var pcm = (short*)(wav + WavHeaderBytes);
         var src = clip.samples;
         if (channels == inChannels)
         {
             int n = frames * channels;
-            for (int i = 0; i < n; i++) cd.pcm[i] = ToPcm(src[i]);
+            for (int i = 0; i < n; i++) pcm[i] = ToPcm(src[i]);
         }
         else
         {
-            // More than two channels: folded down to one.
             for (int f = 0; f < frames; f++)
             {
                 float sum = 0f;
                 for (int c = 0; c < inChannels; c++) sum += src[f * inChannels + c];
-                cd.pcm[f] = ToPcm(sum / inChannels);
+                pcm[f] = ToPcm(sum / inChannels);
             }
         }
-        cd.sound = RL.LoadSoundFromWave(WaveOf(cd, 0));
-        cd.valid = RL.IsSoundValid(cd.sound);
-        return cd;
+        return wav;
+    }
+
+    /// <summary>The WAV file a clip is played from, as bytes (empty when the clip cannot sound).</summary>
+    internal static byte[] WavImage(AudioClip clip)
+    {
+        var wav = BuildWav(clip, out int bytes, out _, out _);
+        if (wav == null) return Array.Empty<byte>();
+        try { return new ReadOnlySpan<byte>(wav, bytes).ToArray(); }
+        finally { NativeMemory.Free(wav); }
+    }
+
+    private static void WriteWavHeader(byte* h, int channels, int rate, int dataBytes)
+    {
+        static void Tag(byte* at, string tag) { for (int i = 0; i < 4; i++) at[i] = (byte)tag[i]; }
+        Tag(h, "RIFF");
+        *(int*)(h + 4) = 36 + dataBytes;
+        Tag(h + 8, "WAVE");
+        Tag(h + 12, "fmt ");
+        *(int*)(h + 16) = 16;
+        *(short*)(h + 20) = 1;                              // PCM
+        *(short*)(h + 22) = (short)channels;
+        *(int*)(h + 24) = rate;
+        *(int*)(h + 28) = rate * channels * sizeof(short);  // bytes per second
+        *(short*)(h + 32) = (short)(channels * sizeof(short));
+        *(short*)(h + 34) = 16;
+        Tag(h + 36, "data");
+        *(int*)(h + 40) = dataBytes;
     }
 
     private static short ToPcm(float x)
@@ -193,23 +251,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var cd = ClipOf(clip);
         if (!cd.valid) { Stop(source); return; }
         if (!_voices.TryGetValue(source, out var v)) _voices[source] = v = new Voice();
-        if (v.clip != cd)
+        if (v.clip != cd) ReleaseSounds(v);
+        else StopCurrent(v);
+        v.clip = cd;
+        v.onMusic = source.loop && EnsureMusic(v);
+        if (!v.onMusic && !v.hasAlias)
         {
-            ReleaseSounds(v);
-            v.clip = cd;
             v.alias = RL.LoadSoundAlias(cd.sound);
-        }
-        else
-        {
-            DropTail(v);
-            if (v.started) RL.StopSound(v.alias);
+            v.hasAlias = true;
         }
         v.active = true;
         v.paused = false;
-        v.started = false;
-        v.soundPaused = false;
         v.held = source.pitch <= 0f;
-        ApplyParams(v.alias, source.volume, source.pitch);
+        ApplyParams(v, source);
         Sync(v);
     }
 
@@ -240,7 +294,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_disposed || !_voices.TryGetValue(source, out var v) || v.clip == null) return;
         v.held = source.pitch <= 0f;
-        ApplyParams(v.current, source.volume, source.pitch);
+        ApplyParams(v, source);
         Sync(v);
     }
 
@@ -248,10 +302,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_disposed || !_voices.TryGetValue(source, out var v) || v.clip == null || !v.active) return;
         var cd = v.clip;
-        if (v.started) RL.StopSound(v.current);
-        DropTail(v);
-        v.started = false;
-        v.soundPaused = false;
+        StopCurrent(v);
+        if (v.onMusic)
+        {
+            // A stream moves its own cursor: start it, move it, then hold it if it should not sound yet.
+            RL.PlayMusicStream(v.music);
+            RL.SeekMusicStream(v.music, float.IsNaN(time) ? 0f : Math.Clamp(time, 0f, (float)cd.frames / cd.rate));
+            v.started = true;
+            v.soundPaused = false;
+            ApplyParams(v, source);
+            if (v.paused || v.held) { RL.PauseMusicStream(v.music); v.soundPaused = true; }
+            return;
+        }
         long frame = float.IsNaN(time) ? 0 : (long)Math.Clamp((double)time * cd.rate, 0, cd.frames);
         if (frame >= cd.frames)
         {
@@ -269,7 +331,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 v.onTail = true;
             }
         }
-        ApplyParams(v.current, source.volume, source.pitch);
+        ApplyParams(v, source);
         Sync(v);
     }
 
@@ -288,7 +350,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             cd.shotsPlaying--;
         }
         else s = cd.idleShots.Count > 0 ? cd.idleShots.Pop() : RL.LoadSoundAlias(cd.sound);
-        ApplyParams(s, volume, source.pitch);
+        ApplySoundParams(s, volume, source.pitch);
         RL.PlaySound(s);
         _shots.Add(new Shot(source, cd, s));
         cd.shotsPlaying++;
@@ -302,13 +364,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var (source, v) in _voices)
         {
             if (!source.Alive()) { _gone.Add(source); continue; }
+            if (v.onMusic && v.started) RL.UpdateMusicStream(v.music);
             if (!v.active || !v.started || v.soundPaused || v.paused || v.held) continue;
-            if (RL.IsSoundPlaying(v.current)) continue;
+            if (IsPlaying(v)) continue;
             if (!source.loop || !source.isPlaying) continue;
+            if (v.onMusic)
+            {
+                RL.StopMusicStream(v.music);
+                RL.PlayMusicStream(v.music);
+                RL.UpdateMusicStream(v.music);
+                continue;
+            }
             if (v.onTail)
             {
                 DropTail(v);
-                ApplyParams(v.alias, source.volume, source.pitch);
+                ApplyParams(v, source);
             }
             RL.PlaySound(v.alias);
         }
@@ -333,29 +403,76 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Makes the voice's current sound play, hold or stop as its state says.</summary>
     private static void Sync(Voice v)
     {
-        var s = v.current;
         if (v.active && !v.paused && !v.held)
         {
-            if (!v.started) { RL.PlaySound(s); v.started = true; v.soundPaused = false; }
-            else if (v.soundPaused) { RL.ResumeSound(s); v.soundPaused = false; }
+            if (!v.started)
+            {
+                if (v.onMusic) { RL.PlayMusicStream(v.music); RL.UpdateMusicStream(v.music); }
+                else RL.PlaySound(v.current);
+                v.started = true;
+                v.soundPaused = false;
+            }
+            else if (v.soundPaused)
+            {
+                if (v.onMusic) RL.ResumeMusicStream(v.music); else RL.ResumeSound(v.current);
+                v.soundPaused = false;
+            }
         }
         else if (v.active)
         {
-            if (v.started && !v.soundPaused) { RL.PauseSound(s); v.soundPaused = true; }
+            if (v.started && !v.soundPaused)
+            {
+                if (v.onMusic) RL.PauseMusicStream(v.music); else RL.PauseSound(v.current);
+                v.soundPaused = true;
+            }
         }
-        else
-        {
-            if (v.started) RL.StopSound(s);
-            v.started = false;
-            v.soundPaused = false;
-        }
+        else StopCurrent(v);
     }
 
-    private static void ApplyParams(Sound s, float volume, float pitch)
+    /// <summary>Stops whatever the voice sounds (a seek's rest of the clip is dropped).</summary>
+    private static void StopCurrent(Voice v)
     {
-        RL.SetSoundVolume(s, float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f));
+        if (v.started)
+        {
+            if (v.onMusic) RL.StopMusicStream(v.music);
+            else if (v.hasAlias && !v.onTail) RL.StopSound(v.alias);
+        }
+        DropTail(v);
+        v.started = false;
+        v.soundPaused = false;
+    }
+
+    private static bool IsPlaying(Voice v) => v.onMusic ? RL.IsMusicStreamPlaying(v.music) : RL.IsSoundPlaying(v.current);
+
+    /// <summary>Loads the voice's music stream over its clip's WAV image; false if the stream cannot be made.</summary>
+    private static bool EnsureMusic(Voice v)
+    {
+        if (v.hasMusic) return true;
+        var cd = v.clip!;
+        fixed (byte* type = ".wav\0"u8)
+            v.music = RL.LoadMusicStreamFromMemory((sbyte*)type, cd.wav, cd.wavBytes);
+        v.hasMusic = RL.IsMusicValid(v.music);
+        return v.hasMusic;
+    }
+
+    private static void ApplyParams(Voice v, AudioSource source)
+    {
+        if (v.onMusic)
+        {
+            v.music.Looping = source.loop;
+            RL.SetMusicVolume(v.music, Volume(source.volume));
+            if (source.pitch > 0f) RL.SetMusicPitch(v.music, Math.Clamp(source.pitch, MinPitch, MaxPitch));
+        }
+        else ApplySoundParams(v.current, source.volume, source.pitch);
+    }
+
+    private static void ApplySoundParams(Sound s, float volume, float pitch)
+    {
+        RL.SetSoundVolume(s, Volume(volume));
         if (pitch > 0f) RL.SetSoundPitch(s, Math.Clamp(pitch, MinPitch, MaxPitch));
     }
+
+    private static float Volume(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     private static void DropTail(Voice v)
     {
@@ -369,15 +486,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static void ReleaseSounds(Voice v)
     {
-        DropTail(v);
-        if (v.clip != null)
-        {
-            RL.StopSound(v.alias);
-            RL.UnloadSoundAlias(v.alias);
-        }
-        v.clip = null;
+        StopCurrent(v);
+        if (v.hasAlias) RL.UnloadSoundAlias(v.alias);
+        if (v.hasMusic) RL.UnloadMusicStream(v.music);
         v.alias = default;
-        v.active = v.started = v.soundPaused = false;
+        v.music = default;
+        v.hasAlias = v.hasMusic = v.onMusic = false;
+        v.clip = null;
+        v.active = false;
     }
 
     /// <summary>Same as <see cref="Dispose"/>.</summary>
@@ -397,7 +513,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             while (cd.idleShots.Count > 0) RL.UnloadSoundAlias(cd.idleShots.Pop());
             if (cd.valid) RL.UnloadSound(cd.sound);
-            if (cd.pcm != null) NativeMemory.Free(cd.pcm);
+            if (cd.wav != null) NativeMemory.Free(cd.wav);
+            cd.wav = null;
             cd.pcm = null;
             cd.valid = false;
         }
