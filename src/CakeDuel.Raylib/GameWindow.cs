@@ -26,11 +26,13 @@ public sealed class WindowOptions
 }
 
 /// <summary>Frame figures of a window run.</summary>
-public readonly record struct WindowStats(int frames, double seconds, double firstFrameMs, int drawCalls, int triangles, string renderer, RenderQuality quality)
+public readonly record struct WindowStats(int frames, double seconds, double firstFrameMs, int drawCalls, int triangles, string renderer,
+    RenderQuality quality, double bytesPerFrame, double cpuMsPerFrame)
 {
     public string Describe() =>
         $"renderer: {renderer} ({(quality == RenderQuality.High ? "high" : "low")} quality); first frame after {firstFrameMs:0} ms; " +
-        $"{frames} frames in {seconds:0.00} s = {(seconds > 0 ? frames / seconds : 0):0.0} fps; last frame {drawCalls} draws, {triangles} triangles";
+        $"{frames} frames in {seconds:0.00} s = {(seconds > 0 ? frames / seconds : 0):0.0} fps; last frame {drawCalls} draws, {triangles} triangles; " +
+        $"{bytesPerFrame:0} bytes allocated a frame after the first 60; {cpuMsPerFrame:0.0} ms of processor time a frame (all threads)";
 }
 
 /// <summary>The desktop window: runs the frame loop (input, world frame, drawing), plays sound and captures frames.</summary>
@@ -133,6 +135,8 @@ public sealed class GameWindow : IDisposable
         int appliedTarget = int.MinValue;
         bool everFocused = false;
         var loop = new Stopwatch();
+        long allocStart = 0;
+        TimeSpan cpuStart = default;
         while (!Raylib_cs.Raylib.WindowShouldClose())
         {
             int target = _options.uncapped ? 0 : Math.Max(0, world.time.targetFrameRate);
@@ -163,9 +167,22 @@ public sealed class GameWindow : IDisposable
                 firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
                 loop.Start();
             }
+            if (frames == 60)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             if (last) break;
         }
-        return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer, _quality);
+        // Closed before the frame count was reached (or none was given): the screenshot shows the final state.
+        if (_options.screenshot != null && !(_options.frames is int limit && frames >= limit))
+        {
+            _capture!.Capture(_options.screenshot);
+            DrawFrame(world);
+        }
+        double perFrame = frames > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)(frames - 60) : 0;
+        return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer,
+            _quality, perFrame, frames > 60 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / (frames - 60) : 0);
     }
 
     private static readonly bool Profile = Environment.GetEnvironmentVariable("CAKEDUEL_PROFILE") == "1";
