@@ -131,7 +131,7 @@ public static class GuiFactory
     {
         var scr = Screen<UICanvas>(w, root, "PerfectScreen", ShowCanvasMode.Additive);
         var holder = Rect(w, "Labels", scr.transform, Center, new Vector2(0, 430), new Vector2(1000, 240));
-        Pop(holder.gameObject, 0.35f);
+        Pulse(Pop(holder.gameObject, 0.35f), 0.97f, 1.03f, 7f);
         OnSquare(holder.gameObject, new Vector2(0, 330), 0.8f);
         Tilt(holder.gameObject, 4f);
         var words = new[] { ("PERFECT!", Yellow, Orange, 180f), ("GOOD!", Color.Rgb(150, 255, 140), Color.Rgb(30, 190, 120), 170f), ("MISS!", Color.Rgb(230, 230, 240), Color.Rgb(150, 150, 175), 160f) };
@@ -387,7 +387,7 @@ public static class GuiFactory
 
         hooks.trophyButton = Button(w, "COLLECT", s, "COLLECT", new Vector2(0, -650), new Vector2(520, 160), Green, GreenDark, Color.Rgb(20, 110, 40), 78);
         Pulse(Slide(hooks.trophyButton.gameObject, new Vector2(0, -1400), new Vector2(0, -1400), 0.5f, 0.3f), 0.95f, 1.05f, 4.5f);
-        OnSquare(hooks.trophyButton.gameObject, new Vector2(0, -560), 0.75f);
+        OnSquare(hooks.trophyButton.gameObject, new Vector2(0, -490), 0.75f);
         gui.pucharsScreen = scr;
     }
 }
