@@ -12,10 +12,6 @@ internal static class ContentCatalogue
         props = PropCatalogue.names,
         animationStates = CharacterLooks.animationStates,
         flagCount = CharacterLooks.flagCount,
-        bodies = CharacterLooks.bodies,
-        hairStyles = CharacterLooks.hairStyles,
-        hats = CharacterLooks.hats,
-        bottoms = CharacterLooks.bottoms,
         skyStyles = new[] { "clouds", "stars", "none" },
     };
 }

@@ -8,10 +8,6 @@ public sealed class LevelCatalogue
     public required IReadOnlyCollection<string> props { get; init; }
     public required IReadOnlyCollection<string> animationStates { get; init; }
     public required int flagCount { get; init; }
-    public required IReadOnlyCollection<string> bodies { get; init; }
-    public required IReadOnlyCollection<string> hairStyles { get; init; }
-    public required IReadOnlyCollection<string> hats { get; init; }
-    public required IReadOnlyCollection<string> bottoms { get; init; }
     public required IReadOnlyCollection<string> skyStyles { get; init; }
 
     /// <summary>The game's own content.</summary>

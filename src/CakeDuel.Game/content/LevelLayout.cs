@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Content.Art;
 
 namespace CakeDuel.Game.Content;
 
@@ -68,8 +69,8 @@ public sealed class OpponentLayout
     public Vector3 position;
     /// <summary>Turn about the vertical axis in degrees; 180 faces the player's end (−z).</summary>
     public float facing = 180f;
-    /// <summary>Looks of the character: field name → value (colour strings, style names, numbers).</summary>
-    public CharacterLook style = new();
+    /// <summary>Looks of the character.</summary>
+    public CharacterStyle style = new();
     /// <summary>Offset of the head centre from the character's head point, in the opponent's own axes.</summary>
     public Vector3 headCenter;
     /// <summary>Offset of the hand point from the character's hand point, in the opponent's own axes.</summary>
@@ -84,19 +85,3 @@ public sealed class OpponentLayout
     public Pose finalPos;
 }
 
-/// <summary>The looks of one character, as named in a layout.</summary>
-public sealed class CharacterLook
-{
-    public string body = "regular";
-    public string hair = "short";
-    public string hat = "none";
-    public string bottom = "trousers";
-    public Color skin = Color.Rgb(245, 200, 160);
-    public Color hairColor = Color.Rgb(90, 60, 40);
-    public Color shirt = Color.Rgb(230, 70, 70);
-    public Color pants = Color.Rgb(50, 80, 160);
-    public Color shoes = Color.Rgb(250, 250, 250);
-    public Color hatColor = Color.Rgb(250, 200, 60);
-    public float height = 1f;
-    public float width = 1f;
-}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using CakeDuel.Engine;
+using CakeDuel.Game.Content.Art;
 
 namespace CakeDuel.Game.Content;
 
@@ -32,9 +33,10 @@ namespace CakeDuel.Game.Content;
 ///       "headCenter": [0, 0, 0], "cakePos": [0, 0, 0],    // offsets from the character's head and hand points
 ///       // required:
 ///       "position": [0.8, 0, 5], "facing": 180,           // facing: turn about y; 180 faces the player
-///       "style": { "body": "regular", "hair": "short", "hat": "none", "bottom": "trousers",
-///                  "skin": "#f5c8a0", "hairColor": "#5a3c28", "shirt": "#e64646", "pants": "#3250a0",
-///                  "shoes": "#ffffff", "hatColor": "#fac83c", "height": 1, "width": 1 },  // all optional
+///       "style": { "body": "normal", "skin": "light", "hair": "short", "hairColor": "#6b4226", "hat": "none",
+///                  "hatColor": "#e8475f", "top": "tshirt", "shirtColor": "#ef4b4b", "accentColor": "#ffffff",
+///                  "bottom": "pants", "pantsColor": "#3658b8", "shoeColor": "#ffd23c", "eyes": "round",
+///                  "mouth": "smile", "accessory": "none" },  // all optional; the names CharacterStyle lists
 ///       "cross": { "offset": [0, -0.2, 0.25], "radius": 0.3 },  // crosshair centre from the head centre
 ///       "cameraStartPos": { "position": [0.4, 3, 0.5], "lookAt": [0.8, 1.2, 6] },  // or "euler": [x, y, z]
 ///       "finishCamPos":   { "position": [...], "lookAt": [...] },
@@ -203,7 +205,7 @@ public static class LevelLoader
             facing = r.Float("facing", -720f, 720f),
         };
         if (o.characterName.Trim().Length == 0) throw r.Fault(JsonNodeReader.Join(r.path, "characterName"), "is empty");
-        o.style = ReadLook(r.OptionalObject("style"), cat);
+        o.style = ReadStyle(r.OptionalObject("style"), o.gender);
         var cross = r.Object("cross");
         o.crossOffset = Offset(cross, "offset", required: true);
         o.crossRadius = cross.Float("radius", 0f, 2f);
@@ -222,23 +224,28 @@ public static class LevelLoader
         return v;
     }
 
-    private static CharacterLook ReadLook(JsonNodeReader? r, LevelCatalogue cat)
+    /// <summary>The looks: every field of the character style, each optional; the gender comes from the opponent.</summary>
+    private static CharacterStyle ReadStyle(JsonNodeReader? r, int gender)
     {
-        var d = new CharacterLook();
+        var d = new CharacterStyle { gender = gender };
         if (r == null) return d;
-        d.body = r.Name("body", cat.bodies, "body shape", d.body);
-        d.hair = r.Name("hair", cat.hairStyles, "hair style", d.hair);
-        d.hat = r.Name("hat", cat.hats, "hat", d.hat);
-        d.bottom = r.Name("bottom", cat.bottoms, "bottom", d.bottom);
-        d.skin = r.Color("skin", d.skin);
-        d.hairColor = r.Color("hairColor", d.hairColor);
-        d.shirt = r.Color("shirt", d.shirt);
-        d.pants = r.Color("pants", d.pants);
-        d.shoes = r.Color("shoes", d.shoes);
-        d.hatColor = r.Color("hatColor", d.hatColor);
-        d.height = r.Float("height", 0.7f, 1.4f, 1f);
-        d.width = r.Float("width", 0.7f, 1.5f, 1f);
+        d.body = r.String("body", d.body, 32);
+        d.skin = r.String("skin", d.skin, 32);
+        d.hair = r.String("hair", d.hair, 32);
+        d.hairColor = r.String("hairColor", d.hairColor, 32);
+        d.hat = r.String("hat", d.hat, 32);
+        d.hatColor = r.String("hatColor", d.hatColor, 32);
+        d.top = r.String("top", d.top, 32);
+        d.shirtColor = r.String("shirtColor", d.shirtColor, 32);
+        d.accentColor = r.String("accentColor", d.accentColor, 32);
+        d.bottom = r.String("bottom", d.bottom, 32);
+        d.pantsColor = r.String("pantsColor", d.pantsColor, 32);
+        d.shoeColor = r.String("shoeColor", d.shoeColor, 32);
+        d.eyes = r.String("eyes", d.eyes, 32);
+        d.mouth = r.String("mouth", d.mouth, 32);
+        d.accessory = r.String("accessory", d.accessory, 32);
         r.RejectUnknown();
+        if (!d.Validate(out var field, out var problem)) throw r.Fault(JsonNodeReader.Join(r.path, field), problem);
         return d;
     }
 

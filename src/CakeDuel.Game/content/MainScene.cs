@@ -1,4 +1,9 @@
+using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Analytics;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Screens;
+using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Content;
 
@@ -24,11 +29,68 @@ public static class MainScene
 {
     /// <summary>Where the player's arm is spawned, in the camera's own axes: low and a little right of centre,
     /// so that it stays in view in a tall portrait window as well as in a wide one.</summary>
-    public static readonly System.Numerics.Vector3 ArmOffset = new(0.13f, -0.2f, 0.55f);
+    public static readonly Vector3 ArmOffset = new(0.13f, -0.2f, 0.55f);
     /// <summary>The point opponents throw at, in the camera's own axes.</summary>
-    public static readonly System.Numerics.Vector3 HitOffset = new(0f, -0.05f, 0.45f);
+    public static readonly Vector3 HitOffset = new(0f, -0.05f, 0.45f);
 
-    /// <summary>Builds the scene; returns false while the game's content is not available yet.
-    /// Throws <see cref="ContentException"/> for a malformed layout.</summary>
-    public static bool Build(World world, MainSceneOptions options) => false;
+    /// <summary>Adds the bot that plays by itself (set by the bot's owner; null until it exists).</summary>
+    public static Action<World, GameEngine>? AddAutoplay;
+
+    /// <summary>Builds the scene; throws <see cref="ContentException"/> for a malformed layout.</summary>
+    public static bool Build(World world, MainSceneOptions options)
+    {
+        if (options.levelIndex < -1) throw new ArgumentOutOfRangeException(nameof(options), "the level index is -1 (stored) or more");
+        var layouts = LevelLoader.LoadFolder(Path.Combine(options.assetsDir, "levels"), LevelCatalogue.Game);
+        var levels = new Template[layouts.Count];
+        for (int i = 0; i < levels.Length; i++) levels[i] = LevelTemplates.Level(layouts[i], i);
+
+        GUIController gui;
+        using (world.Build())
+        {
+            gui = GuiFactory.Create(world);
+
+            var rig = world.CreateObject("Main Camera");
+            rig.transform.SetPositionAndRotation(new Vector3(0, 2.5f, -2f), MathEx.Euler(20f, 0f, 0f));
+            var cam = rig.AddComponent<Camera>();
+            cam.fieldOfView = 60f;
+            cam.nearClipPlane = 0.05f;
+            cam.farClipPlane = 200f;
+            var follow = rig.AddComponent<FollowCamera>();
+            var armAt = world.CreateObject("playerPos", rig.transform);
+            armAt.transform.localPosition = ArmOffset;
+            armAt.transform.localRotation = MathEx.Euler(-8f, -6f, 0f);
+            var hitAt = world.CreateObject("playerHitPos", rig.transform);
+            hitAt.transform.localPosition = HitOffset;
+            hitAt.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
+            follow.playerPos = armAt.transform;
+            follow.playerHitPos = hitAt.transform;
+
+            var engineObject = world.CreateObject("GameEngine");
+            var engine = engineObject.AddComponent<GameEngine>();
+            engine.levels = levels;
+            engine.follow = follow;
+            engine.guiController = gui;
+            engine.currentLevelIndex = options.levelIndex;
+            engine.coinPrefab = ContentTemplates.Coin;
+            engine.coinSplatPrefab = ContentTemplates.CoinSplat;
+            engine.personInfo = ContentTemplates.PersonInfo;
+            engine.collectedPrefab = ContentTemplates.Collectable;
+
+            var hooks = gui.gameObject.GetComponent<GuiHooks>();
+            if (hooks != null)
+            {
+                hooks.nextButton.OnClick.AddListener(engine.playNextLevel);
+                hooks.retryButton.OnClick.AddListener(engine.restart);
+            }
+
+            var services = world.CreateObject("Services");
+            services.AddComponent<SocialAnals>();
+            services.AddComponent<AttributionAManager>();
+            services.AddComponent<AttributionBStarter>();
+            if (options.autoplay) AddAutoplay?.Invoke(world, engine);
+        }
+        // The sound engine looks its banks up as they wake, so it is built once the scene above is awake.
+        Audio.SoundSetup.Build(world, gui);
+        return true;
+    }
 }

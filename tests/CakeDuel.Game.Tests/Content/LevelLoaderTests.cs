@@ -12,10 +12,6 @@ public class LevelLoaderTests
         props = new[] { "table", "tree" },
         animationStates = new[] { "Idle_02", "m_throw", "DAMAGED00", "f_death_A", "lookdown_00", "wave" },
         flagCount = 6,
-        bodies = new[] { "regular" },
-        hairStyles = new[] { "short" },
-        hats = new[] { "none" },
-        bottoms = new[] { "trousers" },
         skyStyles = new[] { "clouds" },
     };
 
@@ -35,7 +31,7 @@ public class LevelLoaderTests
         {
           "characterName": "BEA", "gender": 2, "flag": 1, "needFollow": false, "animName": "wave",
           "position": [0.8, 0, 5], "facing": 180,
-          "style": { "body": "regular", "shirt": "#e64646" },
+          "style": { "body": "slim", "shirtColor": "#e64646" },
           "cross": { "offset": [0, -0.2, 0.25], "radius": 0.3 },
           "cameraStartPos": { "position": [0.4, 3, 0.5], "lookAt": [0.8, 1.2, 6] },
           "finishCamPos": { "position": [0.8, 1.8, 3.5], "lookAt": [0.8, 1.5, 5] },
@@ -100,7 +96,9 @@ public class LevelLoaderTests
         { "opponents[0].speed", "3", "opponents[0].speed", "unknown field" },
         { "environment.fogColor", "\"blue\"", "environment.fogColor", "colour" },
         { "environment.sunDirection", "[0, 0, 0]", "environment.sunDirection", "zero" },
-        { "opponents[0].style.hair", "\"mohawk\"", "opponents[0].style.hair", "unknown hair style" },
+        { "opponents[0].style.hair", "\"afro\"", "opponents[0].style.hair", "unknown value \"afro\"" },
+        { "opponents[0].style.shirtColor", "\"red\"", "opponents[0].style.shirtColor", "not a colour" },
+        { "opponents[0].style.shirt", "\"#ff0000\"", "opponents[0].style.shirt", "unknown field" },
         { "opponents[0].cross", null, "opponents[0].cross", "missing" },
     };
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
+using CakeDuel.Game.Opponents;
+using CakeDuel.Game.Shooting;
+
+namespace CakeDuel.Game.Content;
+
+/// <summary>Turns level layouts into templates: a root with the level's play controller, the opponents in
+/// their order, their camera poses and the scenery.</summary>
+public static class LevelTemplates
+{
+    /// <summary>Layer of the opponents' colliders (the throw's ray test and the hit judgement look for it).</summary>
+    public const int OpponentLayer = 9;
+
+    public static Template Level(LevelLayout layout, int index) =>
+        new($"Level {index + 1} {layout.setting}", w => BuildLevel(w, layout, index));
+
+    internal static GameObject BuildLevel(World w, LevelLayout l, int index)
+    {
+        var root = w.CreateObject($"Level {index + 1} {l.setting}");
+        var env = root.AddComponent<LevelEnvironment>();
+        env.environment = l.environment;
+        env.setting = l.setting;
+        SceneryBuilder.Build(w, l.scenery, root.transform);
+
+        var cams = w.CreateObject("Camera poses", root.transform);
+        var line = w.CreateObject("Opponents", root.transform);
+        var people = new BrixTestCharacter[l.opponents.Count];
+        for (int i = 0; i < people.Length; i++)
+            people[i] = BuildOpponent(w, l.opponents[i], i, line.transform, cams.transform);
+
+        var shoot = root.AddComponent<ShootEngine>();
+        shoot.people = people;
+        shoot.cakePref = ContentTemplates.Cake(l.cakePref);
+        shoot.armPref = ContentTemplates.Arm(l.arm);
+        return root;
+    }
+
+    private static Transform PoseObject(World w, string name, Pose p, Transform parent)
+    {
+        var go = w.CreateObject(name, parent);
+        go.transform.SetPositionAndRotation(p.position, p.rotation);
+        return go.transform;
+    }
+
+    internal static BrixTestCharacter BuildOpponent(World w, OpponentLayout o, int i, Transform parent, Transform cams)
+    {
+        var go = w.CreateObject($"Opponent {i + 1} {o.characterName}", parent);
+        go.transform.localPosition = o.position;
+        go.transform.localRotation = MathEx.Euler(0f, o.facing, 0f);
+
+        Pedestal.Build(w, go.transform, Art.ArtColors.Parse(o.style.shirtColor, Color.White));
+        var body = CharacterKit.Build(w, o.style, go.transform);
+
+        var head = w.CreateObject("headCenter", body.head.parent ?? body.head);
+        head.transform.localPosition = Vector3.Zero;
+        head.transform.position = body.head.position + go.transform.TransformDirection(o.headCenter);
+        var hand = w.CreateObject("cakePos", body.hand.parent ?? body.hand);
+        hand.transform.localPosition = Vector3.Zero;
+        hand.transform.position = body.hand.position + go.transform.TransformDirection(o.cakePos);
+
+        // The crosshair stands still in front of the opponent (not on a bone), so the aim circle does not sway.
+        var headLocal = go.transform.InverseTransformPoint(head.transform.position);
+        var cross = ContentTemplates.BuildCrosshair(w, o.crossRadius, go.transform);
+        cross.transform.localPosition = headLocal + o.crossOffset;
+        cross.transform.localRotation = Quaternion.Identity;
+
+        var c = go.AddComponent<BrixTestCharacter>();
+        c.characterName = o.characterName;
+        c.gender = o.gender;
+        c.flag = o.flag;
+        c.animName = o.animName;
+        c.finalAnim = o.finalAnim;
+        c.deathAnim = o.deathAnim;
+        c.damageAnim = o.damageAnim;
+        c.throwAnim = o.throwAnim;
+        c.lostIdleAnim = o.lostIdleAnim;
+        c.headCenter = head.transform;
+        c.cakePos = hand.transform;
+        c.cross = cross;
+        c.maxAngleDiff = o.maxAngleDiff;
+        c.addProgFactor = o.addProgFactor;
+        c.removeTimeMultiplier = o.removeTimeMultiplier;
+        c.throwTime = o.throwTime;
+        c.hitScore = o.hitScore;
+        c.needFollow = o.needFollow;
+        c.hasCoins = o.hasCoins;
+        c.customCake = o.customCake == null ? null : ContentTemplates.Cake(o.customCake);
+        c.cameraStartPos = PoseObject(w, $"cameraStartPos {i + 1}", o.cameraStartPos, cams);
+        c.finishCamPos = PoseObject(w, $"finishCamPos {i + 1}", o.finishCamPos, cams);
+        c.finalPos = PoseObject(w, $"finalPos {i + 1}", o.finalPos, cams);
+        return c;
+    }
+}
