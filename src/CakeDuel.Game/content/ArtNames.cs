@@ -1,14 +1,16 @@
+using CakeDuel.Game.Content.Art;
+
 namespace CakeDuel.Game.Content;
 
 /// <summary>Cake kinds a layout may name.</summary>
 internal static class CakeKinds
 {
-    public static readonly string[] names = { "strawberry", "chocolate", "lemon", "blueberry", "mint" };
+    public static readonly string[] names = CakeKind.names.ToArray();
 }
 
 /// <summary>Animation states and flags a layout may name.</summary>
 internal static class CharacterLooks
 {
-    public static readonly string[] animationStates = Art.CharacterClips.sharedStates.Concat(Art.CharacterClips.activationStates).ToArray();
-    public const int flagCount = Flags.Count;
+    public static readonly string[] animationStates = CharacterClips.sharedStates.Concat(CharacterClips.activationStates).ToArray();
+    public static int flagCount => FlagSprites.Count;
 }

@@ -33,10 +33,11 @@ namespace CakeDuel.Game.Content;
 ///       "headCenter": [0, 0, 0], "cakePos": [0, 0, 0],    // offsets from the character's head and hand points
 ///       // required:
 ///       "position": [0.8, 0, 5], "facing": 180,           // facing: turn about y; 180 faces the player
-///       "style": { "body": "normal", "skin": "light", "hair": "short", "hairColor": "#6b4226", "hat": "none",
-///                  "hatColor": "#e8475f", "top": "tshirt", "shirtColor": "#ef4b4b", "accentColor": "#ffffff",
-///                  "bottom": "pants", "pantsColor": "#3658b8", "shoeColor": "#ffd23c", "eyes": "round",
-///                  "mouth": "smile", "accessory": "none" },  // all optional; the names CharacterStyle lists
+///       "style": { "body": "regular", "skin": "light", "hair": "short", "hairColor": "#6b4226", "hat": "none",
+///                  "hatColor": "#e8475f", "top": "tshirt", "shirt": "#ef4b4b", "accentColor": "#ffffff",
+///                  "bottom": "trousers", "pants": "#3658b8", "shoes": "#ffd23c", "eyes": "round",
+///                  "mouth": "smile", "accessory": "none", "height": 1, "width": 1 },
+///                  // all optional; the names CharacterStyle lists
 ///       "cross": { "offset": [0, -0.2, 0.25], "radius": 0.3 },  // crosshair centre from the head centre
 ///       "cameraStartPos": { "position": [0.4, 3, 0.5], "lookAt": [0.8, 1.2, 6] },  // or "euler": [x, y, z]
 ///       "finishCamPos":   { "position": [...], "lookAt": [...] },
@@ -236,14 +237,16 @@ public static class LevelLoader
         d.hat = r.String("hat", d.hat, 32);
         d.hatColor = r.String("hatColor", d.hatColor, 32);
         d.top = r.String("top", d.top, 32);
-        d.shirtColor = r.String("shirtColor", d.shirtColor, 32);
+        d.shirt = r.String("shirt", d.shirt, 32);
         d.accentColor = r.String("accentColor", d.accentColor, 32);
         d.bottom = r.String("bottom", d.bottom, 32);
-        d.pantsColor = r.String("pantsColor", d.pantsColor, 32);
-        d.shoeColor = r.String("shoeColor", d.shoeColor, 32);
+        d.pants = r.String("pants", d.pants, 32);
+        d.shoes = r.String("shoes", d.shoes, 32);
         d.eyes = r.String("eyes", d.eyes, 32);
         d.mouth = r.String("mouth", d.mouth, 32);
         d.accessory = r.String("accessory", d.accessory, 32);
+        d.height = r.Float("height", 0.7f, 1.4f, d.height);
+        d.width = r.Float("width", 0.7f, 1.4f, d.width);
         r.RejectUnknown();
         if (!d.Validate(out var field, out var problem)) throw r.Fault(JsonNodeReader.Join(r.path, field), problem);
         return d;

@@ -50,7 +50,7 @@ public static class LevelTemplates
         go.transform.localPosition = o.position;
         go.transform.localRotation = MathEx.Euler(0f, o.facing, 0f);
 
-        Pedestal.Build(w, go.transform, Art.ArtColors.Parse(o.style.shirtColor, Color.White));
+        Pedestal.Build(w, go.transform, Art.ArtColors.Parse(o.style.shirt, Color.White));
         var body = CharacterKit.Build(w, o.style, go.transform);
 
         var head = w.CreateObject("headCenter", body.head.parent ?? body.head);
@@ -64,7 +64,9 @@ public static class LevelTemplates
         var headLocal = go.transform.InverseTransformPoint(head.transform.position);
         var cross = ContentTemplates.BuildCrosshair(w, o.crossRadius, go.transform);
         cross.transform.localPosition = headLocal + o.crossOffset;
-        cross.transform.localRotation = Quaternion.Identity;
+        // The ring faces the player: its forward axis runs along the line of sight from the opponent's camera pose.
+        var sight = cross.transform.position - o.cameraStartPos.position;
+        cross.transform.rotation = MathEx.LookRotation(sight, Vector3.UnitY);
 
         var c = go.AddComponent<BrixTestCharacter>();
         c.characterName = o.characterName;

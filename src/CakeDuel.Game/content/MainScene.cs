@@ -27,9 +27,9 @@ public sealed class ContentException : Exception
 /// <summary>Builds the game's main scene into a world.</summary>
 public static class MainScene
 {
-    /// <summary>Where the player's arm is spawned, in the camera's own axes: low and a little right of centre,
-    /// so that it stays in view in a tall portrait window as well as in a wide one.</summary>
-    public static readonly Vector3 ArmOffset = new(0.13f, -0.2f, 0.55f);
+    /// <summary>Where the player's arm is spawned, in the camera's own axes. The arm's own poses are laid out
+    /// in camera space, so its root sits at the camera itself.</summary>
+    public static readonly Vector3 ArmOffset = Vector3.Zero;
     /// <summary>The point opponents throw at, in the camera's own axes.</summary>
     public static readonly Vector3 HitOffset = new(0f, -0.05f, 0.45f);
 
@@ -58,7 +58,6 @@ public static class MainScene
             var follow = rig.AddComponent<FollowCamera>();
             var armAt = world.CreateObject("playerPos", rig.transform);
             armAt.transform.localPosition = ArmOffset;
-            armAt.transform.localRotation = MathEx.Euler(-8f, -6f, 0f);
             var hitAt = world.CreateObject("playerHitPos", rig.transform);
             hitAt.transform.localPosition = HitOffset;
             hitAt.transform.localRotation = MathEx.Euler(0f, 180f, 0f);

@@ -47,7 +47,7 @@ public class FramingTests
                 var cross = head + Vector3.Transform(o.crossOffset, rot);
                 InView(cam, cross + new Vector3(0, o.crossRadius, 0), 0.08f, $"{name}: top of the aim circle", w, h);
                 InView(cam, cross - new Vector3(0, o.crossRadius, 0), 0.08f, $"{name}: bottom of the aim circle", w, h);
-                InView(cam, cam.transform.TransformPoint(MainScene.ArmOffset), 0.02f, $"{name}: the arm", w, h);
+                InView(cam, cam.transform.TransformPoint(MainScene.ArmOffset + CakeDuel.Game.Content.Art.ArmArt.NormalPosition), 0.02f, $"{name}: the arm", w, h);
                 if (i + 1 < l.opponents.Count)
                     InView(cam, l.opponents[i + 1].position + new Vector3(0, HeadHeight, 0), 0.05f, $"{name}: next opponent's head", w, h);
             }

@@ -31,7 +31,7 @@ public class LevelLoaderTests
         {
           "characterName": "BEA", "gender": 2, "flag": 1, "needFollow": false, "animName": "wave",
           "position": [0.8, 0, 5], "facing": 180,
-          "style": { "body": "slim", "shirtColor": "#e64646" },
+          "style": { "body": "slim", "shirt": "#e64646" },
           "cross": { "offset": [0, -0.2, 0.25], "radius": 0.3 },
           "cameraStartPos": { "position": [0.4, 3, 0.5], "lookAt": [0.8, 1.2, 6] },
           "finishCamPos": { "position": [0.8, 1.8, 3.5], "lookAt": [0.8, 1.5, 5] },
@@ -97,8 +97,8 @@ public class LevelLoaderTests
         { "environment.fogColor", "\"blue\"", "environment.fogColor", "colour" },
         { "environment.sunDirection", "[0, 0, 0]", "environment.sunDirection", "zero" },
         { "opponents[0].style.hair", "\"afro\"", "opponents[0].style.hair", "unknown value \"afro\"" },
-        { "opponents[0].style.shirtColor", "\"red\"", "opponents[0].style.shirtColor", "not a colour" },
-        { "opponents[0].style.shirt", "\"#ff0000\"", "opponents[0].style.shirt", "unknown field" },
+        { "opponents[0].style.shirt", "\"red\"", "opponents[0].style.shirt", "not a colour" },
+        { "opponents[0].style.shirtColour", "\"#ff0000\"", "opponents[0].style.shirtColour", "unknown field" },
         { "opponents[0].cross", null, "opponents[0].cross", "missing" },
     };
 
