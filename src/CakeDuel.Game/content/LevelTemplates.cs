@@ -44,6 +44,16 @@ public static class LevelTemplates
         return go.transform;
     }
 
+    /// <summary>A point on the same bone as <paramref name="point"/>, with its rotation, moved by a world offset.</summary>
+    private static GameObject PointBeside(World w, string name, Transform point, Vector3 worldOffset)
+    {
+        var go = w.CreateObject(name, point.parent);
+        go.transform.localPosition = point.localPosition;
+        go.transform.localRotation = point.localRotation;
+        go.transform.position = point.position + worldOffset;
+        return go;
+    }
+
     internal static BrixTestCharacter BuildOpponent(World w, OpponentLayout o, int i, Transform parent, Transform cams)
     {
         var go = w.CreateObject($"Opponent {i + 1} {o.characterName}", parent);
@@ -53,12 +63,9 @@ public static class LevelTemplates
         Pedestal.Build(w, go.transform, Art.ArtColors.Parse(o.style.shirt, Color.White));
         var body = CharacterKit.Build(w, o.style, go.transform);
 
-        var head = w.CreateObject("headCenter", body.head.parent ?? body.head);
-        head.transform.localPosition = Vector3.Zero;
-        head.transform.position = body.head.position + go.transform.TransformDirection(o.headCenter);
-        var hand = w.CreateObject("cakePos", body.hand.parent ?? body.hand);
-        hand.transform.localPosition = Vector3.Zero;
-        hand.transform.position = body.hand.position + go.transform.TransformDirection(o.cakePos);
+        var head = PointBeside(w, "headCenter", body.head, go.transform.TransformDirection(o.headCenter));
+        // The held cake is parented to the hand bone beside this point, so it keeps the hand's designed grip.
+        var hand = PointBeside(w, "cakePos", body.hand, go.transform.TransformDirection(o.cakePos));
 
         // The crosshair stands still in front of the opponent (not on a bone), so the aim circle does not sway.
         var headLocal = go.transform.InverseTransformPoint(head.transform.position);
@@ -67,6 +74,7 @@ public static class LevelTemplates
         // The ring faces the player: its forward axis runs along the line of sight from the opponent's camera pose.
         var sight = cross.transform.position - o.cameraStartPos.position;
         cross.transform.rotation = MathEx.LookRotation(sight, Vector3.UnitY);
+        cross.gameObject.AddComponent<CrosshairFade>();
 
         var c = go.AddComponent<BrixTestCharacter>();
         c.characterName = o.characterName;

@@ -33,9 +33,6 @@ public static class MainScene
     /// <summary>The point opponents throw at, in the camera's own axes.</summary>
     public static readonly Vector3 HitOffset = new(0f, -0.05f, 0.45f);
 
-    /// <summary>Adds the bot that plays by itself (set by the bot's owner; null until it exists).</summary>
-    public static Action<World, GameEngine>? AddAutoplay;
-
     /// <summary>Builds the scene; throws <see cref="ContentException"/> for a malformed layout.</summary>
     public static bool Build(World world, MainSceneOptions options)
     {
@@ -86,7 +83,7 @@ public static class MainScene
             services.AddComponent<SocialAnals>();
             services.AddComponent<AttributionAManager>();
             services.AddComponent<AttributionBStarter>();
-            if (options.autoplay) AddAutoplay?.Invoke(world, engine);
+            if (options.autoplay) world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
         }
         // The sound engine looks its banks up as they wake, so it is built once the scene above is awake.
         Audio.SoundSetup.Build(world, gui);

@@ -8,8 +8,19 @@ namespace CakeDuel.Game.Tests.Content;
 /// <summary>Every shipped camera pose shows what the moment needs, in a tall portrait window and in a wide one.</summary>
 public class FramingTests
 {
-    /// <summary>Head centre above an opponent's feet (the character stands on its pedestal).</summary>
-    private const float HeadHeight = 1.6f;
+    /// <summary>Every shipped layout with the world position of each opponent's head centre, from its built template.</summary>
+    private static List<(LevelLayout layout, Vector3[] heads)> Layouts()
+    {
+        var result = new List<(LevelLayout, Vector3[])>();
+        var layouts = LevelLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), LevelCatalogue.Game);
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var root = new World().Instantiate(LevelTemplates.Level(layouts[i], i));
+            var people = root.GetComponent<CakeDuel.Game.Shooting.ShootEngine>()!.people;
+            result.Add((layouts[i], people.Select(p => p.headCenter.position).ToArray()));
+        }
+        return result;
+    }
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 } };
 
@@ -34,12 +45,12 @@ public class FramingTests
     [MemberData(nameof(Windows))]
     public void The_current_opponent_its_crosshair_and_the_next_one_read_from_the_start_pose(int w, int h)
     {
-        foreach (var l in LevelLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), LevelCatalogue.Game))
+        foreach (var (l, heads) in Layouts())
             for (int i = 0; i < l.opponents.Count; i++)
             {
                 var o = l.opponents[i];
                 var (_, cam) = CameraAt(o.cameraStartPos, w, h);
-                var head = o.position + new Vector3(0, HeadHeight, 0);
+                var head = heads[i];
                 var name = $"{Path.GetFileName(l.file)} opponent {i + 1}";
                 InView(cam, head, 0.12f, $"{name}: head", w, h);
                 InView(cam, o.position + new Vector3(0, 0.1f, 0), 0.03f, $"{name}: feet", w, h);
@@ -49,7 +60,7 @@ public class FramingTests
                 InView(cam, cross - new Vector3(0, o.crossRadius, 0), 0.08f, $"{name}: bottom of the aim circle", w, h);
                 InView(cam, cam.transform.TransformPoint(MainScene.ArmOffset + CakeDuel.Game.Content.Art.ArmArt.NormalPosition), 0.02f, $"{name}: the arm", w, h);
                 if (i + 1 < l.opponents.Count)
-                    InView(cam, l.opponents[i + 1].position + new Vector3(0, HeadHeight, 0), 0.05f, $"{name}: next opponent's head", w, h);
+                    InView(cam, heads[i + 1], 0.05f, $"{name}: next opponent's head", w, h);
             }
     }
 
@@ -57,11 +68,11 @@ public class FramingTests
     [MemberData(nameof(Windows))]
     public void The_swipe_close_up_and_the_win_view_frame_the_finished_opponent(int w, int h)
     {
-        foreach (var l in LevelLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), LevelCatalogue.Game))
+        foreach (var (l, heads) in Layouts())
             for (int i = 0; i < l.opponents.Count; i++)
             {
                 var o = l.opponents[i];
-                var head = o.position + new Vector3(0, HeadHeight, 0);
+                var head = heads[i];
                 var name = $"{Path.GetFileName(l.file)} opponent {i + 1}";
                 var (_, close) = CameraAt(o.finishCamPos, w, h);
                 InView(close, head, 0.3f, $"{name}: head in the close-up", w, h);
