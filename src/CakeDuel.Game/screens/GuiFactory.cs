@@ -346,7 +346,7 @@ public static class GuiFactory
         Picture(w, "Crown", first.transform, GuiArt.star, new Vector2(0, 0), new Vector2(84, 84), new Color(1, 1, 1, 0.22f));
         row.firstNumb = first.gameObject;
         row.place = Label(w, "Place", t, "6", 50, Color.White, new Vector2(-262, 2), new Vector2(90, 90), null, null, TextAnchor.MiddleCenter, 5f);
-        row.nameLab = Plain(w, "Name", t, "NAME", 44, Color.Rgb(70, 50, 120), new Vector2(-20, 2), new Vector2(340, 90), TextAnchor.MiddleLeft);
+        row.nameLab = Plain(w, "Name", t, "NAME", 40, Color.Rgb(70, 50, 120), new Vector2(-40, 2), new Vector2(300, 90), TextAnchor.MiddleLeft);
         row.nameLab.rectTransform().pivot = new Vector2(0.5f, 0.5f);
         Picture(w, "Coin", t, GuiArt.coin, new Vector2(128, 0), new Vector2(58, 58));
         row.smiles = Label(w, "Score", t, "0", 46, Yellow, new Vector2(240, 2), new Vector2(150, 90), Orange, null, TextAnchor.MiddleRight, 5f);
