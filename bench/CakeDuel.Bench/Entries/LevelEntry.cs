@@ -1,72 +1,124 @@
 using System.Diagnostics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Content;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Bench;
 
-/// <summary>Logic time and allocation per frame over whole autoplayed levels of the main scene, headless at a fixed step.
-/// Every layout is played once; the heaviest (most live scene objects) is reported.</summary>
+/// <summary>Logic time and allocation per frame over whole autoplayed level runs of the main scene, headless at a
+/// fixed step: every layout is played from its start to its win or fail screen, and the heaviest (most live scene
+/// objects) is reported, with the bytes allocated per frame while aiming, in flight and while swiping.</summary>
 public sealed class LevelEntry : IBenchEntry
 {
     public string Name => "level";
     public int Order => 20;
 
     private const float Dt = 1f / 60f;
+    private const int MaxFrames = 60 * 180;
+
+    private enum Phase { Aiming, Flight, Swipe, Other }
+
+    private sealed class Figures
+    {
+        public int level, objects, frames;
+        public bool won;
+        public FrameTimes times = new(MaxFrames);
+        public long bytes;
+        public readonly long[] phaseBytes = new long[4];
+        public readonly int[] phaseFrames = new int[4];
+    }
 
     public void Run(BenchContext ctx)
     {
-        int layouts = Directory.Exists(Path.Combine(ctx.assetsDir, "levels"))
-            ? Directory.GetFiles(Path.Combine(ctx.assetsDir, "levels"), "*.json").Length : 0;
-        if (!MakeWorld(ctx, 0, out _))
+        var levelsDir = Path.Combine(ctx.assetsDir, "levels");
+        int layouts = Directory.Exists(levelsDir) ? Directory.GetFiles(levelsDir, "*.json").Length : 0;
+        if (layouts == 0 || !MakeWorld(ctx, 0, out _))
         {
             ctx.Skip(Name, "logic time per frame over a level, p99", "≤ 0.250 ms", "the main scene is not built yet");
-            ctx.Skip(Name, "bytes per frame while aiming, in flight and swiping", "0 B", "the main scene is not built yet");
             return;
         }
-        int seconds = ctx.quick ? 20 : 60;
-        LevelFigures? heaviest = null;
-        for (int level = 0; level < Math.Max(1, layouts); level++)
+
+        // Warm-up: play the first layout for a while so that the measured runs execute optimised code.
+        MakeWorld(ctx, 0, out var warm);
+        Warm.Up(() => warm.Frame(Dt), ctx.quick ? 1.5 : 3.0);
+
+        Figures? heaviest = null;
+        var all = new List<Figures>();
+        for (int level = 0; level < layouts; level++)
         {
-            var f = Measure(ctx, level, seconds);
+            var f = Measure(ctx, level);
+            all.Add(f);
+            var (m, p, w) = f.times.Summary();
+            Console.WriteLine($"  level {level}: {f.objects} objects, {f.frames} frames, {(f.won ? "won" : "lost")}, mean {Fmt.Ms(m)}, p99 {Fmt.Ms(p)}, worst {Fmt.Ms(w)}, {Fmt.Bytes(f.bytes)} allocated");
             if (heaviest == null || f.objects > heaviest.objects) heaviest = f;
         }
         var h = heaviest!;
         var (mean, p99, worst) = h.times.Summary();
-        string what = $"level {h.level} of {Math.Max(1, layouts)} ({h.objects} objects), {h.times.count} frames";
+        string what = $"layout {h.level} of {layouts} ({h.objects} live objects), {h.frames} frames to the {(h.won ? "win" : "fail")} screen";
         ctx.Add(new BenchRow(Name, "logic time per frame over a level, mean", Fmt.Ms(mean), "", null, what));
         ctx.Add(new BenchRow(Name, "logic time per frame over a level, p99", Fmt.Ms(p99), "≤ 0.250 ms", p99 <= 0.25));
         ctx.Add(new BenchRow(Name, "logic time per frame over a level, worst", Fmt.Ms(worst), "", null));
-        ctx.Add(new BenchRow(Name, "bytes allocated per level run", Fmt.Bytes(h.bytes), "", null, $"{seconds} s of autoplay after a warm-up run"));
-        ctx.Add(new BenchRow(Name, "bytes allocated per frame, whole run", Fmt.Bytes(h.bytes / Math.Max(1, h.times.count)), "0 B", h.bytes == 0));
+        double worstP99 = all.Max(f => f.times.Summary().p99);
+        ctx.Add(new BenchRow(Name, "logic time per frame, p99, worst layout", Fmt.Ms(worstP99), "≤ 0.250 ms", worstP99 <= 0.25,
+            $"layout {all.OrderByDescending(f => f.times.Summary().p99).First().level}"));
+        string[] names = { "aiming", "flight", "swipe" };
+        for (int ph = 0; ph < 3; ph++)
+        {
+            long b = all.Sum(f => f.phaseBytes[ph]);
+            int n = all.Sum(f => f.phaseFrames[ph]);
+            double per = n == 0 ? 0 : (double)b / n;
+            ctx.Add(new BenchRow(Name, $"bytes per frame while {names[ph]}", n == 0 ? "no such frames" : Fmt.Bytes(per), "0 B", n == 0 ? null : b == 0,
+                $"{n} frames over all layouts"));
+        }
+        ctx.Add(new BenchRow(Name, "bytes allocated per level run", Fmt.Bytes(h.bytes), "", null, $"layout {h.level}; all layouts: {string.Join(", ", all.Select(f => Fmt.Bytes(f.bytes)))}"));
     }
-
-    private sealed record LevelFigures(int level, int objects, FrameTimes times, long bytes);
 
     private static bool MakeWorld(BenchContext ctx, int level, out World world)
     {
         world = new World(new SeededRandomSource(1));
-        return MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = ctx.assetsDir });
+        if (!MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = ctx.assetsDir })) return false;
+        if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance?.gameObject.AddComponent<AutoPlayer>();
+        return true;
     }
 
-    private static LevelFigures Measure(BenchContext ctx, int level, int seconds)
+    private static Phase PhaseOf()
     {
-        // Warm-up on a world of its own, so that the measured run starts from a fresh scene with optimised code.
-        MakeWorld(ctx, level, out var warm);
-        Warm.Up(() => warm.Frame(Dt), ctx.quick ? 1.0 : 2.0);
-
-        MakeWorld(ctx, level, out var world);
-        int frames = (int)(seconds / Dt);
-        var times = new FrameTimes(frames);
-        int objects = 0;
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        var se = GameEngine.instance?.shootEngine;
+        if (se == null || !se.Alive()) return Phase.Other;
+        var cake = se.cake;
+        if (cake.Alive())
         {
+            if (cake!.canSwipe()) return Phase.Swipe;
+            if (cake.isFlying()) return Phase.Flight;
+        }
+        return se.isAiming() ? Phase.Aiming : Phase.Other;
+    }
+
+    private static Figures Measure(BenchContext ctx, int level)
+    {
+        MakeWorld(ctx, level, out var world);
+        var gui = GameEngine.instance!.guiController;
+        var f = new Figures { level = level };
+        // Two frames for the scene's start (its one-time work is not part of a level's frames).
+        world.Frame(Dt);
+        world.Frame(Dt);
+        long total0 = GC.GetAllocatedBytesForCurrentThread();
+        while (f.frames < MaxFrames && !gui.winScreen.visible && !gui.endScreen.visible)
+        {
+            var phase = PhaseOf();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long a = Stopwatch.GetTimestamp();
             world.Frame(Dt);
-            times.Add(a, Stopwatch.GetTimestamp());
-            if (world.liveObjectCount > objects) objects = world.liveObjectCount;
+            long e = Stopwatch.GetTimestamp();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            f.times.Add(a, e);
+            f.phaseBytes[(int)phase] += b1 - b0;
+            f.phaseFrames[(int)phase]++;
+            f.frames++;
+            if (world.liveObjectCount > f.objects) f.objects = world.liveObjectCount;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-        return new LevelFigures(level, objects, times, bytes);
+        f.bytes = GC.GetAllocatedBytesForCurrentThread() - total0;
+        f.won = gui.winScreen.visible;
+        return f;
     }
 }
