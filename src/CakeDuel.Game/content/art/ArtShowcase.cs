@@ -19,7 +19,7 @@ public static class ArtShowcase
 
     /// <summary>Builds the gallery. <paramref name="state"/> is played on every character at <paramref name="time"/>
     /// (normalised); <paramref name="closeUp"/> frames the faces.</summary>
-    public static void Build(World world, string state = CharacterClips.Idle, float time = 0.3f, bool closeUp = false, bool armThrown = false)
+    public static void Build(World world, string state = CharacterClips.Idle, float time = 0.3f, bool closeUp = false, bool armThrown = false, string lineup = "")
     {
         using var scope = world.Build();
         var floor = world.CreateObject("Floor");
@@ -30,11 +30,23 @@ public static class ArtShowcase
                 if (((i + j) & 1) == 0) fb.Box(new Vector3(i + 0.5f, 0.003f, j + 0.5f), new Vector3(1, 0.002f, 1), Color.Rgb(255, 240, 225));
         floor.AddComponent<MeshRenderer>().mesh = fb.Build("floor");
 
-        for (int i = 0; i < sampleStyles.Length; i++)
+        var styles = sampleStyles;
+        if (lineup == "hair" || lineup == "hats")
         {
-            var ch = CharacterFactory.Build(world, sampleStyles[i], null, $"Sample{i}");
-            ch.transform.localPosition = new Vector3(-2.5f + i * 1.0f, 0, 4 + (i % 2) * 0.6f);
-            ch.transform.localRotation = MathEx.Euler(0, 180 + (i - 2.5f) * 6, 0);
+            var names = lineup == "hair" ? CharacterStyle.hairStyles : CharacterStyle.hats;
+            styles = new CharacterStyle[names.Length];
+            for (int i = 0; i < names.Length; i++)
+            {
+                styles[i] = sampleStyles[i % sampleStyles.Length].Clone();
+                if (lineup == "hair") { styles[i].hair = names[i]; styles[i].hat = "none"; }
+                else styles[i].hat = names[i];
+            }
+        }
+        for (int i = 0; i < styles.Length; i++)
+        {
+            var ch = CharacterFactory.Build(world, styles[i], null, $"Sample{i}");
+            ch.transform.localPosition = lineup == "" ? new Vector3(-2.5f + i * 1.0f, 0, 4 + (i % 2) * 0.6f) : new Vector3(-1.0f + (i % 4) * 0.7f, (i / 4) * 0.5f, 4 + (i / 4) * 1.3f);
+            ch.transform.localRotation = MathEx.Euler(0, lineup == "" ? 180 + (i - 2.5f) * 6 : 180, 0);
             var anim = ch.GetComponent<Animator>()!;
             anim.Play(state, time);
             var rig = ch.GetComponent<CharacterRig>()!;
@@ -62,8 +74,8 @@ public static class ArtShowcase
         var camGo = world.CreateObject("Camera");
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60;
-        camGo.transform.position = closeUp ? new Vector3(0, 1.55f, 2.2f) : new Vector3(0, 2.3f, -1.6f);
-        camGo.transform.LookAt(closeUp ? new Vector3(0, 1.35f, 4.2f) : new Vector3(0, 1.0f, 3.8f));
+        camGo.transform.position = lineup != "" ? new Vector3(0.05f, 1.7f, 0.9f) : closeUp ? new Vector3(0, 1.55f, 2.2f) : new Vector3(0, 2.3f, -1.6f);
+        camGo.transform.LookAt(lineup != "" ? new Vector3(0.05f, 1.2f, 4.9f) : closeUp ? new Vector3(0, 1.35f, 4.2f) : new Vector3(0, 1.0f, 3.8f));
         var arm = ArtTemplates.BuildArm(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
         arm.transform.SetParent(camGo.transform, false);
         var parts = arm.GetComponent<CakeDuel.Game.Shooting.ArmShoot>()!;

@@ -82,6 +82,9 @@ public static class CharacterClips
         return clip;
     }
 
+    /// <summary>The pose a figure is built in: the first frame of the idle, holding its cake up on the palm.</summary>
+    internal static Pose BindPose() => IdlePose(0, 2.4f);
+
     private static float S(float t, float period, float phase = 0) => MathF.Sin(MathF.Tau * (t / period + phase));
     private static float Smooth(float x) { x = MathEx.Clamp01(x); return x * x * (3 - 2 * x); }
 

@@ -107,6 +107,14 @@ public static class CharacterFactory
             Part(foot, $"foot{side}", CharacterMeshes.Foot, OutlineWidth, mirror);
         }
 
+        // Stand in the idle's first pose, so that anything placed before the first animated frame (the held cake)
+        // finds the hand where it will be; the cake point is turned to stand upright in that pose.
+        var rotations = new Quaternion[PoseSolver.bonePaths.Length];
+        hips.transform.localPosition = PoseSolver.Solve(CharacterClips.BindPose(), body, rotations);
+        for (int i = 0; i < rotations.Length; i++) root.transform.Find(PoseSolver.bonePaths[i])!.localRotation = rotations[i];
+        var cakePoint = rig.cakePoint!;
+        cakePoint.localRotation = Quaternion.Normalize(Quaternion.Inverse(cakePoint.parent!.rotation) * root.transform.rotation);
+
         var animator = root.AddComponent<Animator>();
         foreach (var (stateName, clip) in CharacterClips.For(body)) animator.AddState(stateName, clip);
         rig.animator = animator;

@@ -98,7 +98,7 @@ internal static class CharacterMeshes
     }
 
     public static void Neck(MeshBuilder b, BodyShape s, CharacterStyle st) =>
-        b.Capsule(new Vector3(0, -0.03f, 0), new Vector3(0, s.neck + 0.02f, 0), 0.048f, 0.044f, st.Skin, 12, 4);
+        b.Capsule(new Vector3(0, -0.03f, 0), new Vector3(0, s.neck + 0.02f, 0), 0.056f, 0.05f, st.Skin, 12, 4);
 
     public static void UpperArm(MeshBuilder b, BodyShape s, CharacterStyle st)
     {

@@ -237,7 +237,8 @@ internal static class HeadMeshes
             case "none":
                 return;
             case "short":
-                Cap(b, s, hair, back, 104, 1.07f, a => 16 * Front(a, 2f) * (0.55f + 0.45f * MathF.Cos((a - MathF.PI / 2) * 7)) - 10 * Front(a, 6));
+                Cap(b, s, hair, back, 102, 1.07f, a => 9 * Front(a, 2f) * (0.55f + 0.45f * MathF.Cos((a - MathF.PI / 2) * 7)) - 12 * Front(a, 6));
+                Fringe(b, s, hair, 3, 36, 30f);
                 break;
             case "spiky":
                 Cap(b, s, hair, back, 100, 1.06f, a => 12 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 5)));
@@ -250,18 +251,20 @@ internal static class HeadMeshes
                 }
                 break;
             case "bob":
-                Cap(b, s, hair, Vector3.Normalize(new Vector3(0, 1, -0.2f)), 122, 1.1f, a => -28 * Front(a, 1.4f) + 6 * Front(a, 1.4f) * MathF.Cos((a - MathF.PI / 2) * 10), 0.08f);
+                Cap(b, s, hair, Vector3.Normalize(new Vector3(0, 1, -0.2f)), 122, 1.1f, a => -44 * Front(a, 1.4f) + 5 * Front(a, 1.4f) * MathF.Cos((a - MathF.PI / 2) * 10), 0.08f);
+                Fringe(b, s, hair, 5, 34, 40f);
                 break;
             case "ponytail":
             {
-                Cap(b, s, hair, back, 104, 1.06f, a => 14 * Front(a, 2f) - 8 * Front(a, 8));
+                Cap(b, s, hair, back, 102, 1.06f, a => 8 * Front(a, 2f) - 12 * Front(a, 8));
+                Fringe(b, s, hair, 2, 38, 24f);
                 var knot = c + new Vector3(0, hr * 0.35f, -hr * 1.0f);
                 b.Sphere(knot, 0.05f, st.HatColor, 10, 8);
                 b.Capsule(knot + new Vector3(0, -0.01f, -0.03f), knot + new Vector3(0, -0.28f, -0.1f), 0.075f, 0.03f, hair, 12, 6);
                 break;
             }
             case "bun":
-                Cap(b, s, hair, back, 104, 1.06f, a => 14 * Front(a, 2f) - 8 * Front(a, 8));
+                Cap(b, s, hair, back, 102, 1.06f, a => 8 * Front(a, 2f) - 12 * Front(a, 8));
                 foreach (float side in new[] { -1f, 1f })
                 {
                     var (p, n, _) = Surface(s, 52 * side, 50);
@@ -269,7 +272,8 @@ internal static class HeadMeshes
                 }
                 break;
             case "long":
-                Cap(b, s, hair, Vector3.Normalize(new Vector3(0, 1, -0.3f)), 112, 1.08f, a => 12 * Front(a, 2f) * (0.6f + 0.4f * MathF.Cos((a - MathF.PI / 2) * 6)) - 14 * Front(a, 3));
+                Cap(b, s, hair, Vector3.Normalize(new Vector3(0, 1, -0.3f)), 112, 1.08f, a => 8 * Front(a, 2f) * (0.6f + 0.4f * MathF.Cos((a - MathF.PI / 2) * 6)) - 20 * Front(a, 3));
+                Fringe(b, s, hair, 4, 36, 36f);
                 b.Ellipsoid(c + new Vector3(0, -hr * 0.55f, -hr * 0.5f), new Vector3(hr * 1.02f, hr * 1.15f, hr * 0.55f), hair, null, 16, 10);
                 break;
             case "curly":
@@ -292,6 +296,21 @@ internal static class HeadMeshes
                 break;
         }
         _ = hr;
+    }
+
+    /// <summary>Locks of hair swept across the forehead: <paramref name="count"/> flattened tufts along the hairline.</summary>
+    private static void Fringe(MeshBuilder b, BodyShape s, Color hair, int count, float pitch, float spread)
+    {
+        var lighter = ArtColors.Lighten(hair, 0.08f);
+        for (int i = 0; i < count; i++)
+        {
+            float u = count == 1 ? 0 : -1 + 2f * i / (count - 1);
+            float yaw = u * spread + 6f;
+            var (p, n, f) = Surface(s, yaw, pitch - 4 * (1 - u * u), 0.004f);
+            // Each lock lies on the head, tilted so the fringe sweeps to one side.
+            var rot = f * MathEx.Euler(0, 0, 28 + u * 10);
+            b.Ellipsoid(p, new Vector3(0.05f, 0.03f, 0.022f), i % 2 == 0 ? hair : lighter, rot, 12, 7);
+        }
     }
 
     // ---- hats ----

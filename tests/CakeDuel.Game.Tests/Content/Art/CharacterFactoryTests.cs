@@ -60,7 +60,10 @@ public class CharacterFactoryTests
 
         // The head centre is the top of the figure, about where a head belongs.
         Assert.InRange(rig.headCenter!.position.Y, 1.1f, 1.9f);
-        Assert.InRange(rig.cakePoint!.position.Y, 0.4f, 1.6f);
+        Assert.InRange(rig.cakePoint!.position.Y, 0.9f, 1.6f);
+        // Built in the holding pose: the cake point stands upright and faces the way the figure does.
+        Assert.True(Vector3.Transform(Vector3.UnitY, rig.cakePoint.rotation).Y > 0.999f);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, rig.cakePoint.rotation).Z > 0.999f);
 
         _out.WriteLine($"{body}/{hair}/{hat}: {rig.triangleCount} triangles, low {rig.lowDetailTriangleCount}");
         Assert.InRange(rig.triangleCount, 1000, 6500);
