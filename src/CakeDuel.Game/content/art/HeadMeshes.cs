@@ -220,7 +220,7 @@ internal static class HeadMeshes
         }
         var radii = Radii(s) * grow;
         using var _ = b.Push(Matrix4x4.CreateFromQuaternion(MeshBuilder.FromUp(axis)) * Matrix4x4.CreateScale(radii) * Matrix4x4.CreateTranslation(Center(s)));
-        b.Lathe(all, color, b.Segments(30, 10), warp);
+        b.Lathe(all, color, b.Segments(26, 10), warp);
     }
 
     /// <summary>1 at the front of a cap (angle pi/2), falling to 0 at the sides; higher widths narrow it.</summary>
@@ -309,7 +309,7 @@ internal static class HeadMeshes
             var (p, n, f) = Surface(s, yaw, pitch - 4 * (1 - u * u), 0.004f);
             // Each lock lies on the head, tilted so the fringe sweeps to one side.
             var rot = f * MathEx.Euler(0, 0, 28 + u * 10);
-            b.Ellipsoid(p, new Vector3(0.05f, 0.03f, 0.022f), i % 2 == 0 ? hair : lighter, rot, 12, 7);
+            b.Ellipsoid(p, new Vector3(0.05f, 0.03f, 0.022f), i % 2 == 0 ? hair : lighter, rot, 10, 6);
         }
     }
 
