@@ -44,6 +44,19 @@ public static class LevelTemplates
         return go.transform;
     }
 
+    /// <summary>One opponent as a level builds it (character, pedestal, crosshair, points and camera poses below
+    /// it), without a level run: for scenes that show the characters on their own.</summary>
+    public static BrixTestCharacter BuildOpponent(World world, OpponentLayout o, Transform? parent)
+    {
+        using (world.Build())
+        {
+            var holder = world.CreateObject($"Opponent {o.characterName}", parent);
+            var c = BuildOpponent(world, o, 0, holder.transform, holder.transform);
+            c.transform.localPosition = Vector3.Zero;
+            return c;
+        }
+    }
+
     /// <summary>A point on the same bone as <paramref name="point"/>, with its rotation, moved by a world offset.</summary>
     private static GameObject PointBeside(World w, string name, Transform point, Vector3 worldOffset)
     {
