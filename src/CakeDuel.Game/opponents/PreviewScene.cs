@@ -26,14 +26,11 @@ public static class PreviewScene
         var opponents = new List<OpponentLayout>();
         foreach (var l in layouts) opponents.AddRange(l.opponents);
         if (opponents.Count == 0) return false;
-        var make = OpponentBuilder;
-        if (make == null) return false;
-        Build(world, opponents.Count, (i, parent, cams) => make(world, opponents[i], i, parent, cams), StatesOf(opponents));
+        // Each opponent is built as a level run builds it: character, stand, points and the opponent component.
+        Build(world, opponents.Count, (i, parent, cams) => LevelTemplates.BuildOpponent(world, opponents[i], i, parent, cams),
+            StatesOf(opponents));
         return true;
     }
-
-    // Builds one opponent of a layout the way a level run does (set once the level templates offer it).
-    internal static Func<World, OpponentLayout, int, Transform, Transform, BrixTestCharacter>? OpponentBuilder;
 
     /// <summary>
     /// The states the opponents play, in the order a duel plays them: idle, the activation states (first
@@ -56,31 +53,40 @@ public static class PreviewScene
     internal static BrixCharactersDemo Build(World world, int count, Func<int, Transform, Transform, BrixTestCharacter> make,
         IReadOnlyList<string> states)
     {
-        float aspect = world.screen.height > 0 ? world.screen.width / (float)world.screen.height : 9f / 16f;
-        int cols = Math.Clamp((int)MathF.Round(MathF.Sqrt(count * aspect * 2.2f)), 1, Math.Min(MaxColumns, count));
-        int rows = (count + cols - 1) / cols;
-
         var characters = new BrixTestCharacter[count];
+        var slots = new Transform[count];
         BrixCharactersDemo demo;
         using (world.Build())
         {
             var root = world.CreateObject("Preview");
             var cams = world.CreateObject("Poses", root.transform).transform;
-            Ground(world, root.transform, cols, rows);
             for (int i = 0; i < count; i++)
             {
-                int row = i / cols, col = i % cols;
-                int inRow = Math.Min(cols, count - row * cols);
-                var slot = world.CreateObject("Slot " + (i + 1), root.transform).transform;
-                // Back rows are shifted half a place so every face shows between the heads in front.
-                float x = (col - (inRow - 1) * 0.5f + (row % 2 == 1 ? 0.5f : 0f) * (inRow < cols ? 0f : 1f)) * ColumnSpacing;
-                slot.localPosition = new Vector3(x, 0, row * RowSpacing);
-                characters[i] = make(i, slot, cams);
+                slots[i] = world.CreateObject("Slot " + (i + 1), root.transform).transform;
+                characters[i] = make(i, slots[i], cams);
                 // The layouts turn their opponents to the player's end; here they all face the camera.
                 characters[i].transform.localPosition = Vector3.Zero;
                 characters[i].transform.localRotation = MathEx.Euler(0f, 180f, 0f);
             }
-            PlaceCamera(world, root.transform, cols, rows, aspect);
+            var cameraObject = world.CreateObject("Camera", root.transform);
+            var cam = cameraObject.AddComponent<Camera>();
+            cam.fieldOfView = 36f;
+            cam.backgroundColor = Color.Rgb(150, 205, 255);
+            world.mainCamera = cam;
+
+            // The number of places per row that shows the smallest (farthest) figure largest on this screen.
+            int best = 1;
+            float bestHeight = -1f;
+            for (int cols = 1; cols <= Math.Min(MaxColumns, count); cols++)
+            {
+                Arrange(slots, cols);
+                PlaceCamera(cam, characters);
+                float h = SmallestFigure(cam, characters);
+                if (h > bestHeight + 1e-3f) { bestHeight = h; best = cols; }
+            }
+            Arrange(slots, best);
+            PlaceCamera(cam, characters);
+            Ground(world, root.transform, best, (count + best - 1) / best);
 
             var ui = Controls(world, out var dropdown, out var label, out var prev, out var next);
             demo = ui.gameObject.AddComponent<BrixCharactersDemo>();
@@ -108,23 +114,100 @@ public static class PreviewScene
         r.mesh = b.Build("preview ground");
     }
 
-    private static void PlaceCamera(World world, Transform parent, int cols, int rows, float aspect)
+    /// <summary>Rows of <paramref name="cols"/> places facing the camera; back rows shifted half a place so every
+    /// face shows between the heads in front.</summary>
+    private static void Arrange(Transform[] slots, int cols)
     {
-        var go = world.CreateObject("Camera", parent);
-        var cam = go.AddComponent<Camera>();
-        cam.fieldOfView = 38f;
-        cam.backgroundColor = Color.Rgb(150, 205, 255);
-        float halfW = cols * ColumnSpacing * 0.5f + 0.6f;
-        float halfH = 1.2f + rows * 0.35f;
-        float tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
-        // Room at the top for the controls: the figures use the middle of the screen.
-        float dist = MathF.Max(halfH / (tanV * 0.62f), halfW / (tanV * aspect * 0.95f));
-        var target = new Vector3(0, 0.95f, (rows - 1) * RowSpacing * 0.5f);
-        const float pitch = 16f;
-        var dir = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(pitch, 0f, 0f));
-        go.transform.position = target - dir * dist + new Vector3(0, 0.25f, 0);
-        go.transform.rotation = MathEx.Euler(pitch, 0f, 0f);
-        world.mainCamera = cam;
+        int count = slots.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / cols, col = i % cols;
+            int inRow = Math.Min(cols, count - row * cols);
+            float shift = row % 2 == 1 && inRow == cols && cols > 1 ? 0.25f : 0f;
+            slots[i].localPosition = new Vector3((col - (inRow - 1) * 0.5f + shift) * ColumnSpacing, 0, row * RowSpacing);
+        }
+    }
+
+    /// <summary>Height on screen, in pixels, of the figure drawn smallest.</summary>
+    private static float SmallestFigure(Camera cam, BrixTestCharacter[] characters)
+    {
+        float min = float.MaxValue;
+        foreach (var c in characters)
+        {
+            var p = c.transform.position;
+            min = MathF.Min(min, cam.WorldToScreenPoint(p).Y - cam.WorldToScreenPoint(p + new Vector3(0, 1.8f, 0)).Y);
+        }
+        return min;
+    }
+
+    /// <summary>Places the camera so every figure shows below the controls; returns its distance.</summary>
+    private static float PlaceCamera(Camera cam, BrixTestCharacter[] characters)
+    {
+        var world = cam.world;
+        var go = cam.gameObject;
+
+        // Every figure, feet to a little above the head, must fit the screen below the controls (which take the
+        // top fifth): move the camera back along its view until it does, then centre the crowd in that space.
+        var points = new List<Vector3>();
+        foreach (var c in characters)
+        {
+            var p = c.transform.position;
+            // The stand reaches a little further out than the figure.
+            points.Add(p + new Vector3(-0.6f, 0f, -0.6f)); points.Add(p + new Vector3(0.6f, 0f, -0.6f));
+            points.Add(p + new Vector3(-0.45f, 2.0f, 0f)); points.Add(p + new Vector3(0.45f, 2.0f, 0f));
+        }
+        var centre = Vector3.Zero;
+        foreach (var c in characters) centre += c.transform.position;
+        centre /= Math.Max(1, characters.Length);
+        const float pitch = 28f, top = 0.22f, bottom = 0.96f, side = 0.03f;
+        var rot = MathEx.Euler(pitch, 0f, 0f);
+        var dir = Vector3.Transform(Vector3.UnitZ, rot);
+        go.transform.rotation = rot;
+        var target = centre + new Vector3(0, 0.9f, 0);
+        float w = Math.Max(1, world.screen.width), h = Math.Max(1, world.screen.height);
+
+        (float minX, float maxX, float minY, float maxY) Extent(float dist)
+        {
+            go.transform.position = target - dir * dist;
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            foreach (var p in points)
+            {
+                var s = cam.WorldToScreenPoint(p);
+                x0 = MathF.Min(x0, s.X / w); x1 = MathF.Max(x1, s.X / w);
+                y0 = MathF.Min(y0, s.Y / h); y1 = MathF.Max(y1, s.Y / h);
+            }
+            return (x0, x1, y0, y1);
+        }
+
+        float lo = 2f, hi = 200f;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                float mid = 0.5f * (lo + hi);
+                var e = Extent(mid);
+                bool fits = e.minX >= side && e.maxX <= 1f - side && (e.maxY - e.minY) <= (bottom - top);
+                if (fits) hi = mid; else lo = mid;
+            }
+            // Slide the aim point up or down so the crowd sits in the middle of the free space.
+            var f = Extent(hi);
+            float shift = 0.5f * (f.minY + f.maxY) - 0.5f * (top + bottom);
+            float worldPerScreen = 2f * hi * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+            target -= Vector3.Transform(Vector3.UnitY, rot) * shift * worldPerScreen;
+            lo = 2f;
+            hi *= 1.5f;
+        }
+        float d = 0.5f * (lo + hi);
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = 0.5f * (lo + hi);
+            var e = Extent(mid);
+            bool fits = e.minX >= side && e.maxX <= 1f - side && e.minY >= top && e.maxY <= bottom;
+            if (fits) hi = mid; else lo = mid;
+            d = hi;
+        }
+        go.transform.position = target - dir * d;
+        return d;
     }
 
     private static UIMasterCanvas Controls(World w, out Dropdown dropdown, out Text label, out UIButton prev, out UIButton next)

@@ -184,4 +184,27 @@ public class PreviewTests
         Assert.Equal("[3/4] m_throw", demo.animationNameText.text);
         Assert.Equal(Enumerable.Repeat("m_throw", 3), f.States());
     }
+
+    [Fact]
+    public void ThePreviewOfTheShippedLayoutsOffersExactlyTheStatesItsCharactersHold()
+    {
+        var f = new Fixture();
+        Assert.True(PreviewScene.Build(f.world, Path.Combine(AppContext.BaseDirectory, "assets")));
+        f.runner.Step();
+        var demo = f.world.FindComponent<BrixCharactersDemo>()!;
+        Assert.True(demo.testCharactersArray.Length > 1);
+        Assert.Contains("Idle_02", demo.animationStatesNames);
+        foreach (var c in demo.testCharactersArray)
+        {
+            var anim = c.GetComponentInChildren<Animator>()!;
+            foreach (var s in demo.animationStatesNames) Assert.True(anim.HasState(s), c.characterName + " lacks " + s);
+        }
+        for (int i = 0; i < demo.animationStatesNames.Count; i++)
+        {
+            demo.OnNextAnimationButtonClick();
+            f.runner.RunSeconds(0.2f);
+        }
+        Assert.Equal("[1/" + demo.animationStatesNames.Count + "] Idle_02", demo.animationNameText.text);
+        Assert.Empty(f.log.Errors);
+    }
 }
