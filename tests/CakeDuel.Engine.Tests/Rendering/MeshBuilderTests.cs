@@ -11,7 +11,7 @@ public class MeshBuilderTests
     public static TheoryData<string> Shapes => new()
     {
         "sphere", "ellipsoid", "capsule", "taperedCapsule", "cylinder", "cone", "torus", "box", "roundedBox",
-        "creasedLathe", "warpedLathe", "mirroredCapsule",
+        "creasedLathe", "warpedLathe", "mirroredCapsule", "tube",
     };
 
     /// <summary>Each shape with its expected volume (0 = not checked) and whether it is convex.</summary>
@@ -62,6 +62,9 @@ public class MeshBuilderTests
             case "mirroredCapsule":
                 using (b.Push(Matrix4x4.CreateScale(-1, 1, 1))) b.Capsule(new Vector3(0.5f, 0, 0), new Vector3(1, 0.5f, 0), 0.2f, 0.1f, Pink);
                 return (b.Build(shape), 0, true, new Vector3(-0.75f, 0.25f, 0));
+            case "tube":
+                b.Tube(new[] { new Vector3(0, 0, 0), new Vector3(0.3f, 0.1f, 0), new Vector3(0.6f, 0.05f, 0.2f), new Vector3(0.8f, -0.1f, 0.3f) }, 0.05f, Pink);
+                return (b.Build(shape), 0, false, Vector3.Zero);
         }
         throw new ArgumentException(shape);
     }
