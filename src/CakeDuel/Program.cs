@@ -32,12 +32,13 @@ public static class Program
             catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
         }
 
-        string dataDir = options.dataDir ?? Session.DefaultDataDir();
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        string? dataDir = options.dataDir ?? Session.DefaultDataDir();
+        // A data folder that cannot be written is said once; the game then runs with its progress in memory.
+        string? unwritable = Session.ProbeWritable(dataDir);
+        if (unwritable != null)
         {
-            Console.Error.WriteLine($"CakeDuel: the data folder {dataDir} cannot be created ({e.Message}).");
-            return 1;
+            Console.Error.WriteLine($"CakeDuel: the data folder {dataDir} cannot be written ({unwritable}); progress will not be kept after this run.");
+            dataDir = null;
         }
 
         GameWindow? window = null;

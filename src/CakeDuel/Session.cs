@@ -7,10 +7,28 @@ public sealed class Session : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
 
-    private Session(World world, string dataDir) { this.world = world; this.dataDir = dataDir; }
+    private Session(World world, string? dataDir) { this.world = world; this.dataDir = dataDir; }
 
     public World world { get; }
-    public string dataDir { get; }
+    /// <summary>The data folder; null when it cannot be written (preferences then live in memory, no log file).</summary>
+    public string? dataDir { get; }
+
+    /// <summary>Creates the folder and writes and removes a probe file in it; null when that works, else why not.</summary>
+    public static string? ProbeWritable(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, $".write-probe-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
 
     /// <summary>The data folder used when none is given: the user's local application data folder, under CakeDuel.</summary>
     public static string DefaultDataDir() =>
@@ -18,9 +36,9 @@ public sealed class Session : IDisposable
 
     /// <summary>Creates the world. The trace file (when asked for) is opened first, so it sees every line from the start.
     /// <paramref name="console"/> false leaves the console sink out (tests).</summary>
-    public static Session Create(RunOptions options, string dataDir, int screenWidth, int screenHeight, bool console = true)
+    public static Session Create(RunOptions options, string? dataDir, int screenWidth, int screenHeight, bool console = true)
     {
-        Directory.CreateDirectory(dataDir);
+        if (dataDir != null) Directory.CreateDirectory(dataDir);
         var world = new World(new SeededRandomSource(options.seed));
         var s = new Session(world, dataDir);
         world.dataDir = dataDir;
@@ -35,6 +53,13 @@ public sealed class Session : IDisposable
             world.log.AddSink(new TraceLogSink(world.trace));
         }
         if (console) world.log.AddSink(new ConsoleLogSink());
+        if (dataDir == null)
+        {
+            var memory = new MemoryPreferences();
+            ProgramTrace.WatchPreferences(world, memory);
+            world.prefs = memory;
+            return s;
+        }
         var file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
         s._owned.Add(file);
         world.log.AddSink(file);

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace CakeDuel.Stress.Tests.Faults;
+
+/// <summary>The game program started on broken content or a data folder it cannot write: one clear line,
+/// the right exit code, never a stack trace.</summary>
+public sealed class ProgramFaultTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "cakeduel-faults-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _made = new();
+
+    public ProgramFaultTests() => Directory.CreateDirectory(_root);
+
+    public void Dispose()
+    {
+        foreach (var d in _made.Append(_root))
+        {
+            try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+    private string Data => Path.Combine(_root, "data");
+    private const string Victim = "01-garden-party.json";
+
+    private sealed record Outcome(int exitCode, string stdout, string stderr)
+    {
+        /// <summary>Standard error's lines, without the attribution services' start-up notes (no settings on a test machine).</summary>
+        public string[] errorLines => stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => !l.StartsWith("Attribution service ", StringComparison.Ordinal)).ToArray();
+    }
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi)]
+    private static extern int link(string oldpath, string newpath);
+
+    /// <summary>A folder holding the game program (hard links to the built files) with its own assets folder,
+    /// so that one layout can be broken without touching the shipped ones.</summary>
+    private string ProgramWith(byte[] layout)
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "fault-runs", Guid.NewGuid().ToString("N")[..12]);
+        _made.Add(dir);
+        var from = AppContext.BaseDirectory;
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, f);
+            if (rel.StartsWith("fault-runs", StringComparison.Ordinal)) continue;
+            var to = Path.Combine(dir, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            if (rel.StartsWith("assets", StringComparison.Ordinal) || !OperatingSystem.IsLinux() || link(f, to) != 0) File.Copy(f, to);
+        }
+        File.WriteAllBytes(Path.Combine(dir, "assets", "levels", Victim), layout);
+        return dir;
+    }
+
+    private async Task<Outcome> RunGame(string programDir, string args)
+    {
+        var dll = Path.Combine(programDir, "CakeDuel.dll");
+        var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" {args}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var o = p.StandardOutput.ReadToEndAsync();
+        var e = p.StandardError.ReadToEndAsync();
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+        await p.WaitForExitAsync(cts.Token);
+        return new Outcome(p.ExitCode, await o, await e);
+    }
+
+    private static string Shipped => File.ReadAllText(Path.Combine(ShippedAssets, "levels", Victim));
+
+    private static byte[] Edit(Action<JsonObject> edit)
+    {
+        var root = JsonNode.Parse(Shipped, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();
+        edit(root);
+        return System.Text.Encoding.UTF8.GetBytes(root.ToJsonString());
+    }
+
+    private static JsonObject Opp(JsonObject root, int i = 0) => root["opponents"]![i]!.AsObject();
+
+    public static TheoryData<string> Corpus => new()
+    {
+        "missing setting", "missing opponent position", "missing camera pose", "gender as text", "environment as number",
+        "opponents as object", "opponents null", "no opponents", "unknown cake", "unknown prop", "unknown animation",
+        "unknown field", "huge score", "huge coordinate", "NaN", "infinity", "truncated", "empty", "binary", "not an object",
+    };
+
+    private static byte[] Make(string kind) => kind switch
+    {
+        "missing setting" => Edit(r => r.Remove("setting")),
+        "missing opponent position" => Edit(r => Opp(r).Remove("position")),
+        "missing camera pose" => Edit(r => Opp(r).Remove("finalPos")),
+        "gender as text" => Edit(r => Opp(r)["gender"] = "two"),
+        "environment as number" => Edit(r => r["environment"] = 5),
+        "opponents as object" => Edit(r => r["opponents"] = new JsonObject()),
+        "opponents null" => Edit(r => r["opponents"] = null),
+        "no opponents" => Edit(r => r["opponents"] = new JsonArray()),
+        "unknown cake" => Edit(r => r["cakePref"] = "moon-cheese"),
+        "unknown prop" => Edit(r => r["scenery"] = new JsonArray(new JsonObject { ["prop"] = "castle", ["position"] = new JsonArray(0, 0, 5) })),
+        "unknown animation" => Edit(r => Opp(r)["animName"] = "moonwalk"),
+        "unknown field" => Edit(r => Opp(r)["superpower"] = 9000),
+        "huge score" => Edit(r => Opp(r)["hitScore"] = 1e30),
+        "huge coordinate" => Edit(r => Opp(r)["position"] = new JsonArray(1e9, 0, 5)),
+        "NaN" => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(Edit(r => Opp(r)["hitScore"] = 12345.5)).Replace("12345.5", "NaN")),
+        "infinity" => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(Edit(r => Opp(r)["maxAngleDiff"] = 12345.5)).Replace("12345.5", "1e999")),
+        "truncated" => System.Text.Encoding.UTF8.GetBytes(Shipped[..(Shipped.Length / 2)]),
+        "empty" => Array.Empty<byte>(),
+        "binary" => new byte[] { 0x7B, 0x00, 0xFF, 0xFE, 0x80, 0x22, 0xC3, 0x28, 0x7D },
+        "not an object" => "[1, 2, 3]"u8.ToArray(),
+        _ => throw new ArgumentException(kind),
+    };
+
+    [Theory]
+    [MemberData(nameof(Corpus))]
+    public async Task A_malformed_layout_stops_start_up_with_one_line_and_exit_code_2(string kind)
+    {
+        var r = await RunGame(ProgramWith(Make(kind)), $"--headless --frames 5 --data-dir \"{Data}\"");
+        Assert.Equal(2, r.exitCode);
+        var line = Assert.Single(r.errorLines);
+        Assert.Contains(Victim, line);
+        Assert.DoesNotContain("Exception", r.stderr + r.stdout);
+        Assert.DoesNotContain(" at CakeDuel", r.stderr + r.stdout);
+    }
+
+    [Fact]
+    public async Task A_data_folder_that_cannot_be_written_gives_one_line_and_the_game_runs_on()
+    {
+        var blocker = Path.Combine(_root, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var r = await RunGame(AppContext.BaseDirectory, $"--headless --autoplay --frames 1500 --data-dir \"{blocker}\"");
+        Assert.Equal(0, r.exitCode);
+        var line = Assert.Single(r.errorLines);
+        Assert.Contains("progress will not be kept", line);
+        Assert.DoesNotContain("Exception", r.stderr + r.stdout);
+    }
+
+    [Fact]
+    public async Task A_missing_level_folder_gives_one_line()
+    {
+        var dir = ProgramWith(Make("missing setting"));
+        Directory.Delete(Path.Combine(dir, "assets", "levels"), true);
+        var r = await RunGame(dir, $"--headless --frames 5 --data-dir \"{Data}\"");
+        Assert.NotEqual(0, r.exitCode);
+        Assert.Single(r.errorLines);
+        Assert.DoesNotContain("Exception", r.stderr + r.stdout);
+    }
+}
