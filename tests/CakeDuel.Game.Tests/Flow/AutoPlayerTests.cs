@@ -31,5 +31,21 @@ public class AutoPlayerTests
         var start = f.Events("analytics")[^1];
         Assert.Equal("levelStart", start.GetProperty("name").GetString());
         Assert.InRange(DuelFixture.Gt(start) - shown, 2f - 0.05f, 2.6f);
+        }
+
+    [Fact]
+    public void WithTheAimNeverOnTheOpponentTheBotHoldsFireAndRetriesASecondAfterTheFailScreen()
+    {
+        var f = new DuelFixture(new() { aimOffset = 3f });
+        f.world.CreateObject("Bot").AddComponent<AutoPlayer>();
+        Assert.True(f.RunUntil(() => f.GuiCalls("showFail").Count == 1, 10f));
+        Assert.True(f.person(0).throwed);
+        Assert.True(f.shoot.canThrow, "the bot never threw");
+        float shown = f.gt;
+        var run = f.shoot;
+        Assert.True(f.RunUntil(() => f.shoot != run, 3f), "RETRY rebuilt the run");
+        Assert.InRange(f.gt - shown, 1f, 1.6f);
+        Assert.Equal(1, f.engine.currentDeaths);
+        Assert.Equal(0, f.engine.currentLevelIndex);
     }
 }
