@@ -7,11 +7,11 @@ internal sealed class BodyShape
 {
     public string name = "normal";
     public float hipWidth = 0.085f;     // half distance between the hip joints
-    public float thigh = 0.37f, shin = 0.35f, ankle = 0.08f;
+    public float thigh = 0.345f, shin = 0.325f, ankle = 0.085f;
     public float spine = 0.12f, chest = 0.26f, neck = 0.08f;
     public float shoulderWidth = 0.17f; // half distance between the shoulder joints
     public float upperArm = 0.25f, forearm = 0.23f, hand = 0.085f;
-    public float armRadius = 0.056f, legRadius = 0.076f;
+    public float armRadius = 0.06f, legRadius = 0.082f;
     public float waistRadius = 0.15f, chestRadius = 0.172f, bellyDepth = 0.12f;
     public float headRadius = 0.205f;
 
@@ -22,10 +22,10 @@ internal sealed class BodyShape
         {
             case "slim":
                 b.armRadius = 0.048f; b.legRadius = 0.066f; b.waistRadius = 0.13f; b.chestRadius = 0.155f; b.bellyDepth = 0.105f;
-                b.shoulderWidth = 0.16f; b.thigh = 0.39f; b.shin = 0.37f;
+                b.shoulderWidth = 0.16f; b.thigh = 0.365f; b.shin = 0.345f;
                 break;
             case "tall":
-                b.thigh = 0.43f; b.shin = 0.41f; b.chest = 0.29f; b.spine = 0.13f;
+                b.thigh = 0.4f; b.shin = 0.38f; b.chest = 0.29f; b.spine = 0.13f;
                 b.upperArm = 0.28f; b.forearm = 0.26f; b.shoulderWidth = 0.18f; b.headRadius = 0.2f;
                 break;
             case "short":
@@ -34,7 +34,7 @@ internal sealed class BodyShape
                 break;
             case "round":
                 b.waistRadius = 0.2f; b.chestRadius = 0.19f; b.bellyDepth = 0.19f; b.shoulderWidth = 0.19f;
-                b.armRadius = 0.062f; b.legRadius = 0.085f; b.hipWidth = 0.1f; b.thigh = 0.34f; b.shin = 0.32f;
+                b.armRadius = 0.062f; b.legRadius = 0.085f; b.hipWidth = 0.1f; b.thigh = 0.315f; b.shin = 0.3f;
                 break;
         }
         if (gender == 2) { b.shoulderWidth *= 0.94f; b.armRadius *= 0.93f; b.chestRadius *= 0.96f; }

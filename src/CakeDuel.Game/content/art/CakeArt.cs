@@ -9,7 +9,7 @@ public static class CakeArt
     private static readonly Dictionary<string, (MeshData full, MeshData low)> _meshes = new();
     private static readonly Dictionary<string, (MeshData full, MeshData low)> _blobs = new();
 
-    public const float OutlineWidth = 0.008f;
+    public const float OutlineWidth = 0.01f;
     /// <summary>Height of the cake's top above its origin (the plate's bottom).</summary>
     public const float Height = CakeMeshes.Top + 0.03f;
     public const float Radius = CakeMeshes.PlateRadius;

@@ -20,7 +20,7 @@ public static class CharacterFactory
     /// <summary>States the game plays plus the activation states, as <see cref="CharacterClips"/> lists them.</summary>
     public static IReadOnlyList<string> activationStates => CharacterClips.activationStates;
 
-    public const float OutlineWidth = 0.012f;
+    public const float OutlineWidth = 0.015f;
     /// <summary>Segment scales of the near and far meshes (a figure is small on screen; these keep it near 5k and 2k triangles).</summary>
     public const float FullDetail = 0.72f, LowDetail = 0.36f;
 

@@ -168,9 +168,9 @@ internal static class CharacterMeshes
     {
         float a = s.ankle, r = s.legRadius;
         var shoe = st.Shoes;
-        b.Ellipsoid(new Vector3(0, -a * 0.42f, 0.04f), new Vector3(r * 0.95f, a * 0.62f, 0.115f), shoe, null, 14, 8);
-        b.Ellipsoid(new Vector3(0, -a * 0.84f, 0.042f), new Vector3(r * 1.0f, a * 0.22f, 0.12f), ArtColors.Cream, null, 14, 6);
-        b.Ellipsoid(new Vector3(0, -a * 0.5f, 0.13f), new Vector3(r * 0.7f, a * 0.36f, 0.04f), ArtColors.Lighten(shoe, 0.4f), null, 10, 6);
+        b.Ellipsoid(new Vector3(0, -a * 0.42f, 0.045f), new Vector3(r * 1.02f, a * 0.66f, 0.125f), shoe, null, 14, 8);
+        b.Ellipsoid(new Vector3(0, -a * 0.84f, 0.047f), new Vector3(r * 1.07f, a * 0.22f, 0.13f), ArtColors.Cream, null, 14, 6);
+        b.Ellipsoid(new Vector3(0, -a * 0.5f, 0.14f), new Vector3(r * 0.74f, a * 0.38f, 0.045f), ArtColors.Lighten(shoe, 0.4f), null, 10, 6);
     }
 
     /// <summary>A five-pointed star, flat on a surface with the given normal.</summary>
