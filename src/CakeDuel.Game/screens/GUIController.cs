@@ -40,7 +40,7 @@ public class GUIController : UIMasterCanvas
 
     public void initForLevel(int lev, int smiles)
     {
-        TraceCall(nameof(initForLevel), lev, smiles);
+        if (world.trace.enabled) TraceCall(nameof(initForLevel), lev, smiles);
         levelLab.text = "LEVEL " + Dec(lev);
         progress.setForLevel(lev);
         progress.setValue(0, false);
@@ -49,20 +49,20 @@ public class GUIController : UIMasterCanvas
 
     public void updateCoins(int c)
     {
-        TraceCall(nameof(updateCoins), c);
+        if (world.trace.enabled) TraceCall(nameof(updateCoins), c);
         coins.text = Dec(c);
         GetComponent<LeagueProgress>()?.noteCoins(c);
     }
 
     public void updateFactor(float fact)
     {
-        TraceCall(nameof(updateFactor), fact);
+        if (world.trace.enabled) TraceCall(nameof(updateFactor), fact);
         progress.setValue(fact, false);
     }
 
     public void showBonus(int bonus)
     {
-        TraceCall(nameof(showBonus), bonus);
+        if (world.trace.enabled) TraceCall(nameof(showBonus), bonus);
         bonusLabel.text = "+" + Dec(bonus);
         bonusLabel.gameObject.SetActive(true);
         bonusLabel.transform.localScale = Vector3.Zero;
@@ -71,13 +71,22 @@ public class GUIController : UIMasterCanvas
 
     public void updateBonus(int bon)
     {
-        TraceCall(nameof(updateBonus), bon);
-        bonusLabel.text = "+" + Dec(bon);
+        if (world.trace.enabled) TraceCall(nameof(updateBonus), bon);
+        if (bon != _shownBonus || !ReferenceEquals(bonusLabel.text, _shownBonusText))
+        {
+            _shownBonus = bon;
+            _shownBonusText = "+" + Dec(bon);
+        }
+        bonusLabel.text = _shownBonusText;
     }
+
+    // The text last written for the running score: the score changes far less often than it is written.
+    private int _shownBonus;
+    private string? _shownBonusText;
 
     public void showPerfect(int ind, int fin = 0, string charName = "")
     {
-        TraceCall(nameof(showPerfect), ind, fin, charName);
+        if (world.trace.enabled) TraceCall(nameof(showPerfect), ind, fin, charName);
         for (int i = 0; i < perfLab.Length; i++) perfLab[i]?.SetActive(i == ind);
         perfectScreen.show();
         StartRoutine(scheduledHide(perfectScreen, 2f));
@@ -99,7 +108,7 @@ public class GUIController : UIMasterCanvas
 
     public void showTutorial(TutorialType tt)
     {
-        TraceCall(nameof(showTutorial), tt.ToString());
+        if (world.trace.enabled) TraceCall(nameof(showTutorial), tt.ToString());
         int i = (int)tt;
         if (i < 0 || i >= tutorials.Length || tutorials[i] == null)
         {
@@ -111,27 +120,27 @@ public class GUIController : UIMasterCanvas
 
     public void hideTutorials()
     {
-        TraceCall(nameof(hideTutorials));
+        if (world.trace.enabled) TraceCall(nameof(hideTutorials));
         foreach (var t in tutorials)
             if (t != null && t.visible) t.hide();
     }
 
     public void showFlipBOnus()
     {
-        TraceCall(nameof(showFlipBOnus));
+        if (world.trace.enabled) TraceCall(nameof(showFlipBOnus));
         flipScreen.show();
     }
 
     public void showSplats(IReadOnlyList<Color> colors)
     {
-        TraceCall(nameof(showSplats), colors);
+        if (world.trace.enabled) TraceCall(nameof(showSplats), colors);
         splat.show();
         splat.initSplats(colors);
     }
 
     public void showFail(int lev)
     {
-        TraceCall(nameof(showFail), lev);
+        if (world.trace.enabled) TraceCall(nameof(showFail), lev);
         endScreen.show();
         hideTutorials();
         bonusLabel.text = "";
@@ -139,7 +148,7 @@ public class GUIController : UIMasterCanvas
 
     public void showWin(int lev, int bonus, string finalNa)
     {
-        TraceCall(nameof(showWin), lev, bonus, finalNa);
+        if (world.trace.enabled) TraceCall(nameof(showWin), lev, bonus, finalNa);
         bonusLabel.transform.TweenLocalScale(Vector3.Zero, 0.2f);
         finalName.text = finalNa + " DEFEATED";
         finalBonus.text = "+" + Dec(bonus);
@@ -150,7 +159,7 @@ public class GUIController : UIMasterCanvas
 
     public void hideWindows()
     {
-        TraceCall(nameof(hideWindows));
+        if (world.trace.enabled) TraceCall(nameof(hideWindows));
         endScreen.hide();
         winScreen.hide();
         splat.hide();
@@ -160,7 +169,7 @@ public class GUIController : UIMasterCanvas
 
     public void showPuchar(int ind, string title)
     {
-        TraceCall(nameof(showPuchar), ind, title);
+        if (world.trace.enabled) TraceCall(nameof(showPuchar), ind, title);
         pucharTitle.text = title;
         int n = puchars.Length;
         if (n > 0)
@@ -183,13 +192,13 @@ public class GUIController : UIMasterCanvas
 
     public void animateRank(IReadOnlyList<EnemyData> players, string lname)
     {
-        TraceCall(nameof(animateRank), players, lname);
+        if (world.trace.enabled) TraceCall(nameof(animateRank), players, lname);
         rankScreen.init(players, lname);
     }
 
     public IEnumerator scheduledHide(UICanvas scr, float t)
     {
-        TraceCall(nameof(scheduledHide), scr, t);
+        if (world.trace.enabled) TraceCall(nameof(scheduledHide), scr, t);
         return HideAfter(scr, t);
     }
 
