@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using CakeDuel.Engine;
 
@@ -81,7 +82,8 @@ internal static class MusicLoops
         // Bars are independent until they are summed, so they render side by side; each keeps a tail for the
         // notes that ring past its end.
         var parts = new (SoundBuffer mix, SoundBuffer lead)[bars];
-        Parallel.For(0, bars, k => parts[k] = RenderBar(s, k, beat));
+        var voices = new ConcurrentDictionary<string, SoundBuffer>();
+        Parallel.For(0, bars, k => parts[k] = RenderBar(s, k, beat, voices));
         var mix = new SoundBuffer(bars * bar);
         var lead = new SoundBuffer(bars * bar);
         for (int k = 0; k < bars; k++)
@@ -95,7 +97,22 @@ internal static class MusicLoops
         return mix.Finish(name, 0.55f, 0.002f, 0.02f);
     }
 
-    private static (SoundBuffer mix, SoundBuffer lead) RenderBar(Song s, int k, float beat)
+    // A loop plays the same drum hit, bass note or chord stab many times: each is rendered once into its own
+    // buffer and stamped in wherever it sounds (a note always starts from the same oscillator phase, so a
+    // stamped copy is the very same sound).
+    private static void Stamp(SoundBuffer into, float t, ConcurrentDictionary<string, SoundBuffer> voices, string key,
+        float seconds, Action<SoundBuffer> render)
+    {
+        var v = voices.GetOrAdd(key, _ =>
+        {
+            var b = new SoundBuffer(seconds);
+            render(b);
+            return b;
+        });
+        into.Mix(v, 1f, t);
+    }
+
+    private static (SoundBuffer mix, SoundBuffer lead) RenderBar(Song s, int k, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
     {
         float bar = 4f * beat, eighth = beat / 2f;
         var mix = new SoundBuffer(bar + 1f);
@@ -107,30 +124,39 @@ internal static class MusicLoops
         for (int q = 0; q < 4; q++)
         {
             float t = t0 + q * beat;
-            if (q % 2 == 0) Kick(mix, t);
-            else Clap(mix, t, (uint)(k * 8 + q));
+            if (q % 2 == 0) Stamp(mix, t, voices, "kick", 0.3f, b => Kick(b, 0f));
+            else { uint seed = (uint)(q / 2 + 1); Stamp(mix, t, voices, "clap" + seed, 0.25f, b => Clap(b, 0f, seed)); }
         }
-        if (k % 2 == 1) Kick(mix, t0 + 1.5f * beat, 0.5f);
+        if (k % 2 == 1) Stamp(mix, t0 + 1.5f * beat, voices, "kick soft", 0.3f, b => Kick(b, 0f, 0.5f));
         for (int e = 0; e < 8; e++)
-            Hat(mix, t0 + e * eighth, e % 2 == 1 ? 0.11f : 0.06f, (uint)(k * 16 + e + 500));
+        {
+            bool accent = e % 2 == 1;
+            Stamp(mix, t0 + e * eighth, voices, accent ? "hat accent" : "hat", 0.08f, b => Hat(b, 0f, accent ? 0.11f : 0.06f, accent ? 501u : 502u));
+        }
 
         // Bass: plucky, round.
         for (int e = 0; e < 8; e++)
         {
             int step = s.bassPattern[e];
             if (step < 0) continue;
-            mix.Note(t0 + e * eighth, eighth * 0.7f, Pitch.Hz(root + step), Wave.Saw, new Adsr(0.004f, 0.12f, 0.45f, 0.05f), 0.3f,
-                cutoff: 280f, cutoffEnv: 900f, q: 1.1f);
-            mix.Note(t0 + e * eighth, eighth * 0.7f, Pitch.Hz(root + step), Wave.Triangle, new Adsr(0.004f, 0.1f, 0.7f, 0.05f), 0.28f);
+            float f = Pitch.Hz(root + step);
+            Stamp(mix, t0 + e * eighth, voices, "bass" + (root + step), eighth * 0.7f + 0.06f, b =>
+            {
+                b.Note(0f, eighth * 0.7f, f, Wave.Saw, new Adsr(0.004f, 0.12f, 0.45f, 0.05f), 0.3f, cutoff: 280f, cutoffEnv: 900f, q: 1.1f);
+                b.Note(0f, eighth * 0.7f, f, Wave.Triangle, new Adsr(0.004f, 0.1f, 0.7f, 0.05f), 0.28f);
+            });
         }
 
         // Chords: short stabs on the off-beats.
         for (int q = 0; q < 4; q++)
         {
             float t = t0 + q * beat + eighth;
-            foreach (int m in voicing)
-                mix.Note(t, eighth * 0.45f, Pitch.Hz(m), Wave.Pulse, new Adsr(0.003f, 0.08f, 0.35f, 0.06f), 0.075f,
-                    cutoff: 900f, cutoffEnv: 1800f, width: 0.3f);
+            Stamp(mix, t, voices, "chord" + s.chords[k], eighth * 0.45f + 0.07f, b =>
+            {
+                foreach (int m in voicing)
+                    b.Note(0f, eighth * 0.45f, Pitch.Hz(m), Wave.Pulse, new Adsr(0.003f, 0.08f, 0.35f, 0.06f), 0.075f,
+                        cutoff: 900f, cutoffEnv: 1800f, width: 0.3f);
+            });
         }
 
         // Bell arpeggio up and down the chord an octave higher.
@@ -138,7 +164,10 @@ internal static class MusicLoops
         {
             int[] order = { 0, 1, 2, 1, 0, 1, 2, 1 };
             for (int e = 0; e < 8; e++)
-                mix.Bell(t0 + e * eighth, Pitch.Hz(voicing[order[e]] + 12), 0.12f, 0.055f, 3.0f, 0.2f);
+            {
+                int m = voicing[order[e]] + 12;
+                Stamp(mix, t0 + e * eighth, voices, "bell" + m, 0.61f, b => b.Bell(0f, Pitch.Hz(m), 0.12f, 0.055f, 3.0f, 0.2f));
+            }
         }
 
         // Lead.
@@ -149,10 +178,14 @@ internal static class MusicLoops
             if (note > 0)
             {
                 float gate = len * 0.82f;
-                lead.Note(t1, gate, Pitch.Hz(note), s.lead, new Adsr(0.008f, 0.18f, 0.55f, 0.07f), 0.2f,
-                    vibratoHz: 5.5f, vibratoCents: len > beat ? 12f : 0f, vibratoDelay: 0.2f,
-                    cutoff: 1500f, cutoffEnv: 2500f, width: 0.35f, detuneCents: 5f);
-                lead.Note(t1, gate, Pitch.Hz(note), Wave.Triangle, new Adsr(0.008f, 0.2f, 0.6f, 0.08f), 0.16f);
+                int n = note;
+                Stamp(lead, t1, voices, "lead" + n + "/" + beats.ToString(CultureInfo.InvariantCulture), gate + 0.09f, b =>
+                {
+                    b.Note(0f, gate, Pitch.Hz(n), s.lead, new Adsr(0.008f, 0.18f, 0.55f, 0.07f), 0.2f,
+                        vibratoHz: 5.5f, vibratoCents: len > beat ? 12f : 0f, vibratoDelay: 0.2f,
+                        cutoff: 1500f, cutoffEnv: 2500f, width: 0.35f, detuneCents: 5f);
+                    b.Note(0f, gate, Pitch.Hz(n), Wave.Triangle, new Adsr(0.008f, 0.2f, 0.6f, 0.08f), 0.16f);
+                });
             }
             t1 += len;
         }
