@@ -24,6 +24,8 @@ public static class Program
             return 0;
         }
         if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
+        // The sounds are generated in the background while the window and the scene come up.
+        _ = CakeDuel.Game.Audio.SoundLibrary.Preload();
 
         IReadOnlyList<ScriptEvent>? script = null;
         if (options.script != null)
