@@ -3,7 +3,8 @@ using CakeDuel.Engine.UI;
 
 namespace CakeDuel.Game.Screens;
 
-/// <summary>Keeps the tall layout whole on landscape windows: there the canvas scales by the height alone.</summary>
+/// <summary>Keeps the tall layout whole: landscape windows scale the canvas by the height alone, windows taller
+/// than 9:16 by the width alone, the rest by a blend of both.</summary>
 public class GuiCanvasFit : Component
 {
     public override int ExecutionOrder => -1100;
@@ -16,6 +17,7 @@ public class GuiCanvasFit : Component
     {
         var c = GetComponent<Canvas>();
         if (c == null) return;
-        c.matchWidthOrHeight = world.screen.aspect > 1.15f ? 1f : 0.5f;
+        float a = world.screen.aspect;
+        c.matchWidthOrHeight = a > 1.15f ? 1f : a < 9f / 16f ? 0f : 0.5f;
     }
 }
