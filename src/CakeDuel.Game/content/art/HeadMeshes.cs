@@ -278,13 +278,14 @@ internal static class HeadMeshes
                 break;
             case "curly":
                 Cap(b, s, hair, back, 100, 1.05f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
-                for (int i = 0; i < 16; i++)
+                for (int i = 0; i < 13; i++)
                 {
                     // Curls spread evenly over the cap (a spiral), kept off the face.
-                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 16f * 1.15f) * MathEx.Rad2Deg;
+                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 13f * 1.15f) * MathEx.Rad2Deg;
                     if (MathF.Abs(yaw) < 60 && pitch < 40) continue;
+                    if (st.hat != "none" && pitch > 58) continue; // under the hat
                     var (p, n, _) = Surface(s, yaw, pitch);
-                    b.Sphere(p + n * 0.022f, 0.058f + (i % 3) * 0.008f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 11, 7);
+                    b.Sphere(p + n * 0.022f, 0.064f + (i % 3) * 0.008f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 14, 9);
                 }
                 break;
             case "mohawk":

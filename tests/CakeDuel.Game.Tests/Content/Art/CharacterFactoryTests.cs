@@ -22,6 +22,7 @@ public class CharacterFactoryTests
         { "regular", "long", "sunhat", "longsleeve", "skirt", 2 },
         { "tall", "mohawk", "crown", "tshirt", "trousers", 1 },
         { "round", "short", "none", "tshirt", "shorts", 1 },
+        { "round", "curly", "none", "hoodie", "skirt", 2 },
         { "short", "bob", "beanie", "striped", "trousers", 2 },
         { "regular", "none", "tophat", "jacket", "trousers", 1 },
         { "slim", "short", "headband", "tshirt", "shorts", 2 },
