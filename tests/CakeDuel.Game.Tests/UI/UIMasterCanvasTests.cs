@@ -37,6 +37,23 @@ public class UIMasterCanvasTests
     }
 
     [Fact]
+    public void SingleSyncWorksThroughTheSnapshotTakenAtItsStart()
+    {
+        var (f, a, b, c) = ThreeCanvases(ShowCanvasMode.SingleSync);
+        b.gameObject.SetActive(false);           // only A is visible when C's show starts
+        f.master.Show(c);
+        f.run.RunSeconds(0.1f);
+        b.ShowMode = ShowCanvasMode.Additive;
+        f.master.Show(b);                        // B comes in while A is hiding
+        f.run.Step();
+        b.ShowMode = ShowCanvasMode.SingleSync;
+        f.RunUntilEvent("C:inEnd");
+        Assert.True(b.gameObject.activeSelf);    // not in C's snapshot: left on screen
+        Assert.DoesNotContain("B:outStart", f.events);
+        Assert.False(a.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void SingleAsyncStartsEveryHideAndTheShowAtOnce()
     {
         var (f, a, b, c) = ThreeCanvases(ShowCanvasMode.SingleAsync);
