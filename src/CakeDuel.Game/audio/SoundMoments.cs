@@ -24,14 +24,15 @@ public sealed class SoundMoments : Component
 
     public void playerThrow() => engine.playPlayerEffect(PlayerEffect.JUMP);
 
-    /// <summary>The cake strikes an opponent: a thud and the splat together (two banks, so neither cuts the other).</summary>
+    /// <summary>The cake strikes an opponent: a thud and the splat together. Both ring beside what their banks
+    /// play, so the tail of the throw's whoosh or of the flip's sparkle is not cut off with a click.</summary>
     public void cakeHit()
     {
-        engine.playSpecialEffect(SpecialEffect.PUNCH);
-        engine.playPlayerEffect(PlayerEffect.LAND);
+        Shot(ClipType.SPECIAL, (int)SpecialEffect.PUNCH);
+        Shot(ClipType.PLAYER, (int)PlayerEffect.LAND);
     }
 
-    public void cakeMissed() => engine.playPlayerEffect(PlayerEffect.LAND);
+    public void cakeMissed() => Shot(ClipType.PLAYER, (int)PlayerEffect.LAND);
 
     /// <summary>One swipe step; a held swipe gets one swish after another rather than one per frame.</summary>
     public void swipe()
@@ -40,12 +41,8 @@ public sealed class SoundMoments : Component
         engine.playEffectClip(GameplayEffect.ROLL);
     }
 
-    /// <summary>A coin; it waits for the finishing fanfare, which shares its bank, to end rather than cut it.</summary>
-    public void coin()
-    {
-        if (IsPlaying(ClipType.SPECIAL, (int)SpecialEffect.FANFARE)) return;
-        engine.playSpecialEffect(SpecialEffect.COIN);
-    }
+    /// <summary>A coin: quick coins ring over each other, and over the finishing fanfare of the same bank.</summary>
+    public void coin() => Shot(ClipType.SPECIAL, (int)SpecialEffect.COIN, 0.8f);
 
     public void flipBonus() => engine.playSpecialEffect(SpecialEffect.SLOWDOWN);
 
@@ -72,6 +69,19 @@ public sealed class SoundMoments : Component
     }
 
     public void opponentThrow() => engine.playClip(ClipType.ADDONS, SoundLibrary.OpponentThrowIndex);
+
+    /// <summary>
+    /// Plays a clip of a bank once beside the clip its source holds (under the sound switch, like every effect):
+    /// for sounds that come close after another of their bank.
+    /// </summary>
+    private void Shot(ClipType type, int index, float volume = 1f)
+    {
+        if (!engine.getSound()) return;
+        var bank = engine.getBank(type);
+        if (bank == null || bank.audSource == null || index >= bank.clips.Length) return;
+        bank.audSource.PlayOneShot(bank.clips[index], volume);
+        SoundTrace.Write(world, type.ToString(), bank.clips[index].name);
+    }
 
     private bool IsPlaying(ClipType type, int index)
     {

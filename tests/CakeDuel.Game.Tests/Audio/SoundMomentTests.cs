@@ -62,14 +62,23 @@ public class SoundMomentTests
     }
 
     [Fact]
-    public void CoinsWaitForTheFanfareToEnd()
+    public void CoinsAndTheSplatRingBesideTheirBanksClipsWithoutCuttingThem()
     {
-        var (f, _) = Scene();
+        var (f, e) = Scene();
         GameSounds.perfectShown(f.world, 0, 1);
+        GameSounds.playerThrow(f.world);
+        f.runner.RunSeconds(0.1f);
         GameSounds.coin(f.world);
-        f.runner.RunSeconds(2f);
         GameSounds.coin(f.world);
-        Assert.Equal(new[] { "SPECIAL/FANFARE", "SPECIAL/COIN" }, f.Sounds());
+        GameSounds.cakeHit(f.world);
+        var special = e.getBank(ClipType.SPECIAL)!;
+        var player = e.getBank(ClipType.PLAYER)!;
+        Assert.True(special.isPlaying());
+        Assert.Equal("FANFARE", special.currentClip!.name);
+        Assert.True(player.isPlaying());
+        Assert.Equal("JUMP", player.currentClip!.name);
+        Assert.Equal(4, special.audSource.oneShotsPlaying + player.audSource.oneShotsPlaying);
+        Assert.Equal(new[] { "SPECIAL/FANFARE", "PLAYER/JUMP", "SPECIAL/COIN", "SPECIAL/COIN", "SPECIAL/PUNCH", "PLAYER/LAND" }, f.Sounds());
     }
 
     [Fact]
