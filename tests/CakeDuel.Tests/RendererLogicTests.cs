@@ -1,0 +1,73 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using CakeDuel.Raylib;
+using Xunit;
+
+namespace CakeDuel.Tests;
+
+/// <summary>The parts of the renderer that are plain arithmetic and run without a window.</summary>
+public class RendererLogicTests
+{
+    [Fact]
+    public void Distance_field_of_a_disc_is_the_signed_distance_to_its_rim()
+    {
+        const int n = 64; const float r = 20f, c = 32f;
+        var cover = new float[n * n];
+        // Anti-aliased coverage from 4 × 4 samples per pixel.
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < 4; sy++)
+                    for (int sx = 0; sx < 4; sx++)
+                    {
+                        float px = x + (sx + 0.5f) / 4f, py = y + (sy + 0.5f) / 4f;
+                        if ((px - c) * (px - c) + (py - c) * (py - c) <= r * r) hits++;
+                    }
+                cover[y * n + x] = hits / 16f;
+            }
+        var field = DistanceField.Compute(cover, n, n);
+        float worst = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = r - MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                if (MathF.Abs(d) > 12f) continue;
+                worst = MathF.Max(worst, MathF.Abs(field[y * n + x] - d));
+            }
+        Assert.True(worst < 0.75f, $"largest error {worst} px");
+        Assert.True(field[32 * n + 32] > 15f);
+        Assert.True(field[0] < -15f);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", false)]
+    public void Software_renderers_are_told_apart_by_name(string renderer, bool software) =>
+        Assert.Equal(software, GlInfo.IsSoftware(renderer));
+
+    [Fact]
+    public void Open_dropdown_rows_hang_below_its_rectangle()
+    {
+        var world = new World();
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
+        var go = world.CreateObject("States", canvas.transform);
+        go.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        var dd = go.AddComponent<Dropdown>();
+        dd.AddOptions(new[] { "idle", "throw", "death" });
+        // 540 × 960 screen: half scale, the rectangle spans x 170..370, y 455..505 on screen.
+        Assert.False(UiRenderer.OptionAt(dd, new Vector2(270, 480), out _));
+        Assert.True(UiRenderer.OptionAt(dd, new Vector2(270, 530), out int first));
+        Assert.Equal(0, first);
+        Assert.True(UiRenderer.OptionAt(dd, new Vector2(200, 630), out int third));
+        Assert.Equal(2, third);
+        Assert.False(UiRenderer.OptionAt(dd, new Vector2(270, 660), out _));
+        Assert.False(UiRenderer.OptionAt(dd, new Vector2(100, 530), out _));
+    }
+}
