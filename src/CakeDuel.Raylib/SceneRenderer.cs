@@ -89,7 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void BuildClouds()
     {
         var rnd = new Random(7);
-        for (int c = 0; c < 9; c++)
+        for (int c = 0; c < 14; c++)
         {
             var b = new MeshBuilder();
             int puffs = 5 + rnd.Next(4);
@@ -100,9 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 b.Ellipsoid(new Vector3(x, r * 0.35f, (float)rnd.NextDouble() * 3f), new Vector3(r, r * 0.75f, r * 0.8f),
                     EColor.Rgb(255, 255, 255), null, 12, 8);
             }
-            float angle = -70f + c * 20f + (float)rnd.NextDouble() * 8f;
+            float angle = c * (360f / 14f) + (float)rnd.NextDouble() * 10f;
             float dist = 170f + (float)rnd.NextDouble() * 60f;
-            var pos = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad) * dist, 28f + (float)rnd.NextDouble() * 22f, MathF.Cos(angle * MathEx.Deg2Rad) * dist);
+            var pos = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad) * dist, 16f + (float)rnd.NextDouble() * 16f, MathF.Cos(angle * MathEx.Deg2Rad) * dist);
             var model = Matrix4x4.CreateScale(1f + (float)rnd.NextDouble() * 0.5f) * Matrix4x4.CreateRotationY(angle * MathEx.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
             _clouds.Add((MeshCache.Upload(b.Build("cloud")), model));
         }
@@ -146,7 +146,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetFog(0f);
             SetShading(Shading.Lit);
             SetColor(ref _meshMaterial, EColor.White);
-            for (int i = 0; i < _clouds.Count; i++) DrawMesh(_clouds[i].mesh, _meshMaterial, _clouds[i].model, 0);
+            // The ring of clouds stays centred on the camera, so that every view has its sky.
+            var around = Matrix4x4.CreateTranslation(_camPos.X, 0f, _camPos.Z);
+            for (int i = 0; i < _clouds.Count; i++) DrawMesh(_clouds[i].mesh, _meshMaterial, _clouds[i].model * around, 0);
             SetFog(1f);
         }
         DrawSky(env, cam);

@@ -19,6 +19,8 @@ internal sealed unsafe class SdfFont : IDisposable
 {
     public const int BaseSize = 96;
     public const int Spread = 16;
+    /// <summary>Distance-field margin around every glyph in the atlas, in base pixels.</summary>
+    public const int Padding = Spread + 2;
 
     private readonly Dictionary<int, int> _index = new();
     private SdfGlyph[] _glyphs = Array.Empty<SdfGlyph>();
@@ -59,7 +61,7 @@ internal sealed unsafe class SdfFont : IDisposable
             infos = Raylib_cs.Raylib.LoadFontData(d, data.Length, BaseSize, cp, n, FontType.Default);
         if (infos == null) return false;
 
-        int pad = Spread + 2;
+        int pad = Padding;
         // Shelf packing into a 2048-wide atlas.
         const int atlasW = 2048;
         var placeX = new int[n]; var placeY = new int[n]; var boxW = new int[n]; var boxH = new int[n];

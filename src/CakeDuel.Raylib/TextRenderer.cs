@@ -136,6 +136,9 @@ internal sealed class TextRenderer : IDisposable
         float edge = 0.5f;
         if (outlineWidth > 0f && outlineColor.a > 0f)
             edge = Math.Max(0.03f, 0.5f - outlineWidth / layout.fontSize * SdfFont.BaseSize / (2f * SdfFont.Spread));
+        // Glyph quads carry the whole distance spread; draw only as much of it as the outline and smoothing need.
+        float outlinePx = edge < 0.5f ? (0.5f - edge) * 2f * SdfFont.Spread : 0f;
+        float inset = Math.Max(0f, SdfFont.Padding - (outlinePx + 4.5f)) * layout.fontSize / SdfFont.BaseSize;
         Raylib_cs.Raylib.BeginShaderMode(_shader);
         if (shadowColor.a > 0f && shadowOffset != Vector2.Zero)
         {
@@ -143,14 +146,14 @@ internal sealed class TextRenderer : IDisposable
             SetUniforms(sc, sc, sc, Math.Max(0.03f, edge - 0.04f), 0.05f);
             // Shadow offset is in the layout's units with down positive.
             var shifted = Matrix3x2.CreateTranslation(shadowOffset.X, -shadowOffset.Y) * toScreen;
-            Emit(layout, shifted, 255);
+            Emit(layout, shifted, 255, inset);
             Rlgl.DrawRenderBatchActive();
         }
         var top = Vec(color);
         var bottom = lowerColor is EColor lc ? Vec(lc.WithAlpha(lc.a * alpha)) : top;
         var oc = Vec(outlineColor); oc.W *= alpha;
         SetUniforms(top, bottom, oc, edge, 0f);
-        Emit(layout, toScreen, 255);
+        Emit(layout, toScreen, 255, inset);
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndShaderMode();
     }
@@ -164,21 +167,26 @@ internal sealed class TextRenderer : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_shader, _locSoft, soft, ShaderUniformDataType.Float);
     }
 
-    private static void Emit(TextLayout layout, Matrix3x2 m, byte alpha)
+    private static void Emit(TextLayout layout, Matrix3x2 m, byte alpha, float inset)
     {
         Rlgl.SetTexture(layout.font!.texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < layout.count; i++)
         {
             ref var q = ref layout.quads[i];
-            var a = Vector2.Transform(new Vector2(q.x0, q.y0), m);
-            var b = Vector2.Transform(new Vector2(q.x0, q.y1), m);
-            var c = Vector2.Transform(new Vector2(q.x1, q.y1), m);
-            var d = Vector2.Transform(new Vector2(q.x1, q.y0), m);
-            Rlgl.Color4ub(q.split0, 0, 0, alpha); Rlgl.TexCoord2f(q.u0, q.v0); Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Color4ub(q.split1, 0, 0, alpha); Rlgl.TexCoord2f(q.u0, q.v1); Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Color4ub(q.split1, 0, 0, alpha); Rlgl.TexCoord2f(q.u1, q.v1); Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Color4ub(q.split0, 0, 0, alpha); Rlgl.TexCoord2f(q.u1, q.v0); Rlgl.Vertex2f(d.X, d.Y);
+            float w = q.x1 - q.x0, h = q.y0 - q.y1;
+            float ix = Math.Min(inset, w * 0.45f), iy = Math.Min(inset, h * 0.45f);
+            float du = (q.u1 - q.u0) / w * ix, dv = (q.v1 - q.v0) / h * iy;
+            float x0 = q.x0 + ix, x1 = q.x1 - ix, y0 = q.y0 - iy, y1 = q.y1 + iy;
+            float u0 = q.u0 + du, u1 = q.u1 - du, v0 = q.v0 + dv, v1 = q.v1 - dv;
+            var a = Vector2.Transform(new Vector2(x0, y0), m);
+            var b = Vector2.Transform(new Vector2(x0, y1), m);
+            var c = Vector2.Transform(new Vector2(x1, y1), m);
+            var d = Vector2.Transform(new Vector2(x1, y0), m);
+            Rlgl.Color4ub(q.split0, 0, 0, alpha); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Color4ub(q.split1, 0, 0, alpha); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Color4ub(q.split1, 0, 0, alpha); Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Color4ub(q.split0, 0, 0, alpha); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(d.X, d.Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
