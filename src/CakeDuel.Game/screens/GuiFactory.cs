@@ -198,8 +198,13 @@ public static class GuiFactory
         Tilt(hand.gameObject, -12f);
         Label(w, "Caption", group.transform, caption, 72, Color.White, new Vector2(0, -190), new Vector2(800, 100), Color.Rgb(255, 230, 150));
         scr.toShift = hand.rectTransform();
-        scr.startPos = hand.rectTransform();
-        scr.destPos = arrow.rectTransform();
+        // The hand strokes along the arrow, from its tail towards its head.
+        var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        scr.startPos = Rect(w, "SwipeStart", group.transform, Center, handPos, new Vector2(10, 10));
+        scr.destPos = Rect(w, "SwipeEnd", group.transform, Center, handPos - dir * 300f, new Vector2(10, 10));
+        var swipe = scr.gameObject.AddComponent<SwipeHint>();
+        swipe.screen = scr;
+        swipe.hand = hand.rectTransform();
         return scr;
     }
 

@@ -99,4 +99,24 @@ public class SplatAndTutorialTests
         run.RunSeconds(0.6f);
         Assert.Equal(stopped, hand.localScale);
     }
+
+    [Fact]
+    public void TutorialHandStrokesFromStartToEndWhileVisible()
+    {
+        var (_, run, gui) = Gui();
+        var tut = gui.tutorials[(int)TutorialType.LEFT];
+        var hand = tut.toShift;
+        Vector2 a = tut.startPos!.anchoredPosition, b = tut.destPos!.anchoredPosition;
+        Assert.True(b.X < a.X);                       // LEFT: the stroke goes left
+        gui.showTutorial(TutorialType.LEFT);
+        run.RunSeconds(0.2f);
+        Assert.Equal(a, hand.anchoredPosition);       // resting at the start
+        run.RunSeconds(0.35f + 0.7f);
+        Assert.Equal(b.X, hand.anchoredPosition.X, 1); // resting at the end
+        gui.hideTutorials();
+        run.RunSeconds(0.1f);
+        var stopped = hand.anchoredPosition;
+        run.RunSeconds(1f);
+        Assert.Equal(stopped, hand.anchoredPosition);
+    }
 }
