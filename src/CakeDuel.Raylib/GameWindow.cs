@@ -67,6 +67,11 @@ public sealed class GameWindow : IDisposable
             error = "CakeDuel: no display to open the window on; use --headless, or run under xvfb-run.";
             return false;
         }
+        if (GlInfo.XDisplayAnswers() == false)
+        {
+            error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; use --headless, or run under xvfb-run.";
+            return false;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling has to be asked for before the window exists, when the renderer is not known yet: ask when
         // a graphics card is likely, and open again without it if the renderer turns out to be a software one.
