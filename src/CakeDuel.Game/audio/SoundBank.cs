@@ -21,7 +21,6 @@ public class SoundBank : Component
     /// </summary>
     public GameRandom? random;
 
-    private static readonly string[] TypeNames = Enum.GetNames<ClipType>();
 
     /// <summary>Builds the cycle and puts its position at the start.</summary>
     public void init()
@@ -109,5 +108,5 @@ public class SoundBank : Component
         Trace(clip);
     }
 
-    private void Trace(AudioClip clip) => SoundTrace.Write(world, TypeNames[(int)type], clip.name);
+    private void Trace(AudioClip clip) => SoundTrace.Write(world, type, clip.name);
 }

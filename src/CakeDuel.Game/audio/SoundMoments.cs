@@ -80,7 +80,7 @@ public sealed class SoundMoments : Component
         var bank = engine.getBank(type);
         if (bank == null || bank.audSource == null || index >= bank.clips.Length) return;
         bank.audSource.PlayOneShot(bank.clips[index], volume);
-        SoundTrace.Write(world, type.ToString(), bank.clips[index].name);
+        SoundTrace.Write(world, type, bank.clips[index].name);
     }
 
     private bool IsPlaying(ClipType type, int index)

@@ -5,6 +5,13 @@ namespace CakeDuel.Game.Audio;
 /// <summary>Writes the "sound" trace event: which bank played which clip.</summary>
 public static class SoundTrace
 {
+    private static readonly string[] BankNames = Enum.GetNames<ClipType>();
+
+    public static void Write(World world, ClipType bank, string clip)
+    {
+        if (world.trace.enabled) Write(world, BankNames[(int)bank], clip);
+    }
+
     public static void Write(World world, string bank, string clip)
     {
         var w = world.trace.Begin("sound");
