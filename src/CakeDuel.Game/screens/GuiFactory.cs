@@ -364,7 +364,7 @@ public static class GuiFactory
     {
         var scr = Screen<UICanvas>(w, root, "TrophyScreen", ShowCanvasMode.SingleSync);
         var s = scr.transform;
-        Backdrop(w, s, Color.Rgb(30, 20, 70), 0.65f);
+        Backdrop(w, s, Color.Rgb(30, 20, 70), 0.75f);
 
         var header = Rect(w, "Header", s, Center, new Vector2(0, 520), new Vector2(1000, 200));
         Pop(header.gameObject, 0.4f);
