@@ -57,12 +57,12 @@ public static class LevelTemplates
         }
     }
 
-    /// <summary>A point on the same bone as <paramref name="point"/>, with its rotation, moved by a world offset.</summary>
-    private static GameObject PointBeside(World w, string name, Transform point, Vector3 worldOffset)
+    /// <summary>A point below <paramref name="point"/>, with its rotation, moved by a world offset.</summary>
+    private static GameObject PointBelow(World w, string name, Transform point, Vector3 worldOffset)
     {
-        var go = w.CreateObject(name, point.parent);
-        go.transform.localPosition = point.localPosition;
-        go.transform.localRotation = point.localRotation;
+        var go = w.CreateObject(name, point);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localRotation = Quaternion.Identity;
         go.transform.position = point.position + worldOffset;
         return go;
     }
@@ -76,9 +76,9 @@ public static class LevelTemplates
         Pedestal.Build(w, go.transform, Art.ArtColors.Parse(o.style.shirt, Color.White));
         var body = CharacterKit.Build(w, o.style, go.transform);
 
-        var head = PointBeside(w, "headCenter", body.head, go.transform.TransformDirection(o.headCenter));
-        // The held cake is parented to the hand bone beside this point, so it keeps the hand's designed grip.
-        var hand = PointBeside(w, "cakePos", body.hand, go.transform.TransformDirection(o.cakePos));
+        var head = PointBelow(w, "headCenter", body.head, go.transform.TransformDirection(o.headCenter));
+        // The held cake is parented to the character's hand point, which is turned to hold it upright.
+        var hand = PointBelow(w, "cakePos", body.hand, go.transform.TransformDirection(o.cakePos));
 
         // The crosshair stands still in front of the opponent (not on a bone), so the aim circle does not sway.
         var headLocal = go.transform.InverseTransformPoint(head.transform.position);

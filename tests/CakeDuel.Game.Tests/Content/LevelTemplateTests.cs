@@ -45,7 +45,10 @@ public class LevelTemplateTests
             foreach (var s in new[] { p.animName, "Idle_02", p.deathAnim, p.damageAnim, p.throwAnim, p.lostIdleAnim, p.finalAnim })
                 Assert.True(anim!.HasState(s), $"{p.characterName} has no state {s}");
             var cols = p.gameObject.GetComponentsInChildren<Collider>(true);
-            Assert.Contains(cols, c => c.gameObject.layer == LevelTemplates.OpponentLayer && c.transform.IsChildOf(p.headCenter.parent!));
+            // A collider on the head, moving with it: the hit judgement measures from the head centre.
+            Assert.Contains(cols, c => c.gameObject.layer == LevelTemplates.OpponentLayer && c is SphereCollider
+                && System.Numerics.Vector3.Distance(c.transform.TransformPoint(c.center), p.headCenter.position) < 0.1f
+                && p.headCenter.IsChildOf(c.transform.parent!));
             foreach (var c in cols) if (c.gameObject.layer == LevelTemplates.OpponentLayer) layer9.Add(c);
         }
         // Every layer-9 collider belongs to an opponent (the hit judgement looks the opponent up its parents).
