@@ -61,6 +61,7 @@ public static class CharacterClips
         var clip = new AnimationClip(name, length, loop);
         var curves = new BoneCurve[PoseSolver.bonePaths.Length];
         for (int i = 0; i < curves.Length; i++) curves[i] = clip.Curve(PoseSolver.bonePaths[i]);
+        var eyes = clip.Curve(PoseSolver.Eyes);
         var rot = new Quaternion[curves.Length];
         var prev = new Quaternion[curves.Length];
         int n = Math.Max(2, (int)MathF.Ceiling(length * SampleRate) + 1);
@@ -71,6 +72,7 @@ public static class CharacterClips
             var p = pose(loop && k == n - 1 ? 0f : t);
             var hips = PoseSolver.Solve(p, body, rot);
             curves[0].position.Add((t, hips));
+            eyes.scale.Add((t, new Vector3(1, MathF.Max(0.08f, 1 - MathEx.Clamp01(p.blink)), 1)));
             for (int i = 0; i < curves.Length; i++)
             {
                 var q = rot[i];
@@ -86,6 +88,9 @@ public static class CharacterClips
     internal static Pose BindPose() => IdlePose(0, 2.4f);
 
     private static float S(float t, float period, float phase = 0) => MathF.Sin(MathF.Tau * (t / period + phase));
+    /// <summary>A quick blink centred at <paramref name="at"/> (0..1 closedness, 0.14 s long).</summary>
+    private static float Blink(float t, float at) => MathF.Max(0f, 1f - MathF.Abs(t - at) / 0.07f);
+
     private static float Smooth(float x) { x = MathEx.Clamp01(x); return x * x * (3 - 2 * x); }
 
     /// <summary>A pose function through keyed poses (Catmull-Rom); a looping set wraps round.</summary>
@@ -130,6 +135,7 @@ public static class CharacterClips
         p.shrugL = p.shrugR = 1.5f * breath;
         p.legL.thigh = V(-0.04f + 0.02f * S(t, L), -1, 0.02f);
         p.legR.thigh = V(0.04f + 0.02f * S(t, L), -1, 0.02f);
+        p.blink = Blink(t, L * 0.62f);
         return p;
     }
 
@@ -183,6 +189,7 @@ public static class CharacterClips
         hit.armR = new ArmPose(V(0.6f, 0.75f, -0.15f), V(0.25f, 0.95f, -0.1f), V(0.1f, 1, -0.2f), V(0, 0, 1));
         hit.armL = hit.armR.Mirrored();
         hit.legR = new LegPose(V(0.06f, -1, 0.25f), V(0.02f, -1, 0.05f), V(0.15f, 0.3f, 1));
+        hit.blink = 1f;
         var stagger = Stunned();
         stagger.chest = new Vector3(-6, 0, 0); stagger.head = new Vector3(-6, -6, 12);
         stagger.hipsOffset = new Vector3(0, -0.05f, -0.16f);
@@ -204,6 +211,7 @@ public static class CharacterClips
         p.armL = new ArmPose(V(-1, -0.2f, -0.05f), V(-0.9f, -0.3f, -0.3f), V(-0.8f, -0.3f, -0.4f), default);
         p.legR = new LegPose(V(0.1f, -1, 0.35f), V(0.12f, -1, -0.3f), V(0.2f, 0.2f, 1));
         p.legL = new LegPose(V(-0.16f, -1, 0.05f), V(-0.2f, -1, 0), V(-0.4f, 0.3f, 1));
+        p.blink = 0.85f;
         return p;
     }
 
@@ -282,6 +290,7 @@ public static class CharacterClips
         p.legL = new LegPose(V(-0.1f, -1, 0.1f + 0.35f * kneeL), V(-0.05f, -1, -0.1f - 0.25f * kneeL), V(-0.2f, 0, 1));
         p.legR = new LegPose(V(0.1f, -1, 0.1f + 0.35f * kneeR), V(0.05f, -1, -0.1f - 0.25f * kneeR), V(0.2f, 0, 1));
         p.shrugL = 6 * MathF.Max(0, beat); p.shrugR = 6 * MathF.Max(0, -beat);
+        p.blink = Blink(t, L * 0.55f);
         return p;
     }
 
@@ -309,6 +318,7 @@ public static class CharacterClips
         p.hipsOffset = new Vector3(0, -0.01f + 0.01f * shake, 0.02f);
         p.shrugL = p.shrugR = 5 + 4 * shake;
         p.armL = new ArmPose(V(-0.3f, -0.85f, 0.4f), V(0.6f, -0.15f, 0.8f), V(0.8f, -0.1f, 0.5f), V(0, 0, -1));
+        p.blink = 0.75f;
         return p;
     }
 

@@ -70,6 +70,10 @@ public static class CharacterFactory
         Part(head, "head", HeadMeshes.Skull);
         var face = world.CreateObject("Face", head.transform);
         Part(face, "face", HeadMeshes.Face, 0f);
+        var eyes = world.CreateObject("Eyes", head.transform);
+        var pivot = HeadMeshes.EyePivot(body);
+        eyes.transform.localPosition = pivot;
+        Part(eyes, "eyes", (b, bs, st) => { using (b.Push(-pivot)) HeadMeshes.Eyes(b, bs, st); }, 0f);
         var center = world.CreateObject("HeadCenter", head.transform);
         center.transform.localPosition = HeadMeshes.Center(body);
         var headColObj = Bone("HeadCollider", head.transform, HeadMeshes.Center(body) + new Vector3(0, 0.02f, 0));

@@ -41,11 +41,37 @@ internal static class HeadMeshes
     }
 
     /// <summary>Eyes with highlights, brows, mouth, blush and the accessory: small details drawn without outline.</summary>
+    private const float EyeYaw = 24f, EyePitch = -1f;
+
+    /// <summary>The point the eyes close towards when they blink: level with the eyes, on the face's middle line.</summary>
+    public static Vector3 EyePivot(BodyShape s)
+    {
+        var p = Surface(s, 0, EyePitch).p;
+        return new Vector3(0, p.Y, p.Z);
+    }
+
     public static void Face(MeshBuilder b, BodyShape s, CharacterStyle st)
     {
         var skin = st.Skin;
         var browColor = st.hair == "none" ? ArtColors.Darken(skin, 0.55f) : ArtColors.Darken(st.Hair, 0.25f);
-        float eyeYaw = 24f, eyePitch = -1f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // Brows: a short thick arc.
+            Arc(b, s, (EyeYaw + 1) * side, EyePitch + 17, 9f, 2.5f, 0.009f, browColor, 4);
+            // Blush.
+            var blush = Surface(s, 42 * side, -16, 0.003f);
+            b.Disc(blush.p, blush.n, 0.03f, ArtColors.Mix(skin, ArtColors.Blush, 0.6f), 12, new Vector2(1.35f, 0.85f));
+        }
+        Mouth(b, s, st);
+        Accessory(b, s, st);
+    }
+
+    /// <summary>The eyes with their highlights and lashes, in the head's space; they get an object of their own so
+    /// that the clips can blink them by squashing it towards <see cref="EyePivot"/>.</summary>
+    public static void Eyes(MeshBuilder b, BodyShape s, CharacterStyle st)
+    {
+        var skin = st.Skin;
+        float eyeYaw = EyeYaw, eyePitch = EyePitch;
         foreach (float side in new[] { -1f, 1f })
         {
             var (p, n, f) = Surface(s, eyeYaw * side, eyePitch);
@@ -77,14 +103,7 @@ internal static class HeadMeshes
                 var c = Surface(s, (eyeYaw + 15) * side, eyePitch + 10, 0.012f).p;
                 b.Tube(new[] { a, c }, 0.005f, ArtColors.EyeDark, 5);
             }
-            // Brows: a short thick arc.
-            Arc(b, s, (eyeYaw + 1) * side, eyePitch + 17, 9f, 2.5f, 0.009f, browColor, 4);
-            // Blush.
-            var blush = Surface(s, 42 * side, -16, 0.003f);
-            b.Disc(blush.p, blush.n, 0.03f, ArtColors.Mix(skin, ArtColors.Blush, 0.6f), 12, new Vector2(1.35f, 0.85f));
         }
-        Mouth(b, s, st);
-        Accessory(b, s, st);
     }
 
     /// <summary>A tube along the head's surface: an arc centred at (yaw, pitch), half-width w degrees, bowing up by h.</summary>

@@ -73,7 +73,7 @@ public class CharacterFactoryTests
         {
             if (mr.mesh == null) continue;
             Assert.True(mr.lowDetailMesh != null);
-            if (mr.gameObject.name == "Face") Assert.Equal(0f, mr.outlineWidth); else Assert.True(mr.outlineWidth > 0);
+            if (mr.gameObject.name is "Face" or "Eyes") Assert.Equal(0f, mr.outlineWidth); else Assert.True(mr.outlineWidth > 0);
         }
     }
 
@@ -92,6 +92,14 @@ public class CharacterFactoryTests
             Assert.Equal(shouldLoop, clip.loop);
             foreach (var curve in clip.curves)
             {
+                if (curve.rotation.Count == 0)
+                {
+                    // The eyes blink by scale: open when a loop wraps.
+                    Assert.Equal(PoseSolver.Eyes, curve.path);
+                    Assert.Equal(clip.length, curve.scale[^1].time, 4);
+                    if (clip.loop) Assert.Equal(curve.scale[0].value, curve.scale[^1].value);
+                    continue;
+                }
                 Assert.Equal(0f, curve.rotation[0].time);
                 Assert.Equal(clip.length, curve.rotation[^1].time, 4);
                 if (!clip.loop) continue;
@@ -100,10 +108,14 @@ public class CharacterFactoryTests
                 if (curve.position.Count > 0) Assert.True(Vector3.Distance(curve.position[0].value, curve.position[^1].value) < 1e-4f);
             }
         }
+        // The idle blinks once: the eyes close nearly shut and open again.
+        var blink = clips[CharacterClips.Idle].Curve(PoseSolver.Eyes).scale;
+        Assert.Contains(blink, k => k.value.Y < 0.2f);
+        Assert.Equal(1f, blink[0].value.Y);
         // The lost idle starts where the fall ends, so the short cross-fade between them does not jump.
         var deathEnd = clips[CharacterClips.Death].curves; var lostStart = clips[CharacterClips.LostIdle].curves;
         for (int i = 0; i < deathEnd.Count; i++)
-            Assert.True(MathF.Abs(Quaternion.Dot(deathEnd[i].rotation[^1].value, lostStart[i].rotation[0].value)) > 0.999f, deathEnd[i].path);
+            if (deathEnd[i].rotation.Count > 0) Assert.True(MathF.Abs(Quaternion.Dot(deathEnd[i].rotation[^1].value, lostStart[i].rotation[0].value)) > 0.999f, deathEnd[i].path);
     }
 
     [Fact]
@@ -139,6 +151,7 @@ public class CharacterFactoryTests
     {
         foreach (var curve in clip.curves)
         {
+            if (curve.rotation.Count == 0) continue;
             var bone = root.transform.Find(curve.path)!;
             int best = 0;
             for (int i = 0; i < curve.rotation.Count; i++) if (MathF.Abs(curve.rotation[i].time - t) < MathF.Abs(curve.rotation[best].time - t)) best = i;
