@@ -82,10 +82,11 @@ public class SoundBank : Component
 
     public void pause() => audSource?.Pause();
 
-    /// <summary>Plays the source again: a paused clip goes on where it stopped, otherwise it starts over.</summary>
+    /// <summary>Plays the source again: a paused clip goes on where it stopped, a stopped or ended one starts over,
+    /// one still playing goes on undisturbed.</summary>
     public void resume()
     {
-        if (audSource == null) return;
+        if (audSource == null || audSource.isPlaying) return;
         if (audSource.isPaused) audSource.UnPause();
         else audSource.Play();
         if (audSource.clip != null) Trace(audSource.clip);

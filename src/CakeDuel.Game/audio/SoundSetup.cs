@@ -8,7 +8,7 @@ namespace CakeDuel.Game.Audio;
 public static class SoundSetup
 {
     /// <summary>Music sits under the effects.</summary>
-    public const float MusicVolume = 0.7f;
+    public const float MusicVolume = 0.55f;
 
     /// <summary>
     /// Builds the sound and, with a GUI, gives its master canvas the UI bank's source for the button clicks, the

@@ -125,6 +125,19 @@ public class SoundEngineTests
     }
 
     [Fact]
+    public void ResumingMusicThatStillPlaysLeavesItWhereItIs()
+    {
+        var f = new SoundFixture();
+        var e = f.Engine();
+        e.playMusic(MusicType.DEFAULT);
+        f.runner.RunSeconds(0.5f);
+        e.resumeMusic();
+        e.setMusic(true);
+        Assert.InRange(Bank(e, ClipType.MUSIC).audSource.time, 0.45f, 0.55f);
+        Assert.Equal(new[] { "MUSIC/MUSIC:A" }, f.Sounds());
+    }
+
+    [Fact]
     public void PausedMusicResumesWhereItStoppedWhileTheSwitchIsOn()
     {
         var f = new SoundFixture();
