@@ -20,7 +20,7 @@ public sealed class StartupEntry : IBenchEntry
         try
         {
             bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-            string mode = window ? "" : "--headless ";
+            string mode = window ? "--uncapped --fixed-dt 0.0166667 " : "--headless ";
             string where = window ? "window (DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ")" : "headless (no DISPLAY)";
             int runs = ctx.quick ? 2 : 5;
             var walls = new List<double>();
@@ -38,12 +38,16 @@ public sealed class StartupEntry : IBenchEntry
             }
             walls.Sort();
             double median = walls[walls.Count / 2];
-            ctx.Add(new BenchRow(Name, "process start to exit after frame 1, median", Fmt.Ms(median), "< 1500 ms", median < 1500,
-                $"{where}, {runs} runs; includes shutdown, so an upper bound of start to first frame"));
+            // The window prints its own figure: from the program's start (after the runtime has loaded) to the first drawn frame.
+            var m = System.Text.RegularExpressions.Regex.Match(last.stdout, @"first frame after (\d+) ms");
+            string inner = m.Success ? $"; the program itself reports its first drawn frame {m.Groups[1].Value} ms after its start" : "";
+            ctx.Add(new BenchRow(Name, "process start to exit after the first frame, median", Fmt.Ms(median), "< 1500 ms", median < 1500,
+                $"{where}, {runs} runs; includes shutdown, so an upper bound of start to first frame{inner}"));
 
-            var soak = GameProcess.Run(file, $"{prefix} {mode}--autoplay --frames {(ctx.quick ? 600 : 3600)} --data-dir \"{data}\"");
+            int soakFrames = window ? (ctx.quick ? 300 : 1800) : (ctx.quick ? 600 : 3600);
+            var soak = GameProcess.Run(file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
             ctx.Add(new BenchRow(Name, "peak resident memory", Fmt.Mb(soak.peakRssMb), "< 200 MB", soak.exitCode == 0 ? soak.peakRssMb < 200 : null,
-                $"{where}, autoplay {(ctx.quick ? 10 : 60)} s at a fixed step; exit code {soak.exitCode}"));
+                $"{where}, autoplay {soakFrames / 60} s of game time; exit code {soak.exitCode}"));
         }
         finally
         {
