@@ -14,14 +14,22 @@ public sealed class StartupEntry : IBenchEntry
             ctx.Skip(Name, "start-up", "< 1.5 s", "build src/CakeDuel in Release first (or set CAKEDUEL_APP)");
             return;
         }
-        var (file, prefix) = app.Value;
+        Measure(ctx, app.Value.file, app.Value.prefixArgs, app.Value.file == "dotnet" ? "Release build" : "CAKEDUEL_APP");
+        // The release build of the README, when it has been published.
+        var published = Path.Combine(ctx.repoRoot, "publish", "linux-x64", "CakeDuel");
+        if (OperatingSystem.IsLinux() && File.Exists(published) && Environment.GetEnvironmentVariable("CAKEDUEL_APP") == null)
+            Measure(ctx, published, "", "publish/linux-x64 (self-contained, ReadyToRun)");
+    }
+
+    private void Measure(BenchContext ctx, string file, string prefix, string build)
+    {
         var data = Path.Combine(Path.GetTempPath(), "cakeduel-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         try
         {
             bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
             string mode = window ? "--uncapped --fixed-dt 0.0166667 " : "--headless ";
-            string where = window ? "window (DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ")" : "headless (no DISPLAY)";
+            string where = build + ", " + (window ? "window (DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ")" : "headless (no DISPLAY)");
             int runs = ctx.quick ? 2 : 5;
             var walls = new List<double>();
             GameProcess.Result? last = null;
