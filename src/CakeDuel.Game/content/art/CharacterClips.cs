@@ -62,6 +62,8 @@ public static class CharacterClips
         var curves = new BoneCurve[PoseSolver.bonePaths.Length];
         for (int i = 0; i < curves.Length; i++) curves[i] = clip.Curve(PoseSolver.bonePaths[i]);
         var eyes = clip.Curve(PoseSolver.Eyes);
+        var dizzy = clip.Curve(PoseSolver.Dizzy);
+        Quaternion prevDizzy = Quaternion.Identity;
         var rot = new Quaternion[curves.Length];
         var prev = new Quaternion[curves.Length];
         int n = Math.Max(2, (int)MathF.Ceiling(length * SampleRate) + 1);
@@ -73,6 +75,11 @@ public static class CharacterClips
             var hips = PoseSolver.Solve(p, body, rot);
             curves[0].position.Add((t, hips));
             eyes.scale.Add((t, new Vector3(1, MathF.Max(0.08f, 1 - MathEx.Clamp01(p.blink)), 1)));
+            dizzy.scale.Add((t, new Vector3(MathEx.Clamp01(p.dizzy))));
+            var dq = MathEx.Euler(0, 0, p.dizzySpin);
+            if (k > 0 && Quaternion.Dot(dq, prevDizzy) < 0) dq = -dq;
+            prevDizzy = dq;
+            dizzy.rotation.Add((t, dq));
             for (int i = 0; i < curves.Length; i++)
             {
                 var q = rot[i];
@@ -241,6 +248,8 @@ public static class CharacterClips
     private static Pose LostPose(float t, float L, BodyShape body)
     {
         var p = Lying(body);
+        p.dizzy = 1f;
+        p.dizzySpin = 720f * t / L;
         float a = S(t, L), b2 = S(t, L / 2);
         p.head += new Vector3(4 * b2, 10 * a, 10 * a);
         p.chest += new Vector3(1.5f * b2, 0, 0);

@@ -65,7 +65,6 @@ public static class CharacterFactory
         torsoCol.radius = MathF.Max(body.chestRadius, body.waistRadius) * 1.02f;
         torsoCol.height = body.chest + body.spine + torsoCol.radius;
         var neck = Bone("Neck", chest.transform, new Vector3(0, body.chest, 0));
-        Part(neck, "neck", CharacterMeshes.Neck);
         var head = Bone("Head", neck.transform, new Vector3(0, body.neck, 0));
         Part(head, "head", HeadMeshes.Skull);
         var face = world.CreateObject("Face", head.transform);
@@ -74,6 +73,10 @@ public static class CharacterFactory
         var pivot = HeadMeshes.EyePivot(body);
         eyes.transform.localPosition = pivot;
         Part(eyes, "eyes", (b, bs, st) => { using (b.Push(-pivot)) HeadMeshes.Eyes(b, bs, st); }, 0f);
+        var dizzy = world.CreateObject("Dizzy", head.transform);
+        dizzy.transform.localPosition = HeadMeshes.Center(body) + new Vector3(0, 0, body.headRadius + 0.14f);
+        dizzy.transform.localScale = Vector3.Zero;
+        Part(dizzy, "dizzy", (b, bs, st) => CharacterMeshes.DizzyStars(b), 0f);
         var center = world.CreateObject("HeadCenter", head.transform);
         center.transform.localPosition = HeadMeshes.Center(body);
         var headColObj = Bone("HeadCollider", head.transform, HeadMeshes.Center(body) + new Vector3(0, 0.02f, 0));

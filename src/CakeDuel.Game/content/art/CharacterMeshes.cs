@@ -51,6 +51,7 @@ internal static class CharacterMeshes
         b.Sphere(new Vector3(s.shoulderWidth - 0.015f, sy - 0.005f, 0), s.armRadius * 1.3f, shirt, 14, 10);
         b.Sphere(new Vector3(-s.shoulderWidth + 0.015f, sy - 0.005f, 0), s.armRadius * 1.3f, shirt, 14, 10);
         PaintTop(b, from, s, st, s.spine + 0.05f);
+        Neck(b, s, st);
         var accent = st.Accent;
         switch (st.top)
         {
@@ -97,8 +98,9 @@ internal static class CharacterMeshes
         b.Paint(from, (p, n, c) => MathF.Sin((p.Y + baseY) * MathF.PI / 0.055f) > 0.25f ? accent : c);
     }
 
+    /// <summary>The neck, in the chest's space (the neck joint is never turned by the clips, so it rides on the chest).</summary>
     public static void Neck(MeshBuilder b, BodyShape s, CharacterStyle st) =>
-        b.Capsule(new Vector3(0, -0.03f, 0), new Vector3(0, s.neck + 0.02f, 0), 0.056f, 0.05f, st.Skin, 12, 4);
+        b.Capsule(new Vector3(0, s.chest - 0.03f, 0), new Vector3(0, s.chest + s.neck + 0.02f, 0), 0.056f, 0.05f, st.Skin, 12, 4);
 
     public static void UpperArm(MeshBuilder b, BodyShape s, CharacterStyle st)
     {
@@ -171,6 +173,26 @@ internal static class CharacterMeshes
         b.Ellipsoid(new Vector3(0, -a * 0.42f, 0.045f), new Vector3(r * 1.02f, a * 0.66f, 0.125f), shoe, null, 14, 8);
         b.Ellipsoid(new Vector3(0, -a * 0.84f, 0.047f), new Vector3(r * 1.07f, a * 0.22f, 0.13f), ArtColors.Cream, null, 14, 6);
         b.Ellipsoid(new Vector3(0, -a * 0.5f, 0.14f), new Vector3(r * 0.74f, a * 0.38f, 0.045f), ArtColors.Lighten(shoe, 0.4f), null, 10, 6);
+    }
+
+    /// <summary>Three glowing stars on a ring about the z axis, each standing up and facing out of the ring, seen from
+    /// both sides (a dazed head's halo).</summary>
+    public static void DizzyStars(MeshBuilder b)
+    {
+        b.glow = 0.7f;
+        for (int i = 0; i < 3; i++)
+        {
+            float a = MathF.Tau * i / 3;
+            var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            var frame = Matrix4x4.CreateFromQuaternion(MeshBuilder.Align(Vector3.UnitZ, Vector3.UnitY, radial, Vector3.UnitZ))
+                * Matrix4x4.CreateTranslation(radial * 0.18f);
+            using (b.Push(frame))
+            {
+                Star(b, Vector3.Zero, Vector3.UnitZ, 0.065f, ArtColors.GoldLight);
+                Star(b, Vector3.Zero, -Vector3.UnitZ, 0.065f, ArtColors.GoldLight);
+            }
+        }
+        b.glow = 0f;
     }
 
     /// <summary>A five-pointed star, flat on a surface with the given normal.</summary>

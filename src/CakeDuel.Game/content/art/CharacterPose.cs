@@ -29,6 +29,8 @@ internal struct Pose
     public float shrugL, shrugR;
     /// <summary>How far the eyes are closed: 0 open, 1 shut.</summary>
     public float blink;
+    /// <summary>Size of the ring of stars circling a dazed head (0 hidden, 1 shown) and its turn in degrees.</summary>
+    public float dizzy, dizzySpin;
     public ArmPose armL, armR;
     public LegPose legL, legR;
 
@@ -43,7 +45,7 @@ internal struct Pose
         {
             var p = poses[i]; float k = w[i];
             r.hipsOffset += p.hipsOffset * k; r.hips += p.hips * k; r.spine += p.spine * k; r.chest += p.chest * k;
-            r.neck += p.neck * k; r.head += p.head * k; r.shrugL += p.shrugL * k; r.shrugR += p.shrugR * k; r.blink += p.blink * k;
+            r.neck += p.neck * k; r.head += p.head * k; r.shrugL += p.shrugL * k; r.shrugR += p.shrugR * k; r.blink += p.blink * k; r.dizzy += p.dizzy * k; r.dizzySpin += p.dizzySpin * k;
             r.armL.upper += p.armL.upper * k; r.armL.fore += p.armL.fore * k; r.armL.hand += p.armL.hand * k; r.armL.palm += p.armL.palm * k;
             r.armR.upper += p.armR.upper * k; r.armR.fore += p.armR.fore * k; r.armR.hand += p.armR.hand * k; r.armR.palm += p.armR.palm * k;
             r.legL.thigh += p.legL.thigh * k; r.legL.shin += p.legL.shin * k; r.legL.toe += p.legL.toe * k;
@@ -75,6 +77,8 @@ internal static class PoseSolver
     public const string Head = "Hips/Spine/Chest/Neck/Head";
     /// <summary>The eyes' object: the clips blink it by its vertical scale.</summary>
     public const string Eyes = Head + "/Eyes";
+    /// <summary>The ring of stars over a dazed face: hidden (scale 0) except in the defeated idle.</summary>
+    public const string Dizzy = Head + "/Dizzy";
     public static string Shoulder(char side) => $"{Chest}/Shoulder_{side}";
     public static string UpperArm(char side) => $"{Shoulder(side)}/UpperArm_{side}";
     public static string Forearm(char side) => $"{UpperArm(side)}/Forearm_{side}";

@@ -297,10 +297,10 @@ internal static class HeadMeshes
                 break;
             case "curly":
                 Cap(b, s, hair, back, 100, 1.05f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
-                for (int i = 0; i < 13; i++)
+                for (int i = 0; i < 12; i++)
                 {
                     // Curls spread evenly over the cap (a spiral), kept off the face.
-                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 13f * 1.15f) * MathEx.Rad2Deg;
+                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 12f * 1.15f) * MathEx.Rad2Deg;
                     if (MathF.Abs(yaw) < 60 && pitch < 40) continue;
                     if (st.hat != "none" && pitch > 58) continue; // under the hat
                     var (p, n, _) = Surface(s, yaw, pitch);

@@ -73,7 +73,7 @@ public class CharacterFactoryTests
         {
             if (mr.mesh == null) continue;
             Assert.True(mr.lowDetailMesh != null);
-            if (mr.gameObject.name is "Face" or "Eyes") Assert.Equal(0f, mr.outlineWidth); else Assert.True(mr.outlineWidth > 0);
+            if (mr.gameObject.name is "Face" or "Eyes" or "Dizzy") Assert.Equal(0f, mr.outlineWidth); else Assert.True(mr.outlineWidth > 0);
         }
     }
 
@@ -92,6 +92,12 @@ public class CharacterFactoryTests
             Assert.Equal(shouldLoop, clip.loop);
             foreach (var curve in clip.curves)
             {
+                if (curve.path == PoseSolver.Dizzy)
+                {
+                    // The stars over a dazed head show only in the defeated idle.
+                    Assert.Equal(name == CharacterClips.LostIdle ? 1f : 0f, curve.scale[curve.scale.Count / 2].value.X);
+                    continue;
+                }
                 if (curve.rotation.Count == 0)
                 {
                     // The eyes blink by scale: open when a loop wraps.
