@@ -17,6 +17,11 @@ internal sealed class SoundBuffer
     }
 
     public int length => data.Length;
+
+    /// <summary>One past the last sample anything was rendered into (the rest is still silence).</summary>
+    public int used { get; private set; }
+
+    private void Touch(int end) { if (end > used) used = Math.Min(end, data.Length); }
     public float seconds => data.Length / (float)rate;
     public int Index(float t) => Math.Clamp((int)(t * rate), 0, data.Length);
 
@@ -31,6 +36,7 @@ internal sealed class SoundBuffer
         float cutoff = 0f, float cutoffEnv = 0f, float q = 0.7f, float width = 0.25f, float detuneCents = 0f)
     {
         int i0 = Index(start), i1 = Index(start + env.Length(gate));
+        Touch(i1);
         var osc = new Osc();
         var osc2 = new Osc { phase = 0.37f };
         var f = new Svf();
@@ -70,6 +76,7 @@ internal sealed class SoundBuffer
     public void Bell(float start, float freq, float decay, float gain, float partial = 2.76f, float partialGain = 0.35f)
     {
         int i0 = Index(start), i1 = Index(start + decay * 5f);
+        Touch(i1);
         var a = new Osc(); var b = new Osc();
         float k1 = MathF.Exp(-1f / (decay * rate)), k2 = MathF.Exp(-1f / (decay * 0.4f * rate));
         float d1 = 1f, d2 = partialGain;
@@ -93,6 +100,7 @@ internal sealed class SoundBuffer
         float gain, NoiseMode mode = NoiseMode.Band, float q = 1f)
     {
         int i0 = Index(start), i1 = Index(start + length);
+        Touch(i1);
         var n = new Noise(seed);
         var f = new Svf();
         const int Block = 8;
@@ -143,6 +151,7 @@ internal sealed class SoundBuffer
     /// <summary>A feedback echo (delay in seconds).</summary>
     public void Echo(float delay, float feedback, float mix)
     {
+        Touch(data.Length); // the repeats ring on past the last note
         int d = Math.Max(1, (int)(delay * rate));
         var line = new float[d];
         int p = 0;
@@ -151,7 +160,7 @@ internal sealed class SoundBuffer
             float y = line[p];
             line[p] = data[i] + y * feedback;
             data[i] += y * mix;
-            p = (p + 1) % d;
+            if (++p == d) p = 0;
         }
     }
 
@@ -159,8 +168,9 @@ internal sealed class SoundBuffer
     public void Mix(SoundBuffer other, float gain, float start = 0f)
     {
         int o = Index(start);
-        int n = Math.Min(other.data.Length, data.Length - o);
+        int n = Math.Min(other.used, data.Length - o);
         for (int i = 0; i < n; i++) data[o + i] += other.data[i] * gain;
+        Touch(o + n);
     }
 
     public float Peak()
@@ -176,6 +186,7 @@ internal sealed class SoundBuffer
     /// </summary>
     public AudioClip Finish(string name, float peak, float fadeIn = 0.002f, float fadeOut = 0.012f)
     {
+        used = data.Length;
         // One-pole high-pass at about 15 Hz.
         float a = 1f - MathF.Exp(-2f * MathF.PI * 15f / rate), lp = 0f;
         for (int i = 0; i < data.Length; i++) { lp += a * (data[i] - lp); data[i] -= lp; }
