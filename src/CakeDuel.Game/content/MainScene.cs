@@ -52,6 +52,7 @@ public static class MainScene
             cam.fieldOfView = 60f;
             cam.nearClipPlane = 0.05f;
             cam.farClipPlane = 200f;
+            rig.AddComponent<CameraFit>();
             var follow = rig.AddComponent<FollowCamera>();
             var armAt = world.CreateObject("playerPos", rig.transform);
             armAt.transform.localPosition = ArmOffset;

@@ -29,7 +29,7 @@ public class FramingTests
         var world = new World();
         world.screen.width = w; world.screen.height = h;
         var cam = world.CreateObject("cam").AddComponent<Camera>();
-        cam.fieldOfView = 60f;
+        cam.fieldOfView = CameraFit.FieldOfView((float)w / h);
         cam.transform.SetPositionAndRotation(p.position, p.rotation);
         return (world, cam);
     }
