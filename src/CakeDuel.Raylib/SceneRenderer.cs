@@ -17,6 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 model;
         public float distance;
         public Vector3 center;
+        /// <summary>Radius of the bounding sphere on screen, in pixels.</summary>
+        public float screenRadius;
     }
 
     private readonly MeshCache _meshes;
@@ -43,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Vector4[] _planes = new Vector4[6];
     private Vector3 _camPos, _camRight, _camUp;
+    private float _tanHalfFov = 0.5f, _halfHeight = 480f;
 
     public int drawCalls, triangles;
 
@@ -123,6 +126,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _camRight = Vector3.Transform(Vector3.UnitX, camRot);
         _camUp = Vector3.Transform(Vector3.UnitY, camRot);
         ExtractPlanes(viewProj);
+        _tanHalfFov = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
+        _halfHeight = height * 0.5f;
         Collect(world);
 
         Rlgl.DrawRenderBatchActive();
@@ -212,7 +217,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float dist = Vector3.Distance(center, _camPos);
         var use = mesh;
         if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _settings.lodDistanceFactor) use = mr.lowDetailMesh;
-        var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center };
+        float screenRadius = radius / (Math.Max(dist, 1e-3f) * _tanHalfFov) * _halfHeight;
+        var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center, screenRadius = screenRadius };
         if (mr.color.a < 0.999f)
         {
             if (_transparentCount == _transparent.Length) { Array.Resize(ref _transparent, _transparentCount * 2); Array.Resize(ref _sortKeys, _transparentCount * 2); }
@@ -327,7 +333,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ref var it = ref _opaque[i];
             float w = it.renderer.outlineWidth;
-            if (w <= 0f || it.distance > _settings.outlineDistance) continue;
+            if (w <= 0f || it.distance > _settings.outlineDistance || it.screenRadius < _settings.outlineMinPixels) continue;
             if (w != lastWidth) { Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOWidth, w, ShaderUniformDataType.Float); lastWidth = w; }
             SetColor(ref _outlineMaterial, it.renderer.color);
             // Outlines of far objects use the coarse mesh when there is one.
@@ -507,12 +513,14 @@ internal sealed class RenderSettings
     public float outlineDistance = 1000f;
     /// <summary>Outlines beyond this distance use the coarse mesh.</summary>
     public float outlineLodDistance = 12f;
+    /// <summary>Objects smaller than this on screen (bounding radius, pixels) get no outline.</summary>
+    public float outlineMinPixels;
     /// <summary>Scales every renderer's low-detail distance (below 1 switches to coarse meshes sooner).</summary>
     public float lodDistanceFactor = 1f;
 
     public static RenderSettings For(RenderQuality q) => q == RenderQuality.High
         ? new RenderSettings()
-        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f };
+        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f };
 }
 
 /// <summary>Soft round textures made by code.</summary>
