@@ -232,7 +232,10 @@ public sealed class GameWindow : IDisposable
         _tScene += a; _tUi += b - a; _tSwap += c - b;
         if (++_profFrames == 120)
         {
-            Console.WriteLine($"profile: scene {_tScene / 120:0.00} ms, ui {_tUi / 120:0.00} ms, end {_tSwap / 120:0.00} ms");
+            double collect = _scene!.collectTicks * 1000.0 / Stopwatch.Frequency / 120;
+            _scene.collectTicks = 0;
+            Console.WriteLine($"profile: scene {_tScene / 120:0.00} ms (finding what to draw {collect:0.00} ms), ui {_tUi / 120:0.00} ms, " +
+                $"end {_tSwap / 120:0.00} ms; {_scene.drawCalls} draws, {_scene.triangles} triangles");
             _tScene = _tUi = _tSwap = 0; _profFrames = 0;
         }
     }

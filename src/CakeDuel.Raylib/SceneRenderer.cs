@@ -48,6 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _tanHalfFov = 0.5f, _halfHeight = 480f;
 
     public int drawCalls, triangles;
+    /// <summary>Time spent finding what to draw, for the profile output.</summary>
+    public long collectTicks;
 
     public SceneRenderer(MeshCache meshes, TextureCache textures, RenderSettings settings)
     {
@@ -128,7 +130,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ExtractPlanes(viewProj);
         _tanHalfFov = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
         _halfHeight = height * 0.5f;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(world);
+        collectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
