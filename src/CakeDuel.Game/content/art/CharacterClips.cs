@@ -178,7 +178,8 @@ public static class CharacterClips
     private static Pose Stunned()
     {
         var p = Stand();
-        p.chest = new Vector3(10, 0, 0); p.head = new Vector3(14, 8, 10); p.spine = new Vector3(4, 0, 0);
+        // Dazed but looking up, so that a camera above still sees the face (the finishing close-up looks down on it).
+        p.chest = new Vector3(2, 0, 0); p.head = new Vector3(-14, 8, 12); p.spine = new Vector3(0, 0, 0);
         p.hipsOffset = new Vector3(0, -0.04f, -0.04f);
         p.armR = new ArmPose(V(0.35f, -0.9f, 0.25f), V(0.1f, -0.75f, 0.65f), V(0, -0.8f, 0.6f), default);
         p.armL = p.armR.Mirrored();
