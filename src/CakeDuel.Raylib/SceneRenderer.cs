@@ -29,7 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Material _meshMaterial, _outlineMaterial, _skyMaterial;
     private readonly int _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locShadowTint, _locCamPos, _locFogColor, _locFogParams, _locShading;
     private readonly int _locOViewProj, _locOWidth, _locOCamPos, _locOFogColor, _locOFogParams;
-    private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor;
+    private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor, _locSkyStars;
     private readonly Mesh _skyMesh;
     private readonly Texture2D _blobTexture, _particleTexture;
     private readonly List<(Mesh mesh, Matrix4x4 model)> _clouds = new();
@@ -77,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locSkyTop = Loc(_skyShader, "skyTop"); _locSkyHorizon = Loc(_skyShader, "skyHorizon");
         _locSkyGround = Loc(_skyShader, "groundColor"); _locSkySunDir = Loc(_skyShader, "sunDir");
         _locSkySunColor = Loc(_skyShader, "sunColor");
+        _locSkyStars = Loc(_skyShader, "stars");
         _skyMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _skyShader;
 
@@ -282,6 +283,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_skyShader, _locSkyGround, env.groundColor);
         Raylib_cs.Raylib.SetShaderValue(_skyShader, _locSkySunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
         SetVec3(_skyShader, _locSkySunColor, env.sunColor);
+        float stars = env.skyStyle != null && env.skyStyle.Contains("stars", StringComparison.Ordinal) ? 1f : 0f;
+        Raylib_cs.Raylib.SetShaderValue(_skyShader, _locSkyStars, stars, ShaderUniformDataType.Float);
         float r = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 4f, 400f);
         DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(_camPos), 0);
         Rlgl.SetCullFace(1);

@@ -59,7 +59,8 @@ void main()
         if (shading == 0) lit = 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
         else lit = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
         vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-        vec3 dark = amb * shadowTint * 1.55;
+        // Shadowed sides keep a floor of the shadow tint, so that dim scenes stay readable.
+        vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
         vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
         col = base.rgb * light;
         float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
@@ -137,7 +138,9 @@ uniform vec3 skyHorizon;
 uniform vec3 groundColor;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
+uniform float stars;
 out vec4 finalColor;
+float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
 void main()
 {
     vec3 d = normalize(vDir);
@@ -147,6 +150,18 @@ void main()
     else col = mix(skyHorizon, groundColor, smoothstep(0.0, 0.06, -h));
     float s = max(dot(d, -sunDir), 0.0);
     col += sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+    if (stars > 0.0 && h > 0.02) {
+        // A fixed star field: one candidate star per cell of a longitude/latitude grid.
+        vec2 uv = vec2(atan(d.x, d.z) * 60.0, asin(h) * 60.0);
+        vec2 cell = floor(uv);
+        float r = hash(cell);
+        if (r > 0.93) {
+            vec2 at = cell + 0.5 + (vec2(hash(cell + 7.1), hash(cell + 3.3)) - 0.5) * 0.6;
+            float size = 0.06 + 0.12 * fract(r * 17.0);
+            float glow = 1.0 - smoothstep(0.0, size, length(uv - at) * 0.25);
+            col += vec3(1.0, 0.97, 0.9) * glow * stars * smoothstep(0.02, 0.2, h);
+        }
+    }
     finalColor = vec4(col, 1.0);
 }";
 

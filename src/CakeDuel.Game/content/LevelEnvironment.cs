@@ -8,4 +8,8 @@ public sealed class LevelEnvironment : Component
     public SceneEnvironment environment = new();
     /// <summary>Name of the level's setting (for logs and screenshots).</summary>
     public string setting = "";
+
+    // The scene is drawn with the environment of the level run in play.
+    protected override void OnEnable() => world.environment = environment;
+    protected override void Start() => world.environment = environment;
 }
