@@ -51,6 +51,7 @@ public partial class FlyingCake
         var part = collision.contactCount > 0 ? collision.GetContact(0).otherCollider.transform : collision.transform;
         transform.SetParent(part, true);
         world.log.Log("Partent " + part.gameObject.name);
+        leaveCream(collision);
 
         chara.playDamage();
 

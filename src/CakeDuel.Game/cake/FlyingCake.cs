@@ -38,6 +38,8 @@ public partial class FlyingCake : Component
     public Transform[] raycastPoints = Array.Empty<Transform>();
     public Transform? innerCake;
     public float rotateSpeed = 360f;
+    /// <summary>Which cake this is (a cake kind's name); it gives the colours of the cream a hit leaves behind.</summary>
+    public string cakeKind = "";
     protected internal TweenHandle tw;
     protected internal bool rotating;
 

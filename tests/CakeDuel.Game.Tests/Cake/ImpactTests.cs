@@ -170,4 +170,43 @@ public class ImpactTests
         Assert.Equal(0, f.shoot.currentScore);
         Assert.True(f.RunUntil(() => f.GuiCalls("showFail").Count == 1, 3f));
     }
+
+    [Theory]
+    [InlineData(2, "mint")]       // an ordinary hit: the cake drops off, the cream stays
+    [InlineData(1, "chocolate")]  // the finishing hit
+    public void AHitLeavesACreamBlobOnTheStruckPart(int opponents, string kind)
+    {
+        var f = new DuelFixture(new() { opponents = opponents, random = new ScriptedRandomSource(0.5f) });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        var cake = f.shoot.cake!;
+        cake.cakeKind = kind;
+        f.TapNow();
+        Assert.True(f.RunUntil(() => cake.landed));
+        var blob = cake.creamBlob;
+        Assert.NotNull(blob);
+        var part = f.log.Lines.Find(l => l.text.StartsWith("Partent ", StringComparison.Ordinal)).text["Partent ".Length..];
+        Assert.Equal(part, blob.transform.parent!.gameObject.name);
+        Assert.True(blob.transform.IsChildOf(f.person(0).transform), "the blob goes with the opponent");
+        var mr = blob.GetComponent<MeshRenderer>()!;
+        Assert.Same(CakeDuel.Game.Content.Art.CakeArt.CreamBlobMesh(CakeDuel.Game.Content.Art.CakeArt.Kind(kind)).full, mr.mesh);
+
+        // On the surface where the cake struck, bulging out of it (the head is a sphere of radius 0.25).
+        var head = f.person(0).headCenter.position;
+        var outward = blob.transform.position - head;
+        Assert.InRange(outward.Length(), 0.2f, 0.3f);
+        Assert.True(MathEx.Angle(outward, blob.transform.up) < 5f);
+        Assert.True(Vector3.Dot(outward, -cake.flyDir) > 0f, "on the side the cake came from");
+
+        // It pops in from almost nothing and keeps its size.
+        Assert.True(blob.transform.localScale.X < 0.5f * FlyingCake.CreamSize);
+        f.RunSeconds(FlyingCake.CreamPopTime + 0.05f);
+        Assert.Equal(FlyingCake.CreamSize, blob.transform.lossyScale.X, 3);
+        var local = blob.transform.localPosition;
+
+        Assert.True(f.RunUntil(() => cake.removed, 10f));
+        f.RunSeconds(1.2f);
+        Assert.True(blob.Alive());
+        Assert.Equal(local, blob.transform.localPosition);
+    }
 }

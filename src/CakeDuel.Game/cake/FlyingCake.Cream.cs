@@ -1,0 +1,61 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Content.Art;
+
+namespace CakeDuel.Game.Cake;
+
+/// <summary>The lump of cream a hit leaves stuck on the struck body part.</summary>
+public partial class FlyingCake
+{
+    /// <summary>Across size of the cream lump in world units, whatever the scale of the bone it sits on.</summary>
+    internal const float CreamSize = 1f;
+    internal const float CreamPopTime = 0.25f;
+
+    private GameObject? _creamBlob;
+
+    /// <summary>The cream lump this cake's hit left, if any.</summary>
+    internal GameObject? creamBlob => _creamBlob;
+
+    /// <summary>The kind this cake is made as: its own setting, else the one its object is named after, else the first.</summary>
+    internal CakeKind kind()
+    {
+        var k = CakeKind.Find(cakeKind);
+        if (k != null) return k;
+        const string prefix = "Cake ";
+        var n = gameObject.name;
+        if (n.StartsWith(prefix, StringComparison.Ordinal)) k = CakeKind.Find(n[prefix.Length..]);
+        return k ?? CakeKind.all[0];
+    }
+
+    /// <summary>Sticks a cream lump on the struck collider's object at the contact, bulging out of the surface with its
+    /// drips running downhill, and pops it in.</summary>
+    private void leaveCream(Collision collision)
+    {
+        if (collision.contactCount == 0) return;
+        var contact = collision.GetContact(0);
+        var part = contact.otherCollider.transform;
+        var n = contact.normal;
+        if (n.LengthSquared() < 1e-8f) n = -flyDir;
+        n = Vector3.Normalize(n);
+
+        // The lump's +z points up along the surface, so the drips (towards -z) run down; on a surface facing up or
+        // down they run on in the direction of the flight.
+        var uphill = Vector3.UnitY - n * Vector3.Dot(Vector3.UnitY, n);
+        if (uphill.LengthSquared() < 0.04f)
+        {
+            uphill = -flyDir - n * Vector3.Dot(-flyDir, n);
+            if (uphill.LengthSquared() < 1e-6f) uphill = Vector3.Cross(n, Vector3.UnitX);
+        }
+        var rot = MeshBuilder.Align(Vector3.UnitY, Vector3.UnitZ, n, uphill);
+
+        var blob = CakeArt.BuildCreamBlob(world, kind(), part);
+        blob.transform.SetPositionAndRotation(contact.point, rot);
+        var s = part.lossyScale;
+        var size = new Vector3(CreamSize / Safe(s.X), CreamSize / Safe(s.Y), CreamSize / Safe(s.Z));
+        blob.transform.localScale = size * 0.05f;
+        blob.transform.TweenLocalScale(size, CreamPopTime).SetEase(Ease.OutBack);
+        _creamBlob = blob;
+    }
+
+    private static float Safe(float s) => MathF.Abs(s) < 1e-4f ? 1f : s;
+}
