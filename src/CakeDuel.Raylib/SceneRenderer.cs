@@ -57,7 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _settings = settings;
 
-        _meshShader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        _meshShader = settings.perVertexLight
+            ? Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.MeshVertexLow, Shaders.MeshFragmentLow)
+            : Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
         _locSunDir = Loc(_meshShader, "sunDir"); _locSunColor = Loc(_meshShader, "sunColor");
         _locAmbSky = Loc(_meshShader, "ambSky"); _locAmbGround = Loc(_meshShader, "ambGround");
         _locShadowTint = Loc(_meshShader, "shadowTint"); _locCamPos = Loc(_meshShader, "camPos");
@@ -520,6 +522,8 @@ internal sealed class RenderSettings
     public float outlineDistance = 1000f;
     /// <summary>Outlines beyond this distance use the coarse mesh.</summary>
     public float outlineLodDistance = 12f;
+    /// <summary>Light worked out per vertex except for the bands (cheaper pixels, for software renderers).</summary>
+    public bool perVertexLight;
     /// <summary>Objects smaller than this on screen (bounding radius, pixels) get no outline.</summary>
     public float outlineMinPixels;
     /// <summary>Scales every renderer's low-detail distance (below 1 switches to coarse meshes sooner).</summary>
@@ -527,7 +531,7 @@ internal sealed class RenderSettings
 
     public static RenderSettings For(RenderQuality q) => q == RenderQuality.High
         ? new RenderSettings()
-        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f };
+        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true };
 }
 
 /// <summary>Soft round textures made by code.</summary>

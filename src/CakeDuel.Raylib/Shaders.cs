@@ -79,6 +79,71 @@ void main()
     finalColor = vec4(col, base.a);
 }";
 
+    // The same look for software renderers: everything but the light bands worked out per vertex, so that
+    // each pixel only blends a few values.
+    public const string MeshVertexLow = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec2 vertexTexCoord;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambGround;
+uniform vec3 shadowTint;
+uniform vec3 camPos;
+uniform vec3 fogParams;
+uniform int shading;
+out vec4 vBase;
+out vec4 vDark;
+out vec4 vLight;
+out vec4 vAdd;
+void main()
+{
+    vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    vec3 toCam = camPos - wp;
+    float dist = length(toCam);
+    vec3 v = toCam / max(dist, 1e-4);
+    vec3 l = -sunDir;
+    vec4 base = vertexColor * colDiffuse;
+    vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+    float ndl = dot(n, l);
+    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+    rim = smoothstep(0.25, 0.75, rim) * (0.22 + 0.18 * clamp(ndl * 2.0, 0.0, 1.0));
+    float gloss = vertexTexCoord.x;
+    float spec = gloss > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss) * gloss * 0.5 : 0.0;
+    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
+    fog = fog * fog * (3.0 - 2.0 * fog);
+    float glow = clamp(vertexTexCoord.y, 0.0, 1.0);
+    vBase = vec4(base.rgb, ndl);
+    vDark = vec4(max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12), base.a);
+    vLight = vec4(sunColor * 1.02 + amb * 0.12, glow);
+    vAdd = vec4(rim * mix(ambSky, vec3(1.0), 0.5) + sunColor * spec, fog);
+    if (shading == 2) { vDark = vec4(1.0, 1.0, 1.0, base.a); vLight = vec4(1.0, 1.0, 1.0, 0.0); vAdd.rgb = vec3(0.0); }
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string MeshFragmentLow = @"#version 330
+in vec4 vBase;
+in vec4 vDark;
+in vec4 vLight;
+in vec4 vAdd;
+uniform vec3 fogColor;
+out vec4 finalColor;
+void main()
+{
+    float ndl = vBase.a;
+    float lit = 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
+    vec3 col = vBase.rgb * mix(vDark.rgb, vLight.rgb, lit) + vAdd.rgb;
+    col = mix(col, vBase.rgb * 1.08, vLight.a);
+    finalColor = vec4(mix(col, fogColor, vAdd.a), vDark.a);
+}";
+
     // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour.
     public const string OutlineVertex = @"#version 330
 in vec3 vertexPosition;
