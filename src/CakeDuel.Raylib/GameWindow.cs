@@ -200,7 +200,8 @@ public sealed class GameWindow : IDisposable
         if (Profile) { DrawFrameProfiled(world); return; }
         Raylib_cs.Raylib.BeginDrawing();
         var cam = world.mainCamera;
-        var bg = cam != null ? cam.backgroundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
+        // Below the horizon the sky is the scene's ground colour.
+        var bg = cam != null ? world.environment.groundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
         Raylib_cs.Raylib.ClearBackground(new RColor(B(bg.r), B(bg.g), B(bg.b), (byte)255));
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         _meshes!.NextFrame();

@@ -84,7 +84,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyMaterial.Shader = _skyShader;
 
         var sb = new MeshBuilder();
-        sb.Sphere(Vector3.Zero, 1f, EColor.White, 24, 16);
+        // The upper half of a sphere and a little below the horizon: lower down, the cleared ground colour shows,
+        // and the rasteriser never touches those pixels for the sky.
+        var profile = new List<ProfilePoint>();
+        for (int i = 0; i <= 12; i++)
+        {
+            float e = (-10f + i * (100f / 12f)) * MathEx.Deg2Rad;
+            profile.Add(new ProfilePoint(i == 12 ? 0f : MathF.Cos(e), MathF.Sin(e)));
+        }
+        sb.Lathe(profile, EColor.White, 24);
         _skyMesh = MeshCache.Upload(sb.Build("sky"));
         BuildClouds();
 
