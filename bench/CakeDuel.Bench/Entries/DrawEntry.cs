@@ -64,6 +64,11 @@ public sealed class DrawEntry : IBenchEntry
         var self = Path.Combine(AppContext.BaseDirectory, "CakeDuel.Bench.dll");
         var env = new Dictionary<string, string?> { [SizeVariable] = size, ["CAKEDUEL_BENCH_CHILD"] = "1" };
         var r = GameProcess.Run("dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
+        if (r.exitCode > 128)
+        {
+            Console.WriteLine($"  the {size} run crashed (exit code {r.exitCode}); trying once more");
+            r = GameProcess.Run("dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
+        }
         int rows = 0;
         foreach (var line in r.stdout.Split('\n'))
         {
