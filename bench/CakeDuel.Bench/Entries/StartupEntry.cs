@@ -61,6 +61,13 @@ public sealed class StartupEntry : IBenchEntry
             if (soak.exitCode > 128) soak = GameProcess.Run(file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
             ctx.Add(new BenchRow(Name, "peak resident memory", Fmt.Mb(soak.peakRssMb), "< 200 MB", soak.exitCode == 0 ? soak.peakRssMb < 200 : null,
                 $"{where}, autoplay {soakFrames / 60} s of game time; exit code {soak.exitCode}"));
+            if (window)
+            {
+                // The same without the window, to tell the game's own memory from the graphics driver's.
+                var bare = GameProcess.Run(file, $"{prefix} --headless --autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
+                ctx.Add(new BenchRow(Name, "peak resident memory, headless", Fmt.Mb(bare.peakRssMb), "", null,
+                    $"{build}, no window, the same {soakFrames / 60} s; exit code {bare.exitCode}"));
+            }
         }
         finally
         {
