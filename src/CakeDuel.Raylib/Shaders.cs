@@ -98,7 +98,6 @@ uniform vec3 shadowTint;
 uniform vec3 camPos;
 uniform vec3 fogParams;
 uniform int shading;
-out vec4 vBase;
 out vec4 vDark;
 out vec4 vLight;
 out vec4 vAdd;
@@ -120,16 +119,19 @@ void main()
     float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
     fog = fog * fog * (3.0 - 2.0 * fog);
     float glow = clamp(vertexTexCoord.y, 0.0, 1.0);
-    vBase = vec4(base.rgb, ndl);
-    vDark = vec4(max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12), base.a);
-    vLight = vec4(sunColor * 1.02 + amb * 0.12, glow);
-    vAdd = vec4(rim * mix(ambSky, vec3(1.0), 0.5) + sunColor * spec, fog);
-    if (shading == 2) { vDark = vec4(1.0, 1.0, 1.0, base.a); vLight = vec4(1.0, 1.0, 1.0, 0.0); vAdd.rgb = vec3(0.0); }
+    vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
+    vec3 light = sunColor * 1.02 + amb * 0.12;
+    vec3 add = rim * mix(ambSky, vec3(1.0), 0.5) + sunColor * spec;
+    if (shading == 2) { dark = vec3(1.0); light = vec3(1.0); add = vec3(0.0); glow = 0.0; }
+    // Glow blends towards the plain colour; as a blend it can be applied to both ends of the light band.
+    vec3 glowCol = base.rgb * 1.08;
+    vDark = vec4(mix(base.rgb * dark, glowCol, glow), ndl);
+    vLight = vec4(mix(base.rgb * light, glowCol, glow), base.a);
+    vAdd = vec4(add * (1.0 - glow), fog);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     public const string MeshFragmentLow = @"#version 330
-in vec4 vBase;
 in vec4 vDark;
 in vec4 vLight;
 in vec4 vAdd;
@@ -137,11 +139,10 @@ uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
-    float ndl = vBase.a;
+    float ndl = vDark.a;
     float lit = 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
-    vec3 col = vBase.rgb * mix(vDark.rgb, vLight.rgb, lit) + vAdd.rgb;
-    col = mix(col, vBase.rgb * 1.08, vLight.a);
-    finalColor = vec4(mix(col, fogColor, vAdd.a), vDark.a);
+    vec3 col = mix(vDark.rgb, vLight.rgb, lit) + vAdd.rgb;
+    finalColor = vec4(mix(col, fogColor, vAdd.a), vLight.a);
 }";
 
     // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour.
