@@ -64,6 +64,19 @@ public class FramingTests
             }
     }
 
+    [Fact]
+    public void The_finishing_flight_is_long_enough_for_a_flip()
+    {
+        // The followed cake flies at 3 units a second and a flip takes 1 s; the cake starts in the player's hand.
+        foreach (var (l, heads) in Layouts())
+        {
+            var last = l.opponents[^1];
+            var hand = last.cameraStartPos.position + Vector3.Transform(CakeDuel.Game.Content.Art.ArmArt.NormalPosition, last.cameraStartPos.rotation);
+            float seconds = Vector3.Distance(hand, heads[^1]) / 3f;
+            Assert.True(seconds >= 1.3f, $"{Path.GetFileName(l.file)}: the finishing flight lasts {seconds:0.00} s");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_swipe_close_up_and_the_win_view_frame_the_finished_opponent(int w, int h)
