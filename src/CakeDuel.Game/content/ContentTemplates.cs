@@ -61,6 +61,7 @@ public static class ContentTemplates
         cake.flyParts = trail;
         cake.hitParts = new[] { cream, crumbs };
         cake.splatColors = CakeArt.SplatColors(kind);
+        cake.cakeKind = name;
         cake.raycastPoints = points;
         cake.innerCake = inner;
         return go;
