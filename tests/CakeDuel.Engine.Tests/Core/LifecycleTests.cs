@@ -284,3 +284,29 @@ public class LifecycleTests
         Assert.Null(w.Find("a1"));
     }
 }
+
+public class ApplicationPauseTests
+{
+    private sealed class PauseProbe : Component
+    {
+        public List<string> seen = null!;
+        protected internal override void OnApplicationPause(bool paused) => seen.Add(gameObject.name + (paused ? " paused" : " resumed"));
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_active_enabled_components_once_per_change()
+    {
+        var (w, _, _) = TestWorld.Make();
+        var seen = new List<string>();
+        w.CreateObject("a").AddComponent<PauseProbe>(p => p.seen = seen);
+        var off = w.CreateObject("off");
+        off.AddComponent<PauseProbe>(p => p.seen = seen);
+        off.SetActive(false);
+        w.CreateObject("disabled").AddComponent<PauseProbe>(p => p.seen = seen).enabled = false;
+        w.SetApplicationPaused(true);
+        w.SetApplicationPaused(true);
+        w.SetApplicationPaused(false);
+        Assert.Equal(new[] { "a paused", "a resumed" }, seen);
+        Assert.False(w.applicationPaused);
+    }
+}
