@@ -7,8 +7,12 @@ namespace CakeDuel.Game.Cake;
 /// <summary>The lump of cream a hit leaves stuck on the struck body part.</summary>
 public partial class FlyingCake
 {
-    /// <summary>Across size of the cream lump in world units, whatever the scale of the bone it sits on.</summary>
+    /// <summary>World scale of the cream lump on a head-sized part, whatever the scale of the bone it sits on;
+    /// thinner parts get a smaller lump, down to <see cref="CreamMinSize"/>.</summary>
     internal const float CreamSize = 1f;
+    internal const float CreamMinSize = 0.55f;
+    /// <summary>How far the lump sits inside the collider's surface (colliders are a little larger than the body).</summary>
+    internal const float CreamSink = 0.02f;
     internal const float CreamPopTime = 0.25f;
 
     private GameObject? _creamBlob;
@@ -48,10 +52,19 @@ public partial class FlyingCake
         }
         var rot = MeshBuilder.Align(Vector3.UnitY, Vector3.UnitZ, n, uphill);
 
-        var blob = CakeArt.BuildCreamBlob(world, kind(), part);
-        blob.transform.SetPositionAndRotation(contact.point, rot);
         var s = part.lossyScale;
-        var size = new Vector3(CreamSize / Safe(s.X), CreamSize / Safe(s.Y), CreamSize / Safe(s.Z));
+        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        float radius = contact.otherCollider switch
+        {
+            SphereCollider sc => sc.radius * scale,
+            CapsuleCollider cc => cc.radius * scale,
+            _ => CakeArt.CreamBlobBend,
+        };
+        float lumpScale = CreamSize * Math.Clamp(radius / CakeArt.CreamBlobBend, CreamMinSize, 1f);
+
+        var blob = CakeArt.BuildCreamBlob(world, kind(), part);
+        blob.transform.SetPositionAndRotation(contact.point - n * (CreamSink * lumpScale), rot);
+        var size = new Vector3(lumpScale / Safe(s.X), lumpScale / Safe(s.Y), lumpScale / Safe(s.Z));
         blob.transform.localScale = size * 0.05f;
         blob.transform.TweenLocalScale(size, CreamPopTime).SetEase(Ease.OutBack);
         _creamBlob = blob;

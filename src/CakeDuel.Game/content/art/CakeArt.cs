@@ -13,6 +13,8 @@ public static class CakeArt
     /// <summary>Height of the cake's top above its origin (the plate's bottom).</summary>
     public const float Height = CakeMeshes.Top + 0.03f;
     public const float Radius = CakeMeshes.PlateRadius;
+    /// <summary>Radius of the round surface the cream blob is bent to fit at scale 1 (about a head's collider).</summary>
+    public const float CreamBlobBend = CakeMeshes.BlobBend;
 
     public static CakeKind Kind(string name) => CakeKind.Find(name) ?? throw new ArgumentException($"unknown cake kind \"{name}\"");
 

@@ -204,26 +204,108 @@ internal static class CakeMeshes
         b.Tube(new[] { p + new Vector3(0, 0.018f, 0), p + new Vector3(0.006f, 0.032f, 0), p + new Vector3(0.016f, 0.045f, 0.004f) }, 0.0025f, Color.Rgb(110, 70, 30), 4);
     }
 
+    /// <summary>Radius of the round surface a cream lump is bent to hug (about a head's).</summary>
+    public const float BlobBend = 0.23f;
+
     /// <summary>A lump of cream that stays stuck where a cake struck: its base at the origin on the surface, bulging
-    /// along +y (the surface's outward normal), with drips running along the surface towards -z.</summary>
+    /// along +y (the surface's outward normal). A lobed splat of frosting bent to hug a round surface, runs of it
+    /// heading down the surface (towards -z), a few flung droplets, piped cream on top and a bit of the topping.</summary>
     public static void CreamBlob(MeshBuilder b, CakeKind k)
     {
         var rnd = new Random(k.name.Length * 7919);
-        b.gloss = 0.5f;
-        var main = k.frosting;
-        b.Ellipsoid(new Vector3(0, 0.01f, 0), new Vector3(0.09f, 0.04f, 0.08f), main, null, 14, 8);
-        for (int i = 0; i < 6; i++)
+        float R() => (float)rnd.NextDouble();
+        static float Drop(float x, float z) => -(x * x + z * z) / (2f * BlobBend);
+        float p1 = R() * MathF.Tau, p2 = R() * MathF.Tau, p3 = R() * MathF.Tau;
+        float Lobe(float a) => 0.1f * MathF.Sin(3 * a + p1) + 0.075f * MathF.Sin(5 * a + p2) + 0.035f * MathF.Sin(8 * a + p3);
+
+        // The splat: a low mound with a rounded rim and a wavy outline, sunk a little at the edge.
+        b.gloss = 0.6f;
+        var splat = new[]
         {
-            float a = MathF.Tau * i / 6 + (float)rnd.NextDouble() * 0.5f, r = 0.05f + (float)rnd.NextDouble() * 0.03f;
-            b.Sphere(new Vector3(MathF.Cos(a) * r, 0.012f, MathF.Sin(a) * r), 0.03f + (float)rnd.NextDouble() * 0.015f, i % 2 == 0 ? main : k.cream, 10, 6);
-        }
-        // Drips running down the surface (towards -z in the blob's frame).
-        for (int i = 0; i < 3; i++)
+            new ProfilePoint(0, -0.008f), new ProfilePoint(0.06f, -0.008f), new ProfilePoint(0.08f, -0.004f), new ProfilePoint(0.09f, 0.004f),
+            new ProfilePoint(0.088f, 0.012f), new ProfilePoint(0.076f, 0.02f), new ProfilePoint(0.05f, 0.027f), new ProfilePoint(0.022f, 0.031f),
+            new ProfilePoint(0, 0.032f),
+        };
+        b.Lathe(splat, k.drip, b.Segments(30, 12), (i, a) =>
         {
-            float x = -0.05f + i * 0.05f, l = 0.06f + (float)rnd.NextDouble() * 0.06f;
-            b.Capsule(new Vector3(x, 0.006f, -0.04f), new Vector3(x, 0.002f, -0.04f - l), 0.018f, 0.012f, k.drip, 8, 4);
+            float r = splat[i].radius, l = r * Lobe(a), rr = r + l;
+            return new Vector2(l, Drop(rr, 0));
+        });
+
+        // Runs heading down the surface, thinning, then a rounded drop at the end; flattened against the surface.
+        int segD = b.Segments(8, 5);
+        for (int i = 0; i < 2; i++)
+        {
+            float x = i == 0 ? -0.034f : 0.022f, len = i == 0 ? 0.07f : 0.045f;
+            float z0 = -0.06f, z1 = z0 - len * 0.55f, z2 = z0 - len;
+            Vector3 At(float z, float rad) => new(x + (z - z0) * 0.08f * (i == 0 ? 1 : -1), Drop(x, z) + rad * 0.15f, z);
+            b.Capsule(At(z0, 0.015f), At(z1, 0.011f), 0.015f, 0.011f, k.drip, segD, 4);
+            b.Capsule(At(z1, 0.011f), At(z2, 0.015f), 0.011f, 0.015f, k.drip, segD, 4);
         }
-        using (b.Push(new Vector3(0.01f, 0.035f, 0))) Dollop(b, k.cream, 1.2f);
+        // Droplets flung around the splat.
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.Tau * (i + 0.3f * R()) / 4 + 0.6f, r = 0.115f + 0.02f * R(), s = 0.01f + 0.006f * R();
+            float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
+            b.Ellipsoid(new Vector3(x, Drop(x, z) + s * 0.2f, z), new Vector3(s, s * 0.55f, s), i % 2 == 0 ? k.drip : k.cream, null, 8, 5);
+        }
+
+        // Piped cream on top: one big swirl and a smaller one in the frosting colour.
+        b.gloss = 0.35f;
+        using (b.Push(Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(0.018f, 0.022f, -0.004f))) Dollop(b, k.cream, 1.5f);
+        using (b.Push(Matrix4x4.CreateRotationY(1.3f) * Matrix4x4.CreateTranslation(0.046f, 0.012f + Drop(0.046f, 0.03f), 0.034f))) Dollop(b, k.frosting, 0.8f);
+        b.gloss = 0.2f;
+        if (k.sprinkles.Length > 0 && b.detail >= 0.5f)
+        {
+            for (int i = 0; i < 9; i++)
+            {
+                float a = R() * MathF.Tau, r = 0.035f + R() * 0.04f, turn = R() * MathF.Tau;
+                float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
+                var p = new Vector3(x, 0.03f * (1f - r / 0.09f) + 0.006f + Drop(x, z), z);
+                var d = new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn)) * 0.007f;
+                b.Tube(new[] { p - d, p + d }, 0.0032f, k.sprinkles[i % k.sprinkles.Length], 4);
+            }
+        }
+        BlobBit(b, k, new Vector3(-0.036f, 0.036f + Drop(0.036f, 0.026f), 0.026f));
         b.gloss = 0;
+    }
+
+    /// <summary>A bit of the cake's topping sitting on the cream swirl at <paramref name="p"/>.</summary>
+    private static void BlobBit(MeshBuilder b, CakeKind k, Vector3 p)
+    {
+        switch (k.topping)
+        {
+            case CakeTopping.Strawberries:
+                b.gloss = 0.6f;
+                b.Ellipsoid(p + new Vector3(0, 0.006f, 0), new Vector3(0.019f, 0.024f, 0.019f), Color.Rgb(235, 40, 60), MathEx.Euler(25, 40, 0), 10, 8);
+                b.gloss = 0.1f;
+                b.Cone(p + new Vector3(-0.004f, 0.024f, 0.006f), p + new Vector3(-0.006f, 0.035f, 0.01f), 0.013f, Color.Rgb(70, 170, 60), 6);
+                break;
+            case CakeTopping.Blueberries:
+                b.gloss = 0.5f;
+                b.Sphere(p + new Vector3(-0.008f, 0.002f, 0), 0.014f, Color.Rgb(70, 80, 170), 8, 6);
+                b.Sphere(p + new Vector3(0.012f, -0.006f, 0.008f), 0.013f, Color.Rgb(60, 70, 160), 8, 6);
+                break;
+            case CakeTopping.LemonSlices:
+            {
+                var axis = Vector3.Normalize(new Vector3(0.5f, 1f, 0.2f));
+                var c = p + new Vector3(0, -0.006f, 0);
+                b.Cylinder(c - axis * 0.004f, c + axis * 0.004f, 0.024f, Color.Rgb(255, 215, 40), 14);
+                b.Cylinder(c - axis * 0.0045f, c + axis * 0.0045f, 0.019f, Color.Rgb(255, 245, 170), 14);
+                break;
+            }
+            case CakeTopping.MintLeaves:
+                b.Ellipsoid(p + new Vector3(0.008f, -0.006f, 0), new Vector3(0.018f, 0.004f, 0.011f), Color.Rgb(60, 180, 90), MathEx.Euler(-25, 30, 15), 8, 4);
+                b.Ellipsoid(p + new Vector3(-0.01f, -0.008f, 0.004f), new Vector3(0.016f, 0.004f, 0.01f), Color.Rgb(50, 165, 80), MathEx.Euler(-20, 160, -15), 8, 4);
+                break;
+            case CakeTopping.ChocolateCurls:
+                b.Capsule(p + new Vector3(-0.02f, -0.01f, 0), p + new Vector3(0.012f, 0.004f, 0.004f), 0.006f, Color.Rgb(70, 36, 22), 6, 4);
+                break;
+            case CakeTopping.Candles:
+                break; // the sprinkles say birthday enough
+            default:
+                Cherry(b, p + new Vector3(0, -0.004f, 0));
+                break;
+        }
     }
 }

@@ -44,7 +44,10 @@ public class PropsArtTests
         Assert.Equal(kind.trailA, ps.colorA);
         var (blob, _) = CakeArt.CreamBlobMesh(kind);
         AssertSound(blob);
-        Assert.True(blob.boundsMax.Y > 0.03f && blob.boundsMin.Y > -0.05f, "bulges out of the surface along +y");
+        // It bulges out along +y and hugs a round surface of the bend's radius: nothing sinks far below it.
+        Assert.True(blob.boundsMax.Y > 0.03f, "bulges out of the surface along +y");
+        foreach (var p in blob.positions)
+            Assert.True(p.Y > -(p.X * p.X + p.Z * p.Z) / (2f * CakeArt.CreamBlobBend) - 0.02f, $"{p} sinks below the surface");
         Assert.True(full.material != null, "frosting and plate are glossy");
     }
 
