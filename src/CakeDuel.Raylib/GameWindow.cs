@@ -97,8 +97,14 @@ public sealed class GameWindow : IDisposable
         _meshes = new MeshCache();
         _textures = new TextureCache();
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var display = SdfFont.Load(Path.Combine(fonts, "LeagueSpartan-Black.otf"));
-        var body = SdfFont.Load(Path.Combine(fonts, "Dosis-ExtraBold.otf"));
+        var fontClock = Stopwatch.StartNew();
+        // Both fonts are rasterised at once, off the window's thread; only their textures are made here.
+        var bodyTask = Task.Run(() => SdfFont.Prepare(Path.Combine(fonts, "Dosis-ExtraBold.otf")));
+        var display = SdfFont.Prepare(Path.Combine(fonts, "LeagueSpartan-Black.otf"));
+        var body = bodyTask.GetAwaiter().GetResult();
+        display?.Upload();
+        body?.Upload();
+        if (Profile) Console.WriteLine($"profile: fonts ready after {fontClock.Elapsed.TotalMilliseconds:0} ms");
         _text = new TextRenderer(display, body);
         _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
         _ui = new UiRenderer(_text, _textures);

@@ -31,11 +31,30 @@ internal sealed unsafe class SdfFont : IDisposable
     public float baseline { get; private set; }
     public float capHeight => baseline - capTop;
 
-    public static SdfFont? Load(string path)
+    private byte[]? _atlas;
+    private int _atlasW, _atlasH;
+
+    /// <summary>Rasterises the font and builds its distance field (no graphics calls: any thread may do this);
+    /// <see cref="Upload"/> then makes the texture on the thread that owns the window.</summary>
+    public static SdfFont? Prepare(string path)
     {
         if (!File.Exists(path)) return null;
         var f = new SdfFont();
         return f.Build(File.ReadAllBytes(path)) ? f : null;
+    }
+
+    public void Upload()
+    {
+        if (_atlas == null) return;
+        fixed (byte* a = _atlas)
+        {
+            var image = new Image { Data = a, Width = _atlasW, Height = _atlasH, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            texture = tex;
+        }
+        _atlas = null;
     }
 
     public bool TryGet(int codepoint, out SdfGlyph g)
@@ -79,10 +98,11 @@ internal sealed unsafe class SdfFont : IDisposable
         var atlas = new byte[atlasW * atlasH];
 
         _glyphs = new SdfGlyph[n];
-        for (int i = 0; i < n; i++)
+        // The distance fields of the glyphs are independent and fill separate parts of the atlas.
+        var glyphInfos = infos;
+        Parallel.For(0, n, i =>
         {
-            var gi = infos[i];
-            var img = gi.Image;
+            var img = glyphInfos[i].Image;
             int w = boxW[i], h = boxH[i];
             var cover = new float[w * h];
             if (img.Data != null && img.Width > 0 && img.Height > 0)
@@ -100,6 +120,12 @@ internal sealed unsafe class SdfFont : IDisposable
                     float v = 0.5f + field[yy * w + xx] / (2f * Spread);
                     atlas[(placeY[i] + yy) * atlasW + placeX[i] + xx] = (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
                 }
+        });
+        for (int i = 0; i < n; i++)
+        {
+            var gi = infos[i];
+            var img = gi.Image;
+            int w = boxW[i], h = boxH[i];
             _glyphs[i] = new SdfGlyph
             {
                 u0 = placeX[i] / (float)atlasW, v0 = placeY[i] / (float)atlasH,
@@ -115,14 +141,7 @@ internal sealed unsafe class SdfFont : IDisposable
         baseline = infos[hi].OffsetY + infos[hi].Image.Height;
         Raylib_cs.Raylib.UnloadFontData(infos, n);
 
-        fixed (byte* a = atlas)
-        {
-            var image = new Image { Data = a, Width = atlasW, Height = atlasH, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            texture = tex;
-        }
+        _atlas = atlas; _atlasW = atlasW; _atlasH = atlasH;
         return true;
     }
 

@@ -195,7 +195,7 @@ public static class TestScene
 
         var info = Ui(world, canvasGo, "Info", new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 80));
         var it = info.AddComponent<Text>();
-        it.text = "The game scene is not available yet";
+        it.text = "Drawing test scene";
         it.font = FontFace.Body;
         it.fontSize = 44;
         it.outlineWidth = 0;
