@@ -108,6 +108,10 @@ public sealed class LevelEntry : IBenchEntry
 
     private static Figures Measure(BenchContext ctx, int level)
     {
+        // Each layout is played for a while first on a world of its own: code first met on this layout is then
+        // optimised too before its run is measured.
+        MakeWorld(ctx, level, out var warm);
+        Warm.Up(() => warm.Frame(Dt), ctx.quick ? 1.0 : 2.0);
         MakeWorld(ctx, level, out var world);
         var gui = GameEngine.instance!.guiController;
         var f = new Figures { level = level };
