@@ -47,6 +47,7 @@ public partial class FlyingCake : Component
     internal const float StrayMargin = 15f;
     internal const float StrayMinimum = 20f;
     private Vector3 _throwOrigin;
+    private TweenHandle _turn;
     private float _strayDistance;
 
     /// <summary>The opponent this cake struck, if any.</summary>
@@ -80,7 +81,7 @@ public partial class FlyingCake : Component
     public bool throwIt(Vector3 dir, bool speedUp = false)
     {
         flyDir = dir;
-        transform.TweenRotation(FromForward(dir), 0.2f);
+        _turn = transform.TweenRotation(FromForward(dir), 0.2f);
         flying = true;
         _throwOrigin = transform.position;
         _strayDistance = strayDistance();
@@ -141,6 +142,8 @@ public partial class FlyingCake : Component
     {
         if (rotating) return false;
         rotating = true;
+        // A flip tapped while the cake still turns onto its course starts from the course, so it ends square.
+        if (_turn.IsActive) _turn.Kill(complete: true);
         float a = MathF.Min(transform.localRotation.X + 360f, 360f);
         var target = rigid != null ? rigid.transform : transform;
         tw = target.TweenRotateLocalAdd(new Vector3(a, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(onRotated);

@@ -24,6 +24,8 @@ public class AutoPlayer : Component
     private const float HeadTolerance = 0.3f;
     private const float CentreTolerance = 0.08f;
     private const float FlipDuration = 1f;
+    /// <summary>How far ahead of its centre a cake touches what it flies into (about its collider's radius).</summary>
+    private const float CakeReach = 0.15f;
 
     public override int ExecutionOrder => -900;
 
@@ -59,8 +61,12 @@ public class AutoPlayer : Component
             {
                 if (!ReferenceEquals(_flightCake, cake)) { _flightCake = cake; _flightTime = 0f; _flipped = false; }
                 _flightTime += dt;
-                float left = Vector3.Distance(cake.transform.position, p.headCenter.position) / MathF.Max(cake.flySpeed, 0.01f);
-                if (!_flipped && _flightTime >= 0.25f && left >= FlipDuration + 0.3f)
+                // Time to the contact: along the course to the opponent's nearest collider, else to the head centre.
+                float speed = MathF.Max(cake.flySpeed, 0.01f);
+                float left = Vector3.Distance(cake.transform.position, p.headCenter.position) / speed;
+                if (world.Physics.Raycast(cake.transform.position, cake.flyDir, out var ahead, 1000f, PersonMask))
+                    left = MathF.Max(0f, ahead.distance - CakeReach) / speed;
+                if (!_flipped && _flightTime >= 0.1f && left >= FlipDuration + 0.05f)
                 {
                     _flipped = true;
                     down = true;

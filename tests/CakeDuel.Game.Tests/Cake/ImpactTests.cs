@@ -150,6 +150,24 @@ public class ImpactTests
     }
 
     [Fact]
+    public void AFlipTappedWhileTheCakeStillTurnsOntoItsCourseEndsSquare()
+    {
+        var f = new DuelFixture();
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        var cake = f.shoot.cake!;
+        cake.transform.rotation = MathEx.Euler(0f, 100f, 0f);
+        f.TapNow();
+        f.Step(2);
+        f.TapNow();
+        Assert.True(cake.rotating);
+        Assert.True(f.RunUntil(() => !cake.rotating));
+        Assert.True(MathEx.Angle(cake.transform.forward, cake.flyDir) < 1f);
+        Assert.True(f.RunUntil(() => cake.landed));
+        Assert.True(cake.struck);
+    }
+
+    [Fact]
     public void AFlipThatIsStillTurningAtTheLandingMissesAndPaysNoBonus()
     {
         var f = new DuelFixture();
