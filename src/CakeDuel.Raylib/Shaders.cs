@@ -112,8 +112,8 @@ void main()
     vec4 base = vertexColor * colDiffuse;
     vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
     float ndl = dot(n, l);
-    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-    rim = smoothstep(0.25, 0.75, rim) * (0.22 + 0.18 * clamp(ndl * 2.0, 0.0, 1.0));
+    float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    rim = smoothstep(0.25, 0.75, rim * rim * rim) * (0.22 + 0.18 * clamp(ndl * 2.0, 0.0, 1.0));
     float gloss = vertexTexCoord.x;
     float spec = gloss > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss) * gloss * 0.5 : 0.0;
     float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
