@@ -94,7 +94,7 @@ internal static class CakeMeshes
     }
 
     /// <summary>A piped star-nozzle swirl of cream, its base at the origin.</summary>
-    public static void Dollop(MeshBuilder b, Color color, float size)
+    public static void Dollop(MeshBuilder b, Color color, float size, int segments = 10)
     {
         var prof = new[]
         {
@@ -102,7 +102,7 @@ internal static class CakeMeshes
             new ProfilePoint(0.018f, 0.027f), new ProfilePoint(0.01f, 0.034f), new ProfilePoint(0.004f, 0.04f), new ProfilePoint(0, 0.042f),
         };
         for (int i = 0; i < prof.Length; i++) prof[i] = new ProfilePoint(prof[i].radius * size, prof[i].height * size);
-        b.Lathe(prof, color, b.Segments(10, 5), (i, a) => i > 0 && i < prof.Length - 1
+        b.Lathe(prof, color, b.Segments(segments, 5), (i, a) => i > 0 && i < prof.Length - 1
             ? new Vector2(0.0035f * size * MathF.Cos(a * 6 + i * 0.9f), 0) : Vector2.Zero);
     }
 
@@ -236,11 +236,11 @@ internal static class CakeMeshes
         int segD = b.Segments(8, 5);
         for (int i = 0; i < 2; i++)
         {
-            float x = i == 0 ? -0.034f : 0.022f, len = i == 0 ? 0.07f : 0.045f;
+            float x = i == 0 ? -0.034f : 0.024f, len = i == 0 ? 0.075f : 0.04f;
             float z0 = -0.06f, z1 = z0 - len * 0.55f, z2 = z0 - len;
             Vector3 At(float z, float rad) => new(x + (z - z0) * 0.08f * (i == 0 ? 1 : -1), Drop(x, z) + rad * 0.15f, z);
-            b.Capsule(At(z0, 0.015f), At(z1, 0.011f), 0.015f, 0.011f, k.drip, segD, 4);
-            b.Capsule(At(z1, 0.011f), At(z2, 0.015f), 0.011f, 0.015f, k.drip, segD, 4);
+            b.Capsule(At(z0, 0.014f), At(z1, 0.008f), 0.014f, 0.008f, k.drip, segD, 4);
+            b.Capsule(At(z1, 0.008f), At(z2, 0.0125f), 0.008f, 0.0125f, k.drip, segD, 4);
         }
         // Droplets flung around the splat.
         for (int i = 0; i < 4; i++)
@@ -252,8 +252,8 @@ internal static class CakeMeshes
 
         // Piped cream on top: one big swirl and a smaller one in the frosting colour.
         b.gloss = 0.35f;
-        using (b.Push(Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(0.018f, 0.022f, -0.004f))) Dollop(b, k.cream, 1.5f);
-        using (b.Push(Matrix4x4.CreateRotationY(1.3f) * Matrix4x4.CreateTranslation(0.046f, 0.012f + Drop(0.046f, 0.03f), 0.034f))) Dollop(b, k.frosting, 0.8f);
+        using (b.Push(Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(0.018f, 0.022f, -0.004f))) Dollop(b, k.cream, 1.5f, 18);
+        using (b.Push(Matrix4x4.CreateRotationY(1.3f) * Matrix4x4.CreateTranslation(0.046f, 0.012f + Drop(0.046f, 0.03f), 0.034f))) Dollop(b, k.frosting, 0.8f, 14);
         b.gloss = 0.2f;
         if (k.sprinkles.Length > 0 && b.detail >= 0.5f)
         {
