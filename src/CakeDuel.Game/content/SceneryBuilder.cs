@@ -7,6 +7,9 @@ namespace CakeDuel.Game.Content;
 public static class SceneryBuilder
 {
     /// <summary>Props this large are seen from afar all the time; they always draw their coarse version.</summary>
+    /// <summary>Distance beyond which a prop draws its coarse version.</summary>
+    public const float NearDistance = 8f;
+
     private static readonly HashSet<string> Backdrop = new() { "hill", "pine" };
 
     public static GameObject Build(World world, IReadOnlyList<PropPlacement> props, Transform parent)
@@ -23,6 +26,8 @@ public static class SceneryBuilder
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = Backdrop.Contains(p.prop) ? low : full;
             r.lowDetailMesh = low;
+            // Props are seen past the opponents; the coarse version already reads well a few metres away.
+            r.lowDetailDistance = NearDistance;
             r.outlineWidth = OutlineOf(p.prop);
         }
         return root;
