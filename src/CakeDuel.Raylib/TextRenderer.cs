@@ -12,15 +12,16 @@ internal sealed class TextLayout
 
     public Quad[] quads = new Quad[16];
     public int count;
-    // What the layout was made from.
+    // What the layout was made from: the owner's text version (or, for owners without one, the string itself).
     public string? text;
+    public int version = -1;
     public float fontSize;
     public TextAnchor alignment;
     public SdfFont? font;
     public Vector2 rectMin, rectSize;
 
-    public bool Matches(string text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize) =>
-        ReferenceEquals(this.text, text) && this.fontSize == fontSize && this.alignment == alignment && this.font == font
+    public bool Matches(string? text, int version, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize) =>
+        ReferenceEquals(this.text, text) && this.version == version && this.fontSize == fontSize && this.alignment == alignment && this.font == font
         && this.rectMin == rectMin && this.rectSize == rectSize;
 }
 
@@ -53,7 +54,14 @@ internal sealed class TextRenderer : IDisposable
     /// width, between words that would overflow it; aligned by <paramref name="alignment"/> on the capital height.</summary>
     public void Layout(TextLayout into, string text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize)
     {
-        into.text = text; into.fontSize = fontSize; into.alignment = alignment; into.font = font;
+        Layout(into, text.AsSpan(), fontSize, alignment, font, rectMin, rectSize);
+        into.text = text; into.version = 0;
+    }
+
+    /// <summary>Lays characters out (see the string form); the caller records what the layout is keyed on.</summary>
+    public void Layout(TextLayout into, ReadOnlySpan<char> text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize)
+    {
+        into.text = null; into.fontSize = fontSize; into.alignment = alignment; into.font = font;
         into.rectMin = rectMin; into.rectSize = rectSize;
         into.count = 0;
         float k = fontSize / SdfFont.BaseSize;

@@ -144,11 +144,11 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawText(Text txt, RectTransform rt)
     {
-        if (string.IsNullOrEmpty(txt.text) || txt.color.a <= 0.002f) return;
+        if (txt.characters.IsEmpty || txt.color.a <= 0.002f) return;
         var font = _text.Font(txt.font);
         if (font == null) return;
         var (min, size) = rt.localRect;
-        var layout = LayoutFor(txt, txt.text, txt.fontSize, txt.alignment, font, min, size);
+        var layout = LayoutFor(txt, txt.fontSize, txt.alignment, font, min, size);
         _text.Draw(layout, rt.GetScreenMatrix(), txt.color, txt.lowerColor, txt.outlineWidth, txt.outlineColor, txt.shadowOffset, txt.shadowColor);
         drawCalls += 2;
     }
@@ -156,13 +156,32 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The cached layout of a text owner, laid out again only when what it depends on changed.</summary>
     public TextLayout LayoutFor(object owner, string text, float fontSize, TextAnchor alignment, SdfFont font, Vector2 min, Vector2 size)
     {
+        var layout = CachedLayout(owner);
+        if (!layout.Matches(text, 0, fontSize, alignment, font, min, size)) _text.Layout(layout, text, fontSize, alignment, font, min, size);
+        return layout;
+    }
+
+    /// <summary>The cached layout of a UI text, keyed on its version: laid out from its characters, so a label
+    /// showing a number never needs a string.</summary>
+    public TextLayout LayoutFor(Text txt, float fontSize, TextAnchor alignment, SdfFont font, Vector2 min, Vector2 size)
+    {
+        var layout = CachedLayout(txt);
+        if (!layout.Matches(null, txt.version, fontSize, alignment, font, min, size))
+        {
+            _text.Layout(layout, txt.characters, fontSize, alignment, font, min, size);
+            layout.version = txt.version;
+        }
+        return layout;
+    }
+
+    private TextLayout CachedLayout(object owner)
+    {
         _seen.Add(owner);
         if (!_layouts.TryGetValue(owner, out var layout))
         {
             layout = new TextLayout();
             _layouts[owner] = layout;
         }
-        if (!layout.Matches(text, fontSize, alignment, font, min, size)) _text.Layout(layout, text, fontSize, alignment, font, min, size);
         return layout;
     }
 
@@ -213,7 +232,7 @@ internal sealed class UiRenderer : IDisposable
             if (!_optionLayouts.TryGetValue(dd, out var list)) _optionLayouts[dd] = list = new List<TextLayout>();
             while (list.Count <= i) list.Add(new TextLayout());
             var layout = list[i];
-            if (!layout.Matches(dd.options[i], size.Y * 0.5f, TextAnchor.MiddleLeft, font, rowMin, rowSize))
+            if (!layout.Matches(dd.options[i], 0, size.Y * 0.5f, TextAnchor.MiddleLeft, font, rowMin, rowSize))
                 _text.Layout(layout, dd.options[i], size.Y * 0.5f, TextAnchor.MiddleLeft, font, rowMin, rowSize);
             _text.Draw(layout, m, EColor.Rgb(50, 40, 80), null, 0f, EColor.Clear, Vector2.Zero, EColor.Clear);
         }

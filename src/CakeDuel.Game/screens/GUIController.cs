@@ -50,7 +50,7 @@ public class GUIController : UIMasterCanvas
     public void updateCoins(int c)
     {
         if (world.trace.enabled) TraceCall(nameof(updateCoins), c);
-        coins.text = Dec(c);
+        coins.SetNumber("", c);
         GetComponent<LeagueProgress>()?.noteCoins(c);
     }
 
@@ -63,7 +63,7 @@ public class GUIController : UIMasterCanvas
     public void showBonus(int bonus)
     {
         if (world.trace.enabled) TraceCall(nameof(showBonus), bonus);
-        bonusLabel.text = "+" + Dec(bonus);
+        bonusLabel.SetNumber("+", bonus);
         bonusLabel.gameObject.SetActive(true);
         bonusLabel.transform.localScale = Vector3.Zero;
         bonusLabel.transform.TweenLocalScale(Vector3.One, 0.2f);
@@ -72,17 +72,9 @@ public class GUIController : UIMasterCanvas
     public void updateBonus(int bon)
     {
         if (world.trace.enabled) TraceCall(nameof(updateBonus), bon);
-        if (bon != _shownBonus || !ReferenceEquals(bonusLabel.text, _shownBonusText))
-        {
-            _shownBonus = bon;
-            _shownBonusText = "+" + Dec(bon);
-        }
-        bonusLabel.text = _shownBonusText;
+        // Written into the label's own buffer: the running score changes on most swipe frames.
+        bonusLabel.SetNumber("+", bon);
     }
-
-    // The text last written for the running score: the score changes far less often than it is written.
-    private int _shownBonus;
-    private string? _shownBonusText;
 
     public void showPerfect(int ind, int fin = 0, string charName = "")
     {

@@ -11,8 +11,10 @@ public class AllocationTests
     private sealed class Spinner : Component
     {
         public float angle;
+        public Text? label;
         protected internal override void Update()
         {
+            label?.SetNumber("+", world.time.frameCount * 7);
             angle += 90f * world.time.deltaTime;
             transform.localRotation = MathEx.Euler(0, angle, 0);
             transform.localPosition = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad), 0, 0);
@@ -63,6 +65,10 @@ public class AllocationTests
             var s = w.CreateObject("s" + i).AddComponent<Spinner>();
             w.CreateObject("child", s.transform).transform.localPosition = Vector3.UnitZ;
         }
+        // A label showing a number that changes on every frame.
+        var counter = w.CreateObject("counter").AddComponent<Spinner>();
+        w.CreateObject("child", counter.transform);
+        counter.label = counter.gameObject.AddComponent<Text>();
         var churn = new List<Churn>();
         for (int i = 0; i < 20; i++) churn.Add(w.CreateObject("c" + i).AddComponent<Churn>());
 
@@ -75,6 +81,7 @@ public class AllocationTests
         Assert.True(churn[0].completed - completedBefore >= 50, "tweens kept completing");
         Assert.True(w.Routines.Count >= 20);
         Assert.Empty(log.Lines);
+        Assert.Equal("+" + w.time.frameCount * 7, counter.label.characters.ToString());
         Assert.Equal(0, allocated);
     }
 }
