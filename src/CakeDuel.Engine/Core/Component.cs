@@ -12,7 +12,7 @@ namespace CakeDuel.Engine;
 /// <item><see cref="OnEnable"/> — right after Awake, and every time the component or its object becomes active again.</item>
 /// <item><see cref="Start"/> — once, at the beginning of the next frame, before the component's first <see cref="Update"/>;
 /// components created inside another's Start get theirs in the same pass.</item>
-/// <item>Every frame: physics contacts (<see cref="OnCollisionEnter"/>), <see cref="Update"/>, routines, tweens,
+/// <item>Every frame: physics contacts (<see cref="OnCollisionEnter"/>), <see cref="Update"/>, tweens, routines,
 /// <see cref="LateUpdate"/>, late tweens, then the end-of-frame destructions.</item>
 /// <item><see cref="OnDisable"/> when it or its object is deactivated, and before destruction.</item>
 /// <item><see cref="OnDestroy"/> — once, at the end of the frame in which it or its object was destroyed.</item>

@@ -4,7 +4,7 @@ namespace CakeDuel.Engine;
 
 /// <summary>
 /// The scene and its frame loop. One frame, in order: game time advances; new components get Start;
-/// UI pointer events; physics (moves, contacts); Update; routines; tweens; LateUpdate; late tweens;
+/// UI pointer events; physics (moves, contacts); Update; tweens; routines; LateUpdate; late tweens;
 /// timed and queued destructions; input edges cleared.
 /// </summary>
 public sealed class World
@@ -287,8 +287,10 @@ public sealed class World
             var c = _updaters[i];
             if (c._started && c._enableCalled && !c._destroyed) Safe(c, 4);
         }
-        Routines.Step();
+        // Tweens advance before the timed routines resume, so a routine that waits exactly as long as a tween
+        // runs sees the tween finished (a hand-over re-parenting the arm when the camera move ends).
         Tweens.Step(false);
+        Routines.Step();
         for (int i = 0; i < _lateUpdaters.Count; i++)
         {
             var c = _lateUpdaters[i];

@@ -77,6 +77,26 @@ public class ShootEngineTimelineTests
     }
 
     [Fact]
+    public void TheArmRidesTheWholeCameraMoveOfAHandOver()
+    {
+        var f = new DuelFixture(new() { opponents = 3 });
+        f.RunUntilAiming();
+        var se = f.shoot;
+        var rig = f.rig.transform;
+        var before = rig.InverseTransformPoint(se.arm.transform.position);
+        for (int i = 0; i < 2; i++)
+        {
+            se.onPersonShot(f.person(i));
+            float t0 = f.gt;
+            f.RunUntil(() => f.gt >= t0 + 1.2f);
+            Assert.Same(se.transform, se.arm.transform.parent);
+            Assert.Equal(f.person(i + 1).cameraStartPos.position, rig.position);
+            var after = rig.InverseTransformPoint(se.arm.transform.position);
+            Assert.True(Vector3.Distance(before, after) < 1e-3f, $"hand-over {i + 1}: arm drifted by {Vector3.Distance(before, after)}");
+        }
+    }
+
+    [Fact]
     public void AnOrdinaryHitRemovesTheCakeAndHandsOverOneSecondLater()
     {
         var f = new DuelFixture(new() { opponents = 2, random = new ScriptedRandomSource(0.5f) });
