@@ -16,8 +16,11 @@ public sealed class World
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<Component> _deferred = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private List<GameObject> _destroyQueue = new();
+    private List<Component> _componentDestroyQueue = new();
+    // The batch being destroyed; swapped with the queues so that destroys queued meanwhile wait for the next pass.
+    private List<GameObject> _destroyBatch = new();
+    private List<Component> _componentDestroyBatch = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
     private readonly List<Component> _scratch = new();
     private long _nextId;
@@ -218,15 +221,15 @@ public sealed class World
         {
             if (_componentDestroyQueue.Count > 0)
             {
-                var comps = _componentDestroyQueue.ToArray();
-                _componentDestroyQueue.Clear();
-                foreach (var c in comps) DestroyComponentNow(c);
+                (_componentDestroyBatch, _componentDestroyQueue) = (_componentDestroyQueue, _componentDestroyBatch);
+                for (int i = 0; i < _componentDestroyBatch.Count; i++) DestroyComponentNow(_componentDestroyBatch[i]);
+                _componentDestroyBatch.Clear();
             }
             if (_destroyQueue.Count > 0)
             {
-                var objs = _destroyQueue.ToArray();
-                _destroyQueue.Clear();
-                foreach (var go in objs) DestroyNow(go);
+                (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+                for (int i = 0; i < _destroyBatch.Count; i++) DestroyNow(_destroyBatch[i]);
+                _destroyBatch.Clear();
             }
         }
         // One sweep for the whole batch: routines owned by destroyed components and tweens of destroyed objects end now.

@@ -9,7 +9,7 @@ public class Recorder : Component
     public List<string> journal = null!;
     public string label = "";
     public int order;
-    public Action<Recorder>? onStart, onUpdate, onAwake;
+    public Action<Recorder>? onStart, onUpdate, onAwake, onDestroy;
 
     public override int ExecutionOrder => order;
 
@@ -21,7 +21,7 @@ public class Recorder : Component
     protected internal override void Update() { Note("Update"); onUpdate?.Invoke(this); }
     protected internal override void LateUpdate() => Note("LateUpdate");
     protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnDestroy() { Note("OnDestroy"); onDestroy?.Invoke(this); }
 }
 
 /// <summary>A component with no hooks, to own routines and tweens.</summary>

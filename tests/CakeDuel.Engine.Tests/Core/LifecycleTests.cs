@@ -207,6 +207,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroys_asked_for_while_destroying_end_in_the_same_frame_and_the_next_frames_batch_is_its_own()
+    {
+        var (w, run, log) = TestWorld.Make();
+        var j = new List<string>();
+        var a = w.CreateObject("a").Add(j, "A");
+        var b = w.CreateObject("b").Add(j, "B");
+        var keeper = w.CreateObject("keeper");
+        var c = keeper.Add(j, "C");
+        var d = w.CreateObject("d").Add(j, "D");
+        a.onDestroy = _ => { w.Destroy(b.gameObject); w.Destroy(c); };
+        b.onDestroy = _ => w.Destroy(a.gameObject); // already going: no second round
+        run.Step();
+
+        j.Clear();
+        w.Destroy(a.gameObject);
+        run.Step();
+        Assert.Equal(new[]
+        {
+            "A.Update", "B.Update", "C.Update", "D.Update", "A.LateUpdate", "B.LateUpdate", "C.LateUpdate", "D.LateUpdate",
+            "A.OnDisable", "A.OnDestroy", "C.OnDisable", "C.OnDestroy", "B.OnDisable", "B.OnDestroy",
+        }, j);
+        Assert.True(a.gameObject.destroyed && b.gameObject.destroyed && c.destroyed);
+        Assert.False(keeper.destroyed);
+
+        j.Clear();
+        w.Destroy(d.gameObject);
+        run.Step();
+        Assert.Equal(new[] { "D.Update", "D.LateUpdate", "D.OnDisable", "D.OnDestroy" }, j);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Destroying_a_child_detaches_it_and_leaves_the_parent()
     {
         var (w, run, _) = TestWorld.Make();
