@@ -27,6 +27,8 @@ public sealed class RunOptions
     public string? exportSounds;
     /// <summary>Show the renderer's own test scene with this many extra figures, even when the game is there.</summary>
     public int? testScene;
+    /// <summary>Window size in pixels (headless: the size the screen reports); null keeps the default.</summary>
+    public (int width, int height)? size;
 
     public float frameTime => fixedDt ?? CommandLine.DefaultFrameTime;
 }
@@ -36,11 +38,12 @@ public static class CommandLine
 {
     public const ulong DefaultSeed = 1;
     public const float DefaultFrameTime = 1f / 60f;
+    public const int MinSize = 64, MaxSize = 16384;
 
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
         "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
-        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N]";
+        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH]";
 
     private static readonly (string name, string? arg, string text)[] Options =
     {
@@ -61,6 +64,7 @@ public static class CommandLine
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
         ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
         ("--test-scene", "N", "show the drawing test scene with N extra figures instead of the game (benchmarking)"),
+        ("--size", "WxH", "window size in pixels, e.g. 1080x1920 (default 540x960; headless: the screen size the game sees)"),
     };
 
     public static string HelpText()
@@ -117,6 +121,14 @@ public static class CommandLine
                     o.testScene = n;
                     break;
                 }
+                case "--size":
+                {
+                    var v = Value();
+                    if (!TryParseSize(v, out int w, out int h))
+                        return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels, each from {MinSize} to {MaxSize}, not \"{v}\"");
+                    o.size = (w, h);
+                    break;
+                }
                 case "--level":
                 {
                     var v = Value();
@@ -167,6 +179,17 @@ public static class CommandLine
         if (o.preview && o.showScreen != null)
             return Fail(out error, "--preview and --show-screen cannot be used together");
         return o;
+    }
+
+    private static bool TryParseSize(string? v, out int w, out int h)
+    {
+        w = h = 0;
+        if (v == null) return false;
+        int x = v.IndexOf('x');
+        return x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w >= MinSize && w <= MaxSize && h >= MinSize && h <= MaxSize;
     }
 
     private static bool Text(string name, string? value, out string? into, out string? error)

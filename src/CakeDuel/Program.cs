@@ -46,14 +46,23 @@ public static class Program
         GameWindow? window = null;
         if (!options.headless)
         {
-            window = new GameWindow(new WindowOptions
+            var windowOptions = new WindowOptions
             {
                 quality = options.quality switch { QualityChoice.Low => RenderQuality.Low, QualityChoice.High => RenderQuality.High, _ => null },
                 uncapped = options.uncapped,
                 fixedDt = options.fixedDt,
                 frames = options.frames,
                 screenshot = options.screenshot == null ? null : Path.GetFullPath(options.screenshot),
-            });
+            };
+            if (options.size is (int w, int h))
+            {
+                windowOptions.width = w;
+                windowOptions.height = h;
+                // A window asked smaller than the usual minimum may be resized down to its own size.
+                windowOptions.minWidth = Math.Min(windowOptions.minWidth, w);
+                windowOptions.minHeight = Math.Min(windowOptions.minHeight, h);
+            }
+            window = new GameWindow(windowOptions);
             if (!window.Open(out var why))
             {
                 Console.Error.WriteLine(why);
@@ -64,7 +73,7 @@ public static class Program
         try
         {
             using var session = Session.Create(options, dataDir,
-                window?.width ?? HeadlessWidth, window?.height ?? HeadlessHeight);
+                window?.width ?? options.size?.width ?? HeadlessWidth, window?.height ?? options.size?.height ?? HeadlessHeight);
             var world = session.world;
             window?.Attach(world);
             int code = BuildContent(world, options);

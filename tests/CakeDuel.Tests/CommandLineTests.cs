@@ -23,7 +23,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "d", "--level", "3", "--seed=42", "--headless", "--fixed-dt", "0.02", "--frames", "600",
-            "--script", "s.json", "--trace", "t.jsonl", "--autoplay", "--quality", "low", "--show-screen", "win", "--uncapped",
+            "--script", "s.json", "--trace", "t.jsonl", "--autoplay", "--quality", "low", "--show-screen", "win", "--uncapped", "--size", "1080x1920",
         }, out var error)!;
         Assert.Null(error);
         Assert.Equal("d", o.dataDir);
@@ -38,6 +38,7 @@ public class CommandLineTests
         Assert.Equal(QualityChoice.Low, o.quality);
         Assert.Equal("win", o.showScreen);
         Assert.True(o.uncapped);
+        Assert.Equal((1080, 1920), o.size);
     }
 
     [Theory]
@@ -56,6 +57,15 @@ public class CommandLineTests
     [InlineData("--trace needs a value", "--trace", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--size needs", "--size")]
+    [InlineData("--size needs", "--size", "1080")]
+    [InlineData("--size needs", "--size", "1080x")]
+    [InlineData("--size needs", "--size", "x1080")]
+    [InlineData("--size needs", "--size", "1080*1080")]
+    [InlineData("--size needs", "--size", "-5x100")]
+    [InlineData("--size needs", "--size", "1080x1080x2")]
+    [InlineData("--size needs", "--size", "10x1080")]
+    [InlineData("--size needs", "--size", "99999999999x100")]
     public void Bad_command_lines_are_refused_with_one_line(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -70,7 +80,7 @@ public class CommandLineTests
     {
         var help = CommandLine.HelpText();
         foreach (var name in new[] { "--help", "--data-dir", "--level", "--seed", "--headless", "--fixed-dt", "--frames", "--script",
-                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene" })
+                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene", "--size" })
             Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
     }
 }
