@@ -46,6 +46,7 @@ public static class Program
         GameWindow? window = null;
         if (!options.headless)
         {
+            WindowsConsole.ReleaseOwnConsole();
             var windowOptions = new WindowOptions
             {
                 quality = options.quality switch { QualityChoice.Low => RenderQuality.Low, QualityChoice.High => RenderQuality.High, _ => null },
