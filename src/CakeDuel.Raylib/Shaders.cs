@@ -68,9 +68,9 @@ void main()
         col += rim * mix(ambSky, vec3(1.0), 0.5);
         float gloss = vMat.x;
         if (gloss > 0.0) {
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
-            spec = smoothstep(0.35, 0.6, spec) * lit;
-            col += sunColor * spec * gloss * 0.55;
+            float shine = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
+            shine = smoothstep(0.35, 0.6, shine) * lit;
+            col += sunColor * shine * gloss * 0.55;
         }
         col = mix(col, base.rgb * 1.08, clamp(vMat.y, 0.0, 1.0));
     }
@@ -115,13 +115,13 @@ void main()
     float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     rim = smoothstep(0.25, 0.75, rim * rim * rim) * (0.22 + 0.18 * clamp(ndl * 2.0, 0.0, 1.0));
     float gloss = vertexTexCoord.x;
-    float spec = gloss > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss) * gloss * 0.5 : 0.0;
+    float shine = gloss > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss) * gloss * 0.5 : 0.0;
     float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
     fog = fog * fog * (3.0 - 2.0 * fog);
     float glow = clamp(vertexTexCoord.y, 0.0, 1.0);
     vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
     vec3 light = sunColor * 1.02 + amb * 0.12;
-    vec3 add = rim * mix(ambSky, vec3(1.0), 0.5) + sunColor * spec;
+    vec3 add = rim * mix(ambSky, vec3(1.0), 0.5) + sunColor * shine;
     if (shading == 2) { dark = vec3(1.0); light = vec3(1.0); add = vec3(0.0); glow = 0.0; }
     // Glow blends towards the plain colour; as a blend it can be applied to both ends of the light band.
     vec3 glowCol = base.rgb * 1.08;
