@@ -132,7 +132,7 @@ public static class GuiFactory
         var scr = Screen<UICanvas>(w, root, "PerfectScreen", ShowCanvasMode.Additive);
         var holder = Rect(w, "Labels", scr.transform, Center, new Vector2(0, 430), new Vector2(1000, 240));
         Pulse(Pop(holder.gameObject, 0.35f), 0.97f, 1.03f, 7f);
-        OnSquare(holder.gameObject, new Vector2(0, 330), 0.8f);
+        OnSquare(holder.gameObject, new Vector2(0, 250), 0.8f);
         Tilt(holder.gameObject, 4f);
         var words = new[] { ("PERFECT!", Yellow, Orange, 180f), ("GOOD!", Color.Rgb(150, 255, 140), Color.Rgb(30, 190, 120), 170f), ("MISS!", Color.Rgb(230, 230, 240), Color.Rgb(150, 150, 175), 160f) };
         gui.perfLab = new GameObject[words.Length];
@@ -150,7 +150,7 @@ public static class GuiFactory
         var scr = Screen<UICanvas>(w, root, "FinishScreen", ShowCanvasMode.Additive);
         var ribbon = Panel(w, "Ribbon", scr.transform, new Vector2(0, 230), new Vector2(900, 130), Color.Rgb(255, 90, 120), Color.Rgb(210, 40, 90), 40, 7);
         Slide(ribbon.gameObject, new Vector2(1300, 0), new Vector2(-1300, 0), 0.4f);
-        OnSquare(ribbon.gameObject, new Vector2(0, 160), 0.8f);
+        OnSquare(ribbon.gameObject, new Vector2(0, 90), 0.8f);
         Tilt(ribbon.gameObject, -3f);
         gui.finish = Label(w, "Caption", ribbon.transform, "", 78, Color.White, new Vector2(0, 4), new Vector2(880, 120), Color.Rgb(255, 220, 235));
         gui.finishScreen = scr;
