@@ -28,7 +28,7 @@ public sealed class AnimationParticlesBench : IBenchEntry
 
         protected override void Update()
         {
-            float dt = world.time.deltaTime;
+            float dt = world.Time.deltaTime;
             if ((_fade -= dt) <= 0f) { _fade = 1f; _b = !_b; anim.CrossFade(_b ? "Walk" : "Idle", 0.2f); }
             if ((_burst -= dt) <= 0f) { _burst = 0.5f; ps.Emit(25); if (!audio.loop) audio.Play(); }
         }

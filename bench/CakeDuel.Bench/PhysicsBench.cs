@@ -23,7 +23,7 @@ public static class PhysicsBench
         protected override void Update()
         {
             float len = Vector3.Distance(from, to);
-            _t += _dir * speed * world.time.deltaTime / len;
+            _t += _dir * speed * world.Time.deltaTime / len;
             if (_t >= 1f) { _t = 1f; _dir = -1; }
             if (_t <= 0f) { _t = 0f; _dir = 1; }
             GetComponent<Rigidbody>()!.MovePosition(Vector3.Lerp(from, to, _t));
@@ -37,12 +37,12 @@ public static class PhysicsBench
         protected override void Start() => _left = phase;
         protected override void Update()
         {
-            _left -= world.time.deltaTime;
+            _left -= world.Time.deltaTime;
             if (_left > 0f) return;
             _left = every;
             var rb = GetComponent<Rigidbody>()!;
-            rb.velocity = new Vector3(world.random.Range(-1f, 1f), 4f, world.random.Range(-1f, 1f));
-            rb.angularVelocity = new Vector3(world.random.Range(-3f, 3f), 0f, world.random.Range(-3f, 3f));
+            rb.velocity = new Vector3(world.Random.Range(-1f, 1f), 4f, world.Random.Range(-1f, 1f));
+            rb.angularVelocity = new Vector3(world.Random.Range(-3f, 3f), 0f, world.Random.Range(-3f, 3f));
         }
     }
 
@@ -50,7 +50,7 @@ public static class PhysicsBench
     {
         public float phase;
         protected override void Update() =>
-            transform.localPosition = new Vector3(MathF.Sin(world.time.time * 3f + phase) * 0.1f, 1.6f, 0f);
+            transform.localPosition = new Vector3(MathF.Sin(world.Time.time * 3f + phase) * 0.1f, 1.6f, 0f);
     }
 
     public static World BuildScene()

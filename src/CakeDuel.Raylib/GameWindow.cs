@@ -127,14 +127,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Connects a world to the window: screen size, sound (or silence, said once in the log) and capture.</summary>
     public void Attach(World world)
     {
-        world.screen.width = width;
-        world.screen.height = height;
-        var audio = RaylibAudioBackend.TryCreate(world.log);
+        world.Screen.width = width;
+        world.Screen.height = height;
+        var audio = RaylibAudioBackend.TryCreate(world.Log);
         _audio = audio as RaylibAudioBackend;
         world.Audio.backend = audio;
         _capture = new RaylibScreenCapture(world);
-        world.capture = _capture;
-        if (_text?.display == null) world.log.LogError("The display font cannot be loaded; texts are not drawn.");
+        world.Capture = _capture;
+        if (_text?.display == null) world.Log.LogError("The display font cannot be loaded; texts are not drawn.");
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached.</summary>
@@ -150,12 +150,12 @@ public sealed class GameWindow : IDisposable
         TimeSpan cpuStart = default;
         while (!Raylib_cs.Raylib.WindowShouldClose())
         {
-            int target = _options.uncapped ? 0 : Math.Max(0, world.time.targetFrameRate);
+            int target = _options.uncapped ? 0 : Math.Max(0, world.Time.targetFrameRate);
             if (target != appliedTarget) { Raylib_cs.Raylib.SetTargetFPS(target); appliedTarget = target; }
 
             float dt = _options.fixedDt ?? (frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime());
-            world.screen.width = Raylib_cs.Raylib.GetScreenWidth();
-            world.screen.height = Raylib_cs.Raylib.GetScreenHeight();
+            world.Screen.width = Raylib_cs.Raylib.GetScreenWidth();
+            world.Screen.height = Raylib_cs.Raylib.GetScreenHeight();
 
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
             if (focused) everFocused = true;
@@ -205,9 +205,9 @@ public sealed class GameWindow : IDisposable
     {
         if (Profile) { DrawFrameProfiled(world); return; }
         Raylib_cs.Raylib.BeginDrawing();
-        var cam = world.mainCamera;
+        var cam = world.MainCamera;
         // Below the horizon the sky is the scene's ground colour.
-        var bg = cam != null ? world.environment.groundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
+        var bg = cam != null ? world.Environment.groundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
         Raylib_cs.Raylib.ClearBackground(new RColor(B(bg.r), B(bg.g), B(bg.b), (byte)255));
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         _meshes!.NextFrame();
@@ -223,7 +223,7 @@ public sealed class GameWindow : IDisposable
     {
         _prof.Restart();
         Raylib_cs.Raylib.BeginDrawing();
-        var cam = world.mainCamera;
+        var cam = world.MainCamera;
         Raylib_cs.Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
         _meshes!.NextFrame();
@@ -301,7 +301,7 @@ public sealed class GameWindow : IDisposable
             if (!held) _swallow = false;
             held = false;
         }
-        world.input.SetPointer(held, pos);
+        world.Input.SetPointer(held, pos);
     }
 
     private static readonly (Key key, KeyboardKey raylib)[] KeyMap =
@@ -315,7 +315,7 @@ public sealed class GameWindow : IDisposable
     private static void ReadKeys(World world)
     {
         for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyMap[i].raylib)) world.input.PressKey(KeyMap[i].key);
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyMap[i].raylib)) world.Input.PressKey(KeyMap[i].key);
     }
 
     private readonly List<Dropdown> _dropdowns = new();

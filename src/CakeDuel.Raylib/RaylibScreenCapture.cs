@@ -14,9 +14,9 @@ internal sealed class RaylibScreenCapture : IScreenCapture
     public bool Capture(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return false;
-        string full = Path.IsPathRooted(path) || _world.dataDir == null
+        string full = Path.IsPathRooted(path) || _world.DataDir == null
             ? Path.GetFullPath(path)
-            : Path.GetFullPath(Path.Combine(_world.dataDir, "screenshots", path));
+            : Path.GetFullPath(Path.Combine(_world.DataDir, "screenshots", path));
         if (!_pending.Contains(full)) _pending.Add(full);
         return true;
     }
@@ -34,11 +34,11 @@ internal sealed class RaylibScreenCapture : IScreenCapture
                 {
                     var dir = Path.GetDirectoryName(path);
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (!Raylib_cs.Raylib.ExportImage(image, path)) _world.log.LogError($"Screenshot {path} cannot be written");
+                    if (!Raylib_cs.Raylib.ExportImage(image, path)) _world.Log.LogError($"Screenshot {path} cannot be written");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    _world.log.LogError($"Screenshot {path} cannot be written ({e.Message})");
+                    _world.Log.LogError($"Screenshot {path} cannot be written ({e.Message})");
                 }
             }
         }

@@ -129,7 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, Camera cam, int width, int height)
     {
         drawCalls = 0; triangles = 0;
-        var env = world.environment;
+        var env = world.Environment;
         float aspect = height <= 0 ? 1f : (float)width / height;
         var view = cam.GetViewMatrix();
         var proj = cam.GetProjectionMatrix(aspect);
@@ -193,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _opaqueCount = 0; _transparentCount = 0;
         _particles.Clear(); _sprites.Clear(); _shadows.Clear(); labels.Clear();
-        var roots = world.roots;
+        var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
 

@@ -128,7 +128,7 @@ public static class Program
                 return 2;
             }
             if (!CakeDuel.Game.Screens.ScreenShowcase.Build(world, options.showScreen, assetsDir))
-                world.log.LogError($"Screen \"{options.showScreen}\" cannot be shown yet");
+                world.Log.LogError($"Screen \"{options.showScreen}\" cannot be shown yet");
         }
         return 0;
     }

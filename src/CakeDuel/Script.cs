@@ -143,16 +143,16 @@ public sealed class ScriptPlayer
                 case ScriptEventType.Down: if (!_held) { _held = true; changed = true; } break;
                 case ScriptEventType.Up: if (_held) { _held = false; changed = true; } break;
                 case ScriptEventType.Move: break;
-                case ScriptEventType.Key: _world.input.PressKey(e.key); break;
+                case ScriptEventType.Key: _world.Input.PressKey(e.key); break;
                 case ScriptEventType.Click:
                     var b = _world.UI.FindButton(e.button!);
                     if (b != null) b.Click();
-                    else _world.log.LogError($"Script: no button named \"{e.button}\" to click");
+                    else _world.Log.LogError($"Script: no button named \"{e.button}\" to click");
                     break;
             }
             if (_releaseNext) break;
         }
-        var s = _world.screen;
-        _world.input.SetPointer(_held, new Vector2(_pos.X * s.width, _pos.Y * s.height));
+        var s = _world.Screen;
+        _world.Input.SetPointer(_held, new Vector2(_pos.X * s.width, _pos.Y * s.height));
     }
 }

@@ -41,31 +41,31 @@ public sealed class Session : IDisposable
         if (dataDir != null) Directory.CreateDirectory(dataDir);
         var world = new World(new SeededRandomSource(options.seed));
         var s = new Session(world, dataDir);
-        world.dataDir = dataDir;
-        world.screen.width = screenWidth;
-        world.screen.height = screenHeight;
+        world.DataDir = dataDir;
+        world.Screen.width = screenWidth;
+        world.Screen.height = screenHeight;
         if (options.trace != null)
         {
             var full = Path.GetFullPath(options.trace);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            world.trace.Attach(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
-            world.log.AddSink(new TraceLogSink(world.trace));
+            world.Trace.Attach(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
+            world.Log.AddSink(new TraceLogSink(world.Trace));
         }
-        if (console) world.log.AddSink(new ConsoleLogSink());
+        if (console) world.Log.AddSink(new ConsoleLogSink());
         if (dataDir == null)
         {
             var memory = new MemoryPreferences();
             ProgramTrace.WatchPreferences(world, memory);
-            world.prefs = memory;
+            world.Prefs = memory;
             return s;
         }
         var file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
         s._owned.Add(file);
-        world.log.AddSink(file);
-        var prefs = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.log);
+        world.Log.AddSink(file);
+        var prefs = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log);
         ProgramTrace.WatchPreferences(world, prefs);
-        world.prefs = prefs;
+        world.Prefs = prefs;
         return s;
     }
 
@@ -73,12 +73,12 @@ public sealed class Session : IDisposable
     public void Finish()
     {
         ProgramTrace.WriteEnd(world);
-        world.trace.Dispose();
+        world.Trace.Dispose();
     }
 
     public void Dispose()
     {
-        world.trace.Dispose();
+        world.Trace.Dispose();
         foreach (var d in _owned) d.Dispose();
         _owned.Clear();
     }

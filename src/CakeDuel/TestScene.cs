@@ -12,7 +12,7 @@ public static class TestScene
     public static void Build(World world, int crowd = 0)
     {
         using var scope = world.Build();
-        world.time.targetFrameRate = 60;
+        world.Time.targetFrameRate = 60;
 
         var camGo = world.CreateObject("Main Camera");
         camGo.transform.position = new Vector3(0, 3.2f, -6.5f);
@@ -191,7 +191,7 @@ public static class TestScene
         ct.text = "PLAY";
         ct.fontSize = 92;
         ct.outlineWidth = 8;
-        btn.onClick.AddListener(() => { world.log.Log("PLAY clicked"); fi.fillAmount = fi.fillAmount >= 1f ? 0.1f : fi.fillAmount + 0.1f; });
+        btn.onClick.AddListener(() => { world.Log.Log("PLAY clicked"); fi.fillAmount = fi.fillAmount >= 1f ? 0.1f : fi.fillAmount + 0.1f; });
 
         var info = Ui(world, canvasGo, "Info", new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(900, 80));
         var it = info.AddComponent<Text>();
@@ -213,7 +213,7 @@ public static class TestScene
     private sealed class Spinner : Component
     {
         public float speed = 30f;
-        protected override void Update() => transform.Rotate(new Vector3(0, speed * world.time.deltaTime, 0));
+        protected override void Update() => transform.Rotate(new Vector3(0, speed * world.Time.deltaTime, 0));
     }
 
     private sealed class Bob : Component
@@ -222,14 +222,14 @@ public static class TestScene
         private Vector3 _base;
         protected override void Start() => _base = transform.position;
         protected override void Update() =>
-            transform.position = _base + new Vector3(0, 0.15f * MathF.Sin(world.time.time * 1.7f + phase), 0);
+            transform.position = _base + new Vector3(0, 0.15f * MathF.Sin(world.Time.time * 1.7f + phase), 0);
     }
 
     private sealed class Pulse : Component
     {
         protected override void Update()
         {
-            float s = 1f + 0.06f * MathF.Sin(world.time.time * 4f);
+            float s = 1f + 0.06f * MathF.Sin(world.Time.time * 4f);
             transform.localScale = new Vector3(s, s, 1f);
         }
     }

@@ -26,19 +26,19 @@ public static class ProgramTrace
     {
         prefs.Changed += (key, value) =>
         {
-            var w = world.trace.Begin("pref");
+            var w = world.Trace.Begin("pref");
             if (w == null) return;
             w.WriteString("key", key);
             w.WriteNumber("value", value);
-            world.trace.End();
+            world.Trace.End();
         };
     }
 
     public static void WriteEnd(World world)
     {
-        var w = world.trace.Begin("end");
+        var w = world.Trace.Begin("end");
         if (w == null) return;
-        w.WriteNumber("frames", world.time.frameCount);
-        world.trace.End();
+        w.WriteNumber("frames", world.Time.frameCount);
+        world.Trace.End();
     }
 }

@@ -64,9 +64,9 @@ public class HeadlessRunTests : IDisposable
         using (var session = Session.Create(opts, P("data"), 540, 960, console: false))
         {
             var w = session.world;
-            w.log.Log("hello \"there\"");
-            w.log.LogError("broken");
-            w.prefs.SetInt("hrousvhif", 4);
+            w.Log.Log("hello \"there\"");
+            w.Log.LogError("broken");
+            w.Prefs.SetInt("hrousvhif", 4);
             session.Finish();
         }
         var lines = File.ReadAllLines(P("t.jsonl"));

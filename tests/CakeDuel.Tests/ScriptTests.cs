@@ -37,7 +37,7 @@ public class ScriptTests
         runner.BeforeFrame = t =>
         {
             script.BeforeFrame(t);
-            var i = world.input;
+            var i = world.Input;
             frames.Add($"{(i.pointerDown ? "D" : "")}{(i.pointerHeld ? "H" : "")}{(i.pointerUp ? "U" : "")}@{i.pointerPosition.X:0},{i.pointerPosition.Y:0}");
         };
         return (world, runner, frames);
@@ -67,7 +67,7 @@ public class ScriptTests
         var (world, runner, _) = Play("{\"events\": [{\"t\": 0.1, \"type\": \"key\", \"key\": \"space\"}," +
             "{\"t\": 0.2, \"type\": \"click\", \"button\": \"NEXT\"}, {\"t\": 0.3, \"type\": \"click\", \"button\": \"NOPE\"}]}");
         var log = new MemoryLogSink();
-        world.log.AddSink(log);
+        world.Log.AddSink(log);
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>();
@@ -85,6 +85,6 @@ public class ScriptTests
     private sealed class KeyProbe : Component
     {
         public readonly List<bool> seen = new();
-        protected override void Update() => seen.Add(world.input.GetKeyDown(Key.Space));
+        protected override void Update() => seen.Add(world.Input.GetKeyDown(Key.Space));
     }
 }

@@ -98,14 +98,14 @@ public sealed class DrawEntry : IBenchEntry
         if (!MainScene.Build(world, new MainSceneOptions { levelIndex = 0, autoplay = true, assetsDir = ctx.assetsDir })) return null;
         if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance?.gameObject.AddComponent<AutoPlayer>();
         var stats = window.Run(world, null, Stopwatch.StartNew());
-        var cam = world.mainCamera;
+        var cam = world.MainCamera;
         if (cam != null)
         {
             view = cam.GetViewMatrix();
             proj = cam.GetProjectionMatrix((float)w / h);
         }
         var renderers = new List<MeshRenderer>();
-        foreach (var r in world.roots) r.GetComponentsInChildren(renderers);
+        foreach (var r in world.Roots) r.GetComponentsInChildren(renderers);
         foreach (var mr in renderers)
             if (mr.isActiveAndEnabled && mr.mesh != null) items.Add(new Item(mr.mesh, mr.transform.localToWorldMatrix));
         return stats.seconds > 0 ? (stats.frames - 1) / stats.seconds : 0;

@@ -24,7 +24,7 @@ public sealed class EngineFrameEntry : IBenchEntry
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         var (mean, p99, worst) = times.Summary();
-        string scene = $"{world.liveObjectCount} objects, {world.Routines.Count} routines, {frames} frames";
+        string scene = $"{world.LiveObjectCount} objects, {world.Routines.Count} routines, {frames} frames";
         ctx.Add(new BenchRow(Name, "logic time per frame, mean", Fmt.Ms(mean), "", null, scene));
         ctx.Add(new BenchRow(Name, "logic time per frame, p99", Fmt.Ms(p99), "≤ 0.250 ms", p99 <= 0.25));
         ctx.Add(new BenchRow(Name, "logic time per frame, worst", Fmt.Ms(worst), "", null));

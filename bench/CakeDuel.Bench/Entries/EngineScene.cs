@@ -30,7 +30,7 @@ internal static class EngineScene
 
         protected override void Update()
         {
-            _t += world.time.deltaTime;
+            _t += world.Time.deltaTime;
             for (int i = 0; i < _bones.Count; i++)
                 _bones[i].localRotation = MathEx.Euler(MathF.Sin(_t * 3f + phase + i) * 20f, 0, MathF.Cos(_t * 2f + i) * 10f);
         }
@@ -44,7 +44,7 @@ internal static class EngineScene
         protected override void LateUpdate()
         {
             var goal = target.position + new Vector3(0, 2, -6);
-            transform.position = Vector3.Lerp(transform.position, goal, MathEx.Clamp01(5f * world.time.deltaTime));
+            transform.position = Vector3.Lerp(transform.position, goal, MathEx.Clamp01(5f * world.Time.deltaTime));
             transform.LookAt(target.position);
         }
     }

@@ -132,7 +132,7 @@ public sealed class LevelEntry : IBenchEntry
             f.perFrame[(int)phase].Add(b1 - b0);
             f.phaseFrames[(int)phase]++;
             f.frames++;
-            if (world.liveObjectCount > f.objects) f.objects = world.liveObjectCount;
+            if (world.LiveObjectCount > f.objects) f.objects = world.LiveObjectCount;
         }
         f.bytes = GC.GetAllocatedBytesForCurrentThread() - total0;
         f.won = gui.winScreen.visible;

@@ -77,7 +77,7 @@ public sealed class Animator : Component
     private int Resolve(string name)
     {
         int i = IndexOf(name);
-        if (i < 0) world.log.LogError($"Animator on {gameObject.name}: no state named \"{name}\"");
+        if (i < 0) world.Log.LogError($"Animator on {gameObject.name}: no state named \"{name}\"");
         return i;
     }
 
@@ -90,7 +90,7 @@ public sealed class Animator : Component
         _current = i;
         _fading = false;
         _time = normalizedTime * _states[i].clip.length;
-        _startFrame = world.time.frameCount;
+        _startFrame = world.Time.frameCount;
         Evaluate();
     }
 
@@ -120,7 +120,7 @@ public sealed class Animator : Component
         _fading = true;
         _fadeDuration = duration;
         _fadeElapsed = 0f;
-        _startFrame = world.time.frameCount;
+        _startFrame = world.Time.frameCount;
     }
 
     /// <summary>Forgets the bones found so far; the next play looks them up again (after the rig changed).</summary>
@@ -166,9 +166,9 @@ public sealed class Animator : Component
     {
         if (_current < 0) return;
         // A state started earlier this frame begins at its start time.
-        if (_startFrame != world.time.frameCount)
+        if (_startFrame != world.Time.frameCount)
         {
-            float dt = world.time.deltaTime * speed * _states[_current].speed;
+            float dt = world.Time.deltaTime * speed * _states[_current].speed;
             _time += dt;
             if (_fading)
             {

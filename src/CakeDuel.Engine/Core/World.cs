@@ -29,32 +29,32 @@ public sealed class World
 
     public World(IRandomSource? random = null, IPreferences? prefs = null)
     {
-        time = new GameTime();
-        log = new DebugLog();
-        input = new InputState();
-        screen = new ScreenInfo();
-        this.random = new GameRandom(random ?? new SeededRandomSource(1));
-        this.prefs = prefs ?? new MemoryPreferences();
+        Time = new GameTime();
+        Log = new DebugLog();
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Random = new GameRandom(random ?? new SeededRandomSource(1));
+        Prefs = prefs ?? new MemoryPreferences();
         Routines = new RoutineScheduler(this);
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         UI = new UI.UISystem(this);
         Audio = new AudioSystem(this);
-        capture = new NoScreenCapture();
-        trace = new Trace(this);
+        Capture = new NoScreenCapture();
+        Trace = new Trace(this);
     }
 
-    public GameTime time { get; }
-    public DebugLog log { get; }
-    public InputState input { get; }
-    public ScreenInfo screen { get; }
-    public GameRandom random { get; }
-    public IPreferences prefs { get; set; }
-    public IScreenCapture capture { get; set; }
+    public GameTime Time { get; }
+    public DebugLog Log { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public GameRandom Random { get; }
+    public IPreferences Prefs { get; set; }
+    public IScreenCapture Capture { get; set; }
     /// <summary>The JSON-lines trace; off unless the program attaches a file.</summary>
-    public Trace trace { get; }
+    public Trace Trace { get; }
     /// <summary>Folder for preferences, logs, analytics and screenshots; null in tests that keep everything in memory.</summary>
-    public string? dataDir { get; set; }
+    public string? DataDir { get; set; }
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -62,18 +62,18 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     /// <summary>Sky, light and fog the scene is drawn with.</summary>
-    public SceneEnvironment environment { get; set; } = new();
+    public SceneEnvironment Environment { get; set; } = new();
 
     /// <summary>The camera the scene is drawn with (the first enabled one registers itself).</summary>
-    public Camera? mainCamera { get; set; }
+    public Camera? MainCamera { get; set; }
 
     /// <summary>Raised at the very end of every frame.</summary>
     public event Action? FrameEnded;
 
-    public IReadOnlyList<GameObject> roots => _roots;
+    public IReadOnlyList<GameObject> Roots => _roots;
     /// <summary>Scene objects that exist and are not destroyed (for leak checks).</summary>
-    public int liveObjectCount => _liveObjects;
-    public bool applicationPaused { get; private set; }
+    public int LiveObjectCount => _liveObjects;
+    public bool ApplicationPaused { get; private set; }
 
     // ---------------------------------------------------------------- building
 
@@ -279,11 +279,11 @@ public sealed class World
     /// <summary>Runs one frame with the given real frame time in seconds (clamped to 1/3 s).</summary>
     public void Frame(float realDt)
     {
-        time.Advance(realDt);
+        Time.Advance(realDt);
         MergeNewUpdaters();
         RunStarts();
         UI.ProcessInput();
-        Physics.Step(time.deltaTime);
+        Physics.Step(Time.deltaTime);
 
         for (int i = 0; i < _updaters.Count; i++)
         {
@@ -300,11 +300,11 @@ public sealed class World
             if (c._started && c._enableCalled && !c._destroyed) Safe(c, 5);
         }
         Tweens.Step(true);
-        Audio.Step(time.unscaledDeltaTime);
+        Audio.Step(Time.unscaledDeltaTime);
 
         if (_delayed.Count > 0)
         {
-            float dt = time.deltaTime;
+            float dt = Time.deltaTime;
             for (int i = _delayed.Count - 1; i >= 0; i--)
             {
                 var (go, left) = _delayed[i];
@@ -316,7 +316,7 @@ public sealed class World
         }
         FlushDestroys();
         CompactUpdaters();
-        input.EndFrame();
+        Input.EndFrame();
         FrameEnded?.Invoke();
     }
 
@@ -383,8 +383,8 @@ public sealed class World
     /// <summary>Tells every active component that the app lost (true) or regained (false) the foreground.</summary>
     public void SetApplicationPaused(bool paused)
     {
-        if (applicationPaused == paused) return;
-        applicationPaused = paused;
+        if (ApplicationPaused == paused) return;
+        ApplicationPaused = paused;
         _scratch.Clear();
         for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(_scratch);
         for (int i = 0; i < _scratch.Count; i++)
@@ -422,7 +422,7 @@ public sealed class World
     internal void Report(Component c, string hook, Exception e)
     {
         var frame = e.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
-        log.LogError($"{e.GetType().Name} in {c.GetType().Name}.{hook} on {c.gameObject.name}: {e.Message} {frame}");
+        Log.LogError($"{e.GetType().Name} in {c.GetType().Name}.{hook} on {c.gameObject.name}: {e.Message} {frame}");
     }
 
     // ---------------------------------------------------------------- lookups

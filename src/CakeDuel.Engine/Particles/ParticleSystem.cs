@@ -109,7 +109,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         if (particles.Length != Math.Max(0, maxParticles)) EnsureBuffer();
-        var rnd = world.random;
+        var rnd = world.Random;
         var t = transform;
         var origin = t.position;
         var rot = t.rotation;
@@ -156,7 +156,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Update()
     {
-        float dt = world.time.deltaTime;
+        float dt = world.Time.deltaTime;
         if (dt <= 0f) return;
         Simulate(dt);
         if (!isPlaying) return;

@@ -17,15 +17,15 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable()
     {
-        if (world.mainCamera == null || !world.mainCamera.isActiveAndEnabled) world.mainCamera = this;
+        if (world.MainCamera == null || !world.MainCamera.isActiveAndEnabled) world.MainCamera = this;
     }
 
     protected internal override void OnDisable()
     {
-        if (world.mainCamera == this) world.mainCamera = null;
+        if (world.MainCamera == this) world.MainCamera = null;
     }
 
-    private float Aspect => world.screen.height <= 0 ? 1f : (float)world.screen.width / world.screen.height;
+    private float Aspect => world.Screen.height <= 0 ? 1f : (float)world.Screen.width / world.Screen.height;
 
     /// <summary>World to camera space (row-vector convention, as System.Numerics).</summary>
     public Matrix4x4 GetViewMatrix()
@@ -53,7 +53,7 @@ public sealed class Camera : Component
     /// <summary>A screen point (pixels from the top-left) at a depth (units in front of the camera) to a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
-        float w = Math.Max(1, world.screen.width), h = Math.Max(1, world.screen.height);
+        float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
         float nx = screen.X / w * 2f - 1f;
         float ny = 1f - screen.Y / h * 2f;
         float t = MathF.Tan(fieldOfView * MathEx.Deg2Rad * 0.5f);
@@ -65,7 +65,7 @@ public sealed class Camera : Component
     /// <summary>A world point to pixels from the top-left, with z the depth along the forward axis.</summary>
     public Vector3 WorldToScreenPoint(Vector3 p)
     {
-        float w = Math.Max(1, world.screen.width), h = Math.Max(1, world.screen.height);
+        float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
         var local = Vector3.Transform(p - transform.position, Quaternion.Inverse(transform.rotation));
         float t = MathF.Tan(fieldOfView * MathEx.Deg2Rad * 0.5f);
         float d = local.Z;

@@ -103,17 +103,17 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             r._body = null;
-            _world.log.LogError($"Routine of {r._owner.GetType().Name} failed: {e.Message}");
+            _world.Log.LogError($"Routine of {r._owner.GetType().Name} failed: {e.Message}");
             return;
         }
         if (!more || r._body == null) { r._body = null; return; }
         r._waitingFor = null;
         r._resumeAt = 0;
-        r._resumeFrame = _world.time.frameCount + 1;
+        r._resumeFrame = _world.Time.frameCount + 1;
         switch (body.Current)
         {
             case WaitForSeconds w:
-                r._resumeAt = _world.time.timeAsDouble + w.seconds;
+                r._resumeAt = _world.Time.timeAsDouble + w.seconds;
                 break;
             case Routine other:
                 r._waitingFor = other;
@@ -140,8 +140,8 @@ public sealed class RoutineScheduler
     internal void Step()
     {
         if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
-        double now = _world.time.timeAsDouble;
-        int frame = _world.time.frameCount;
+        double now = _world.Time.timeAsDouble;
+        int frame = _world.Time.frameCount;
         _ended = false;
         for (int i = 0; i < _routines.Count; i++) Resume(_routines[i], now, frame, false);
         // A routine that waited for one which ended later in this pass resumes in the same frame.

@@ -35,9 +35,9 @@ public sealed class Trace : IDisposable
         _open = true;
         var w = _writer;
         w.WriteStartObject();
-        w.WriteNumber("frame", _world.time.frameCount);
-        w.WriteNumber("t", Math.Round(_world.time.unscaledTimeAsDouble, 4));
-        w.WriteNumber("gt", Math.Round(_world.time.timeAsDouble, 4));
+        w.WriteNumber("frame", _world.Time.frameCount);
+        w.WriteNumber("t", Math.Round(_world.Time.unscaledTimeAsDouble, 4));
+        w.WriteNumber("gt", Math.Round(_world.Time.timeAsDouble, 4));
         w.WriteString("ev", ev);
         return w;
     }

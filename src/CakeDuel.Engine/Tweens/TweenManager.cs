@@ -28,7 +28,7 @@ public sealed class TweenManager
         t.owner = owner;
         t.target = target;
         t.duration = Math.Max(0f, duration);
-        t.createdFrame = _world.time.frameCount;
+        t.createdFrame = _world.Time.frameCount;
         _active.Add(t);
         return t;
     }
@@ -86,7 +86,7 @@ public sealed class TweenManager
     private void Callback(Action cb)
     {
         try { cb(); }
-        catch (Exception e) { _world.log.LogError($"{e.GetType().Name} in a tween's completion callback: {e.Message}"); }
+        catch (Exception e) { _world.Log.LogError($"{e.GetType().Name} in a tween's completion callback: {e.Message}"); }
     }
 
     private static bool SafeApply(Tween t, float u, bool end)
@@ -94,7 +94,7 @@ public sealed class TweenManager
         try { Apply(t, u, end); return true; }
         catch (Exception e)
         {
-            t.owner?.world.log.LogError($"{e.GetType().Name} in a tween of {t.owner.name}: {e.Message}");
+            t.owner?.world.Log.LogError($"{e.GetType().Name} in a tween of {t.owner.name}: {e.Message}");
             t.alive = false;
             t.version++;
             return false;
@@ -103,8 +103,8 @@ public sealed class TweenManager
 
     internal void Step(bool late)
     {
-        float dt = _world.time.deltaTime;
-        int frame = _world.time.frameCount;
+        float dt = _world.Time.deltaTime;
+        int frame = _world.Time.frameCount;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {

@@ -19,7 +19,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            float w = Math.Max(1, world.screen.width), h = Math.Max(1, world.screen.height);
+            float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
             float lw = MathF.Log2(w / referenceResolution.X), lh = MathF.Log2(h / referenceResolution.Y);
             return MathF.Pow(2f, lw + (lh - lw) * MathEx.Clamp01(matchWidthOrHeight));
         }
@@ -31,7 +31,7 @@ public sealed class Canvas : Component
         get
         {
             float k = scaleFactor;
-            return new Vector2(world.screen.width / k, world.screen.height / k);
+            return new Vector2(world.Screen.width / k, world.Screen.height / k);
         }
     }
 
@@ -39,6 +39,6 @@ public sealed class Canvas : Component
     public Matrix3x2 CanvasToScreen()
     {
         float k = scaleFactor;
-        return Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(world.screen.width * 0.5f, world.screen.height * 0.5f);
+        return Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(world.Screen.width * 0.5f, world.Screen.height * 0.5f);
     }
 }

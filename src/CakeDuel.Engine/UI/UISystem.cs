@@ -31,7 +31,7 @@ public sealed class UISystem
 
     internal void ProcessInput()
     {
-        var input = _world.input;
+        var input = _world.Input;
         pointerOverUI = false;
         if (input.pointerDown)
         {

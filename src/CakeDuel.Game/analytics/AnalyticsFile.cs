@@ -11,14 +11,14 @@ internal static class AnalyticsFile
 
     public static void Append(World world, string service, string name, float? value, EventParam[] pars)
     {
-        if (world.dataDir == null) return;
+        if (world.DataDir == null) return;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
             w.WriteString("service", service);
-            w.WriteNumber("frame", world.time.frameCount);
-            w.WriteNumber("gt", Math.Round(world.time.timeAsDouble, 4));
+            w.WriteNumber("frame", world.Time.frameCount);
+            w.WriteNumber("gt", Math.Round(world.Time.timeAsDouble, 4));
             w.WriteString("name", name);
             if (value.HasValue) w.WriteNumber("value", value.Value);
             WriteParams(w, pars);
@@ -27,14 +27,14 @@ internal static class AnalyticsFile
         ms.WriteByte((byte)'\n');
         try
         {
-            Directory.CreateDirectory(world.dataDir);
-            using var f = new FileStream(Path.Combine(world.dataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+            Directory.CreateDirectory(world.DataDir);
+            using var f = new FileStream(Path.Combine(world.DataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
             ms.Position = 0;
             ms.CopyTo(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.log.LogError("Analytics record not written to " + FileName + ": " + e.Message);
+            world.Log.LogError("Analytics record not written to " + FileName + ": " + e.Message);
         }
     }
 

@@ -15,12 +15,12 @@ public class AttributionAManager : Component
         var token = AttributionSettings.Read(world, AttributionSettings.TokenA, environment);
         if (token == null)
         {
-            world.log.LogError("Attribution service A not started: setting " + AttributionSettings.TokenA + " is missing");
+            world.Log.LogError("Attribution service A not started: setting " + AttributionSettings.TokenA + " is missing");
             return;
         }
         if (!AttributionSettings.IsAlphanumeric(token, 12))
         {
-            world.log.LogError("Attribution service A not started: setting " + AttributionSettings.TokenA + " is malformed (12 letters or digits expected)");
+            world.Log.LogError("Attribution service A not started: setting " + AttributionSettings.TokenA + " is malformed (12 letters or digits expected)");
             return;
         }
         InitAttributionA(token);

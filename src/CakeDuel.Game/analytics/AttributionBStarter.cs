@@ -12,18 +12,18 @@ public class AttributionBStarter : Component
         var key = AttributionSettings.Read(world, AttributionSettings.KeyB, environment);
         if (key == null)
         {
-            world.log.LogError("Attribution service B not started: setting " + AttributionSettings.KeyB + " is missing");
+            world.Log.LogError("Attribution service B not started: setting " + AttributionSettings.KeyB + " is missing");
             return;
         }
         if (!AttributionSettings.IsAlphanumeric(key, 22))
         {
-            world.log.LogError("Attribution service B not started: setting " + AttributionSettings.KeyB + " is malformed (22 letters or digits expected)");
+            world.Log.LogError("Attribution service B not started: setting " + AttributionSettings.KeyB + " is malformed (22 letters or digits expected)");
             return;
         }
         var appId = AttributionSettings.Read(world, AttributionSettings.AppId, environment) ?? AttributionSettings.DefaultAppId;
         if (!AttributionSettings.IsPackageId(appId))
         {
-            world.log.LogError("Attribution service B not started: setting " + AttributionSettings.AppId + " is malformed (a package identifier expected)");
+            world.Log.LogError("Attribution service B not started: setting " + AttributionSettings.AppId + " is malformed (a package identifier expected)");
             return;
         }
         var s = AttributionBService.For(world);

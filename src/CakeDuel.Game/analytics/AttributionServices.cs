@@ -39,7 +39,7 @@ public sealed class AttributionAService : Component
     {
         config = cfg;
         started = true;
-        world.log.Log("Attribution service A started (" + cfg.environment + ")");
+        world.Log.Log("Attribution service A started (" + cfg.environment + ")");
     }
 }
 
@@ -67,6 +67,6 @@ public sealed class AttributionBService
         _devKey = devKey;
         callbackObject = callbackObjectName;
         started = true;
-        _world.log.Log("Attribution service B started for " + appId);
+        _world.Log.Log("Attribution service B started for " + appId);
     }
 }

@@ -25,8 +25,8 @@ public static class AttributionSettings
 
     private static string? ReadFile(World world, string name)
     {
-        if (world.dataDir == null) return null;
-        var path = Path.Combine(world.dataDir, FileName);
+        if (world.DataDir == null) return null;
+        var path = Path.Combine(world.DataDir, FileName);
         if (!File.Exists(path)) return null;
         try
         {
@@ -38,7 +38,7 @@ public static class AttributionSettings
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            world.log.LogError(FileName + " in the data folder is unreadable; setting " + name + " taken as missing");
+            world.Log.LogError(FileName + " in the data folder is unreadable; setting " + name + " taken as missing");
             return null;
         }
     }

@@ -8,12 +8,12 @@ public static class EngineAnalytics
 {
     public static bool CustomEvent(World world, string name, params EventParam[] pars)
     {
-        var w = world.trace.Begin("analytics");
+        var w = world.Trace.Begin("analytics");
         if (w != null)
         {
             w.WriteString("name", name);
             AnalyticsFile.WriteParams(w, pars);
-            world.trace.End();
+            world.Trace.End();
         }
         AnalyticsFile.Append(world, "analytics", name, null, pars);
         return true;

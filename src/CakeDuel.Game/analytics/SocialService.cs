@@ -48,7 +48,7 @@ public sealed class SocialService
         _framesLeft = -1;
         _world.FrameEnded -= Tick;
         IsInitialized = true;
-        _world.log.Log("Social app events: initialised");
+        _world.Log.Log("Social app events: initialised");
         Complete();
     }
 
@@ -63,27 +63,27 @@ public sealed class SocialService
     {
         if (!IsInitialized)
         {
-            _world.log.LogError("Social app events: app activation rejected, the service is not initialised");
+            _world.Log.LogError("Social app events: app activation rejected, the service is not initialised");
             return;
         }
         activations++;
-        _world.log.Log("Social app events: app activated");
+        _world.Log.Log("Social app events: app activated");
     }
 
     public void LogAppEvent(string name, float? valueToSum, params EventParam[] pars)
     {
         if (!IsInitialized)
         {
-            _world.log.LogError("Social app events: event " + name + " rejected, the service is not initialised");
+            _world.Log.LogError("Social app events: event " + name + " rejected, the service is not initialised");
             return;
         }
-        var w = _world.trace.Begin("appEvent");
+        var w = _world.Trace.Begin("appEvent");
         if (w != null)
         {
             w.WriteString("name", name);
             if (valueToSum.HasValue) w.WriteNumber("value", valueToSum.Value);
             AnalyticsFile.WriteParams(w, pars);
-            _world.trace.End();
+            _world.Trace.End();
         }
         AnalyticsFile.Append(_world, "appEvents", name, valueToSum, pars);
     }

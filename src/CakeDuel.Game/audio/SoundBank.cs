@@ -44,7 +44,7 @@ public class SoundBank : Component
         var pool = new List<AudioClip>(clips);
         while (pool.Count > 0)
         {
-            float r = (random ?? world.random).value;
+            float r = (random ?? world.Random).value;
             int i = Math.Min((int)(r * pool.Count), pool.Count - 1);
             clipsArr.Add(pool[i]);
             pool.RemoveAt(i);

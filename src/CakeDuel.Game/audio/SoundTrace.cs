@@ -9,15 +9,15 @@ public static class SoundTrace
 
     public static void Write(World world, ClipType bank, string clip)
     {
-        if (world.trace.enabled) Write(world, BankNames[(int)bank], clip);
+        if (world.Trace.enabled) Write(world, BankNames[(int)bank], clip);
     }
 
     public static void Write(World world, string bank, string clip)
     {
-        var w = world.trace.Begin("sound");
+        var w = world.Trace.Begin("sound");
         if (w == null) return;
         w.WriteString("bank", bank);
         w.WriteString("clip", clip);
-        world.trace.End();
+        world.Trace.End();
     }
 }

@@ -19,7 +19,7 @@ public class CoinUp : Component
 
     protected override void Update()
     {
-        transform.Rotate(new Vector3(0f, 360f * world.time.deltaTime, 0f));
+        transform.Rotate(new Vector3(0f, 360f * world.Time.deltaTime, 0f));
     }
 
     private void scaleDown()

@@ -50,7 +50,7 @@ public partial class FlyingCake
 
         var part = collision.contactCount > 0 ? collision.GetContact(0).otherCollider.transform : collision.transform;
         transform.SetParent(part, true);
-        world.log.Log("Partent " + part.gameObject.name);
+        world.Log.Log("Partent " + part.gameObject.name);
         leaveCream(collision);
 
         chara.playDamage();
@@ -58,14 +58,14 @@ public partial class FlyingCake
         var d1 = Vector3.Normalize(head - initialPos);
         var d2 = Vector3.Normalize(head - transform.position);
         float angleDiff = MathEx.Angle(d1, d2);
-        world.log.Log("Angle diff:  " + LogText.Num(angleDiff));
+        world.Log.Log("Angle diff:  " + LogText.Num(angleDiff));
         float q = hitQuality(angleDiff, chara.maxAngleDiff);
 
         int n = burstSize(q);
         float delay = 0f;
         for (int i = 0; i < hitParts.Length; i++)
         {
-            if (i > 0) delay += 0.1f + 0.1f * world.random.value;
+            if (i > 0) delay += 0.1f + 0.1f * world.Random.value;
             if (hitParts[i] != null) StartRoutine(scheduledEmit(delay, n, hitParts[i]));
         }
 
@@ -75,10 +75,10 @@ public partial class FlyingCake
 
         float v = removeFactor(q);
         additionalTime = v * chara.removeTimeMultiplier;
-        world.log.Log("Current Score: " + LogText.Num(v));
+        world.Log.Log("Current Score: " + LogText.Num(v));
         chara.addProgress(v);
         ge?.updateProgress();
-        hitTime = world.time.time;
+        hitTime = world.Time.time;
 
         if (chara.needFollow || (en != null && en.isOnLastPerson()))
         {
@@ -116,7 +116,7 @@ public partial class FlyingCake
         float removal;
         if (chara == null || !chara.needFollow)
         {
-            additionalTime = 0.3f * world.random.value;
+            additionalTime = 0.3f * world.Random.value;
             removal = 0.7f + additionalTime;
         }
         else removal = 2f + additionalTime;

@@ -65,7 +65,7 @@ public partial class FlyingCake : Component
     protected override void Update()
     {
         if (!flying) return;
-        float step = world.time.deltaTime * flySpeed;
+        float step = world.Time.deltaTime * flySpeed;
         rigid.MovePosition(transform.position + flyDir * step);
         if (Vector3.Distance(transform.position, _throwOrigin) > _strayDistance || belowGround())
             strayed();
@@ -102,7 +102,7 @@ public partial class FlyingCake : Component
 
     private bool followedThrow(bool speedUp)
     {
-        world.log.Log("Should follow! " + LogText.Num(world.time.time));
+        world.Log.Log("Should follow! " + LogText.Num(world.Time.time));
         if (speedUp) flySpeed *= 3f;
         flyParts?.Play();
         return true;
@@ -170,13 +170,13 @@ public partial class FlyingCake : Component
         var hc = chara.headCenter.position;
         transform.RotateAround(hc, Vector3.UnitY, del.X * -40f);
         transform.RotateAround(hc, transform.right, del.Y * 40f);
-        float now = world.time.time;
+        float now = world.Time.time;
         if (now - lasPArts >= 0.2f)
         {
             lasPArts = now;
             for (int i = 0; i < hitParts.Length; i++)
             {
-                float r = world.random.value;
+                float r = world.Random.value;
                 hitParts[i]?.Emit((int)(2f * r) + 3);
             }
         }

@@ -25,6 +25,6 @@ public sealed class CameraFit : Component
 
     private void Fit()
     {
-        if (_cam != null) _cam.fieldOfView = FieldOfView(world.screen.aspect);
+        if (_cam != null) _cam.fieldOfView = FieldOfView(world.Screen.aspect);
     }
 }

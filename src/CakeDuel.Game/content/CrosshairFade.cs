@@ -21,7 +21,7 @@ public sealed class CrosshairFade : Component
     protected override void Update()
     {
         if (_done || _cross == null || _cross.rotating == null || _cross.rotating.rotating) return;
-        _stopped += world.time.deltaTime;
+        _stopped += world.Time.deltaTime;
         if (_stopped < delay) return;
         _done = true;
         transform.TweenLocalScale(Vector3.Zero, shrinkTime).SetEase(Ease.InBack);

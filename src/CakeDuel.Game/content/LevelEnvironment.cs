@@ -10,6 +10,6 @@ public sealed class LevelEnvironment : Component
     public string setting = "";
 
     // The scene is drawn with the environment of the level run in play.
-    protected override void OnEnable() => world.environment = environment;
-    protected override void Start() => world.environment = environment;
+    protected override void OnEnable() => world.Environment = environment;
+    protected override void Start() => world.Environment = environment;
 }

@@ -40,8 +40,8 @@ public class AutoPlayer : Component
 
     protected override void Update()
     {
-        float dt = world.time.deltaTime;
-        _pos = new Vector2(world.screen.width * 0.5f, world.screen.height * 0.6f);
+        float dt = world.Time.deltaTime;
+        _pos = new Vector2(world.Screen.width * 0.5f, world.Screen.height * 0.6f);
         bool down = false, hold = false;
         var ge = GameEngine.instance;
         if (ge != null) pressResultButtons(ge.guiController);
@@ -89,7 +89,7 @@ public class AutoPlayer : Component
         string? button = gui.winScreen != null && gui.winScreen.visible ? "NEXT"
             : gui.endScreen != null && gui.endScreen.visible ? "RETRY" : null;
         if (button == null) { _screenTime = 0f; _pressed = false; return; }
-        _screenTime += world.time.unscaledDeltaTime;
+        _screenTime += world.Time.unscaledDeltaTime;
         if (_pressed || _screenTime < buttonDelay) return;
         var b = world.UI.FindButton(button);
         if (b == null) return;
@@ -126,7 +126,7 @@ public class AutoPlayer : Component
     /// <summary>Writes the wanted pointer state whatever the backend fed before the frame: a down edge, a hold or a release.</summary>
     private void apply(bool down, bool hold)
     {
-        var input = world.input;
+        var input = world.Input;
         if (down)
         {
             input.SetPointer(false, _pos);

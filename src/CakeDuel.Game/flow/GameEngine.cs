@@ -42,9 +42,9 @@ public class GameEngine : Component
     protected override void Awake()
     {
         instance = this;
-        world.time.targetFrameRate = 60;
-        if (currentLevelIndex == -1) currentLevelIndex = world.prefs.GetInt(levelKey, 0);
-        money = world.prefs.GetInt(moneyKey, 0);
+        world.Time.targetFrameRate = 60;
+        if (currentLevelIndex == -1) currentLevelIndex = world.Prefs.GetInt(levelKey, 0);
+        money = world.Prefs.GetInt(moneyKey, 0);
     }
 
     protected override void Start() => init();
@@ -61,7 +61,7 @@ public class GameEngine : Component
         shootEngine = null;
         if (levels.Length == 0)
         {
-            world.log.Log("No level layouts in the scene");
+            world.Log.Log("No level layouts in the scene");
             return;
         }
         int k = currentLevelIndex % levels.Length;
@@ -70,7 +70,7 @@ public class GameEngine : Component
         shootEngine = run.GetComponent<ShootEngine>();
         if (shootEngine == null)
         {
-            world.log.Log("Level layout " + levels[k].name + " has no ShootEngine on its root");
+            world.Log.Log("Level layout " + levels[k].name + " has no ShootEngine on its root");
             return;
         }
         shootEngine.cam = follow.GetComponent<Camera>()!;
@@ -112,7 +112,7 @@ public class GameEngine : Component
     public void increaseMoney(int val)
     {
         money += val;
-        world.prefs.SetInt(moneyKey, money);
+        world.Prefs.SetInt(moneyKey, money);
         guiController.updateCoins(money);
     }
 
@@ -140,7 +140,7 @@ public class GameEngine : Component
         currentMoney = 0;
         AnalsManager.reportLevelDone(world, currentLevelIndex);
         currentLevelIndex += 1;
-        world.prefs.SetInt(levelKey, currentLevelIndex);
+        world.Prefs.SetInt(levelKey, currentLevelIndex);
     }
 
     public IEnumerator scheduledWin(string name)
@@ -232,26 +232,26 @@ public class GameEngine : Component
     /// <summary>Debug keys: Space toggles the time scale between 0 and 1; S saves a numbered screenshot.</summary>
     public void handleScreenShot()
     {
-        var input = world.input;
+        var input = world.Input;
         if (input.GetKeyDown(Key.Space))
-            world.time.timeScale = world.time.timeScale < 1f ? 1f : 0f;
+            world.Time.timeScale = world.Time.timeScale < 1f ? 1f : 0f;
         if (input.GetKeyDown(Key.S))
         {
             string file = "Screenshot" + LogText.Num(screenNumber) + ".png";
-            if (world.dataDir == null)
+            if (world.DataDir == null)
             {
-                world.log.Log("No data folder: " + file + " not saved");
+                world.Log.Log("No data folder: " + file + " not saved");
                 return;
             }
-            string dir = Path.Combine(world.dataDir, "screenshots");
+            string dir = Path.Combine(world.DataDir, "screenshots");
             try
             {
                 Directory.CreateDirectory(dir);
-                if (!world.capture.Capture(Path.Combine(dir, file))) world.log.Log("Screen capture not available: " + file + " not saved");
+                if (!world.Capture.Capture(Path.Combine(dir, file))) world.Log.Log("Screen capture not available: " + file + " not saved");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                world.log.LogError("Screenshot " + file + " not saved: " + e.Message);
+                world.Log.LogError("Screenshot " + file + " not saved: " + e.Message);
             }
             screenNumber += 1;
         }

@@ -47,7 +47,7 @@ public class EnemyContainer : Component
 
     protected override void Awake()
     {
-        currentEnemyIndex = world.prefs.GetInt(defeatedNumberKey, 0);
+        currentEnemyIndex = world.Prefs.GetInt(defeatedNumberKey, 0);
     }
 
     public void init(int scr)
@@ -61,7 +61,7 @@ public class EnemyContainer : Component
         }
     }
 
-    private int NextScore(int prev, int i) => prev + 250 + 50 * i + 10 * (int)(15f * world.random.value);
+    private int NextScore(int prev, int i) => prev + 250 + 50 * i + 10 * (int)(15f * world.Random.value);
 
     public void resetForLevel() => curMod = 0;
 
@@ -84,7 +84,7 @@ public class EnemyContainer : Component
             currentEnemyIndex++;
             scoreInd++;
         }
-        world.prefs.SetInt(defeatedNumberKey, currentEnemyIndex);
+        world.Prefs.SetInt(defeatedNumberKey, currentEnemyIndex);
         return beaten;
     }
 
@@ -92,7 +92,7 @@ public class EnemyContainer : Component
     {
         scoreInd++;
         currentEnemyIndex++;
-        world.prefs.SetInt(defeatedNumberKey, currentEnemyIndex);
+        world.Prefs.SetInt(defeatedNumberKey, currentEnemyIndex);
     }
 
     public bool willPassLeague(int def) =>
@@ -107,20 +107,20 @@ public class EnemyContainer : Component
     public int getTrophyNumber()
     {
         int t = (currentEnemyIndex + 1) / playersPerLegue - 1;
-        world.log.Log("Calculated ind: " + t);
+        world.Log.Log("Calculated ind: " + t);
         return t < 0 ? 0 : t;
     }
 
     public void updateTable(int likes)
     {
         var list = enemyScores!;
-        for (int i = 0; i < list.Count; i++) list[i] += 10 * (int)(5f * world.random.value);
+        for (int i = 0; i < list.Count; i++) list[i] += 10 * (int)(5f * world.Random.value);
         list.Sort();
     }
 
     public List<EnemyData> getRanking(int playerLikes)
     {
-        float r = world.random.value;
+        float r = world.Random.value;
         updateTable(playerLikes);
         int step = (int)(70f * r) + 10;
         int n = playersPerLegue, c = currentEnemyIndex;

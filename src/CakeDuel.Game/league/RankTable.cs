@@ -20,7 +20,7 @@ public class RankTable : Component
 
     public void init(IReadOnlyList<EnemyData> dat)
     {
-        world.log.Log("Showing number: " + dat.Count);
+        world.Log.Log("Showing number: " + dat.Count);
         var first = firstPos.anchoredPosition;
         var d = nextPos.anchoredPosition - first;
         Vector2 Slot(int k) => first + k * d;

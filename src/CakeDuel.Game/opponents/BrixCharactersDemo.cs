@@ -19,7 +19,7 @@ public class BrixCharactersDemo : Component
     {
         if (animationsDropdown == null)
         {
-            world.log.Log("Animations dropdown is not set");
+            world.Log.Log("Animations dropdown is not set");
             return;
         }
         animationsDropdown.ClearOptions();
@@ -49,7 +49,7 @@ public class BrixCharactersDemo : Component
     {
         if (animationID >= animationStatesNames.Count)
         {
-            world.log.Log("Wrong animationID!!! ");
+            world.Log.Log("Wrong animationID!!! ");
             return;
         }
         string name = animationStatesNames[animationID];

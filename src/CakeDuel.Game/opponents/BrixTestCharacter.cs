@@ -61,7 +61,7 @@ public class BrixTestCharacter : Component
             if (animName.Length > 0 && characterAnimator != null)
             {
                 characterAnimator.Play("Idle_02");
-                characterAnimator.normalizedTime = world.random.value;
+                characterAnimator.normalizedTime = world.Random.value;
             }
         }
         if (cross != null) cross.transform.localScale = Vector3.Zero;
@@ -111,7 +111,7 @@ public class BrixTestCharacter : Component
         int D = ge != null ? ge.currentDeaths : 0;
         float F = D == 0 ? 1f : D;
         float P = L == 0 ? 0f : MathF.Pow(L, 0.3f);
-        var rnd = world.random;
+        var rnd = world.Random;
 
         float bas = MathF.Min(5f * L, 100f);
         float r1 = rnd.value;
@@ -138,7 +138,7 @@ public class BrixTestCharacter : Component
         var ro = cross != null ? cross.GetComponentInChildren<RotatingObject>() : null;
         if (ro != null)
         {
-            world.log.Log("Setting speed: " + LogText.Num(speed));
+            world.Log.Log("Setting speed: " + LogText.Num(speed));
             ro.rotateSpeed = new Vector3(0f, 0f, speed);
         }
 
@@ -187,7 +187,7 @@ public class BrixTestCharacter : Component
     protected override void Update()
     {
         if (!aiming || throwed) return;
-        aimTime += world.time.deltaTime;
+        aimTime += world.Time.deltaTime;
         if (aimTime >= throwTime)
         {
             aimTime = throwTime;
@@ -221,7 +221,7 @@ public class BrixTestCharacter : Component
 
     public void playDamage()
     {
-        world.log.Log("playing final");
+        world.Log.Log("playing final");
         revealCake();
         ChangeCharacterAnimation(damageAnim);
         setState("hit");
@@ -229,7 +229,7 @@ public class BrixTestCharacter : Component
 
     public void revealCake()
     {
-        world.log.Log("Revealing cake " + LogText.Num(world.time.time));
+        world.Log.Log("Revealing cake " + LogText.Num(world.Time.time));
         if (cake == null) return;
         if (engine != null) cake.transform.SetParent(engine.transform, true);
         world.Destroy(cake.GetComponent<TrackingObject>());
@@ -239,7 +239,7 @@ public class BrixTestCharacter : Component
 
     public void playDead()
     {
-        world.log.Log("Playing dead" + LogText.Num(world.time.time));
+        world.Log.Log("Playing dead" + LogText.Num(world.Time.time));
         died = true;
         var a = animator;
         if (a != null) a.speed = 0.5f;
@@ -251,7 +251,7 @@ public class BrixTestCharacter : Component
     private IEnumerator scheduledPlayLostIdle(float t)
     {
         yield return new WaitForSeconds(t);
-        world.log.Log("Play lost ilde " + LogText.Num(world.time.time));
+        world.Log.Log("Play lost ilde " + LogText.Num(world.Time.time));
         ChangeCharacterAnimation(lostIdleAnim);
     }
 
@@ -282,10 +282,10 @@ public class BrixTestCharacter : Component
         if (end <= 1f) return;
         while (true)
         {
-            var s = world.random.onUnitSphere;
+            var s = world.Random.onUnitSphere;
             s.Z = 0f;
             var offset = s.LengthSquared() > 1e-12f ? Vector3.Transform(Vector3.Normalize(s) * 0.3f, R) : Vector3.Zero;
-            float r = world.random.value;
+            float r = world.Random.value;
             int n = (int)(3f * r) + 3;
             for (int i = 0; i < n; i++)
             {
@@ -306,12 +306,12 @@ public class BrixTestCharacter : Component
         if (state == to) return;
         string from = state;
         state = to;
-        var w = world.trace.Begin("state");
+        var w = world.Trace.Begin("state");
         if (w == null) return;
         w.WriteNumber("opponent", opponentIndex());
         w.WriteString("from", from);
         w.WriteString("to", to);
-        world.trace.End();
+        world.Trace.End();
     }
 
     private int opponentIndex()

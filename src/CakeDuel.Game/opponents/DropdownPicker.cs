@@ -33,7 +33,7 @@ internal sealed class DropdownPicker : Component
         var d = _dropdown;
         if (d == null || !d.expanded) return;
         if (_openedThisFrame) { _openedThisFrame = false; return; }
-        var input = world.input;
+        var input = world.Input;
         if (!input.pointerDown) return;
         if (OptionAt(input.pointerPosition, out int index))
         {

@@ -12,7 +12,7 @@ public class EnemySetting : Component
     public float maxRotateEndTime = 1f;
     public float maxLeftShift = 0.1f;
 
-    public float getThrowTimeout() => minThrowTimeout + world.random.value * addThrowTimeout;
+    public float getThrowTimeout() => minThrowTimeout + world.Random.value * addThrowTimeout;
 
-    public float getThrowTime() => minRotateEndTime + world.random.value * (maxRotateEndTime - minRotateEndTime);
+    public float getThrowTime() => minRotateEndTime + world.Random.value * (maxRotateEndTime - minRotateEndTime);
 }

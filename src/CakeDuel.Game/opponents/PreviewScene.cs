@@ -72,7 +72,7 @@ public static class PreviewScene
             var cam = cameraObject.AddComponent<Camera>();
             cam.fieldOfView = 36f;
             cam.backgroundColor = Color.Rgb(150, 205, 255);
-            world.mainCamera = cam;
+            world.MainCamera = cam;
 
             // The number of places per row that shows the smallest (farthest) figure largest on this screen.
             int best = 1;
@@ -164,7 +164,7 @@ public static class PreviewScene
         var dir = Vector3.Transform(Vector3.UnitZ, rot);
         go.transform.rotation = rot;
         var target = centre + new Vector3(0, 0.9f, 0);
-        float w = Math.Max(1, world.screen.width), h = Math.Max(1, world.screen.height);
+        float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
 
         (float minX, float maxX, float minY, float maxY) Extent(float dist)
         {

@@ -40,7 +40,7 @@ public class GUIController : UIMasterCanvas
 
     public void initForLevel(int lev, int smiles)
     {
-        if (world.trace.enabled) TraceCall(nameof(initForLevel), lev, smiles);
+        if (world.Trace.enabled) TraceCall(nameof(initForLevel), lev, smiles);
         levelLab.text = "LEVEL " + Dec(lev);
         progress.setForLevel(lev);
         progress.setValue(0, false);
@@ -49,20 +49,20 @@ public class GUIController : UIMasterCanvas
 
     public void updateCoins(int c)
     {
-        if (world.trace.enabled) TraceCall(nameof(updateCoins), c);
+        if (world.Trace.enabled) TraceCall(nameof(updateCoins), c);
         coins.SetNumber("", c);
         GetComponent<LeagueProgress>()?.noteCoins(c);
     }
 
     public void updateFactor(float fact)
     {
-        if (world.trace.enabled) TraceCall(nameof(updateFactor), fact);
+        if (world.Trace.enabled) TraceCall(nameof(updateFactor), fact);
         progress.setValue(fact, false);
     }
 
     public void showBonus(int bonus)
     {
-        if (world.trace.enabled) TraceCall(nameof(showBonus), bonus);
+        if (world.Trace.enabled) TraceCall(nameof(showBonus), bonus);
         bonusLabel.SetNumber("+", bonus);
         bonusLabel.gameObject.SetActive(true);
         bonusLabel.transform.localScale = Vector3.Zero;
@@ -71,14 +71,14 @@ public class GUIController : UIMasterCanvas
 
     public void updateBonus(int bon)
     {
-        if (world.trace.enabled) TraceCall(nameof(updateBonus), bon);
+        if (world.Trace.enabled) TraceCall(nameof(updateBonus), bon);
         // Written into the label's own buffer: the running score changes on most swipe frames.
         bonusLabel.SetNumber("+", bon);
     }
 
     public void showPerfect(int ind, int fin = 0, string charName = "")
     {
-        if (world.trace.enabled) TraceCall(nameof(showPerfect), ind, fin, charName);
+        if (world.Trace.enabled) TraceCall(nameof(showPerfect), ind, fin, charName);
         for (int i = 0; i < perfLab.Length; i++) perfLab[i]?.SetActive(i == ind);
         perfectScreen.show();
         StartRoutine(scheduledHide(perfectScreen, 2f));
@@ -100,11 +100,11 @@ public class GUIController : UIMasterCanvas
 
     public void showTutorial(TutorialType tt)
     {
-        if (world.trace.enabled) TraceCall(nameof(showTutorial), tt.ToString());
+        if (world.Trace.enabled) TraceCall(nameof(showTutorial), tt.ToString());
         int i = (int)tt;
         if (i < 0 || i >= tutorials.Length || tutorials[i] == null)
         {
-            world.log.LogError("No tutorial screen for " + tt);
+            world.Log.LogError("No tutorial screen for " + tt);
             return;
         }
         tutorials[i].show();
@@ -112,27 +112,27 @@ public class GUIController : UIMasterCanvas
 
     public void hideTutorials()
     {
-        if (world.trace.enabled) TraceCall(nameof(hideTutorials));
+        if (world.Trace.enabled) TraceCall(nameof(hideTutorials));
         foreach (var t in tutorials)
             if (t != null && t.visible) t.hide();
     }
 
     public void showFlipBOnus()
     {
-        if (world.trace.enabled) TraceCall(nameof(showFlipBOnus));
+        if (world.Trace.enabled) TraceCall(nameof(showFlipBOnus));
         flipScreen.show();
     }
 
     public void showSplats(IReadOnlyList<Color> colors)
     {
-        if (world.trace.enabled) TraceCall(nameof(showSplats), colors);
+        if (world.Trace.enabled) TraceCall(nameof(showSplats), colors);
         splat.show();
         splat.initSplats(colors);
     }
 
     public void showFail(int lev)
     {
-        if (world.trace.enabled) TraceCall(nameof(showFail), lev);
+        if (world.Trace.enabled) TraceCall(nameof(showFail), lev);
         endScreen.show();
         hideTutorials();
         bonusLabel.text = "";
@@ -140,7 +140,7 @@ public class GUIController : UIMasterCanvas
 
     public void showWin(int lev, int bonus, string finalNa)
     {
-        if (world.trace.enabled) TraceCall(nameof(showWin), lev, bonus, finalNa);
+        if (world.Trace.enabled) TraceCall(nameof(showWin), lev, bonus, finalNa);
         bonusLabel.transform.TweenLocalScale(Vector3.Zero, 0.2f);
         finalName.text = finalNa + " DEFEATED";
         finalBonus.text = "+" + Dec(bonus);
@@ -151,7 +151,7 @@ public class GUIController : UIMasterCanvas
 
     public void hideWindows()
     {
-        if (world.trace.enabled) TraceCall(nameof(hideWindows));
+        if (world.Trace.enabled) TraceCall(nameof(hideWindows));
         endScreen.hide();
         winScreen.hide();
         splat.hide();
@@ -161,7 +161,7 @@ public class GUIController : UIMasterCanvas
 
     public void showPuchar(int ind, string title)
     {
-        if (world.trace.enabled) TraceCall(nameof(showPuchar), ind, title);
+        if (world.Trace.enabled) TraceCall(nameof(showPuchar), ind, title);
         pucharTitle.text = title;
         int n = puchars.Length;
         if (n > 0)
@@ -184,13 +184,13 @@ public class GUIController : UIMasterCanvas
 
     public void animateRank(IReadOnlyList<EnemyData> players, string lname)
     {
-        if (world.trace.enabled) TraceCall(nameof(animateRank), players, lname);
+        if (world.Trace.enabled) TraceCall(nameof(animateRank), players, lname);
         rankScreen.init(players, lname);
     }
 
     public IEnumerator scheduledHide(UICanvas scr, float t)
     {
-        if (world.trace.enabled) TraceCall(nameof(scheduledHide), scr, t);
+        if (world.Trace.enabled) TraceCall(nameof(scheduledHide), scr, t);
         return HideAfter(scr, t);
     }
 
@@ -204,12 +204,12 @@ public class GUIController : UIMasterCanvas
 
     private void TraceCall(string call, params object?[] args)
     {
-        var w = world.trace.Begin("gui");
+        var w = world.Trace.Begin("gui");
         if (w == null) return;
         w.WriteString("call", call);
         w.WriteStartArray("args");
         foreach (var a in args) GuiTrace.WriteValue(w, a);
         w.WriteEndArray();
-        world.trace.End();
+        world.Trace.End();
     }
 }

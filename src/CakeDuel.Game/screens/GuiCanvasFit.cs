@@ -17,7 +17,7 @@ public class GuiCanvasFit : Component
     {
         var c = GetComponent<Canvas>();
         if (c == null) return;
-        float a = world.screen.aspect;
+        float a = world.Screen.aspect;
         c.matchWidthOrHeight = a > 1.15f ? 1f : a < 9f / 16f ? 0f : 0.5f;
     }
 }

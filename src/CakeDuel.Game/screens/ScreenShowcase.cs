@@ -14,8 +14,8 @@ public static class ScreenShowcase
     {
         if (Array.IndexOf(Names, name) < 0) return false;
         // Sample data must not reach the player's stored progress (the league's place, coins, level).
-        world.prefs = new MemoryPreferences();
-        if (world.mainCamera == null)
+        world.Prefs = new MemoryPreferences();
+        if (world.MainCamera == null)
         {
             using (world.Build())
             {
@@ -23,11 +23,11 @@ public static class ScreenShowcase
                 var cam = camGo.AddComponent<Camera>();
                 cam.backgroundColor = Color.Rgb(150, 205, 255);
                 camGo.transform.position = new Vector3(0, 3, -8);
-                world.mainCamera ??= cam;
+                world.MainCamera ??= cam;
             }
         }
         GUIController? gui = null;
-        foreach (var root in world.roots)
+        foreach (var root in world.Roots)
         {
             gui = root.GetComponentInChildren<GUIController>(true);
             if (gui != null) break;

@@ -23,7 +23,7 @@ public class SplatScreen : UICanvas
     public void initSplats(IReadOnlyList<Color> colors)
     {
         splats = new List<GameObject>();
-        var rnd = world.random;
+        var rnd = world.Random;
         int n = splatsToGen + (int)(rnd.value * splatsToGen);
         for (int i = 0; i < n; i++)
         {
@@ -34,7 +34,7 @@ public class SplatScreen : UICanvas
 
     public void addSplat(Color cl)
     {
-        var rnd = world.random;
+        var rnd = world.Random;
         float r1 = rnd.value;
         var go = world.Instantiate(splatPref, transform.position, MathEx.Euler(0, 0, r1 * 360f));
         var img = go.GetComponent<Image>() ?? go.GetComponentInChildren<Image>();
@@ -56,7 +56,7 @@ public class SplatScreen : UICanvas
         if (splats == null) return;
         foreach (var s in splats)
         {
-            float d = world.random.value * 0.4f;
+            float d = world.Random.value * 0.4f;
             s.transform.TweenLocalScale(Vector3.Zero, 0.1f).SetDelay(d);
             world.Destroy(s, d + 0.3f);
         }

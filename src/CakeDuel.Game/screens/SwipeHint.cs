@@ -18,7 +18,7 @@ public class SwipeHint : Component
     {
         if (screen == null || hand == null || screen.startPos == null || screen.destPos == null) return;
         if (!screen.visible) { _t = 0f; return; }
-        _t += world.time.deltaTime;
+        _t += world.Time.deltaTime;
         float move = MathF.Max(0.05f, screen.moveTime);
         float cycle = move + 2f * pause;
         float u = MathEx.Clamp01(((_t % cycle) - pause) / move);

@@ -52,7 +52,7 @@ public class FollowCamera : Component
     {
         if (followed == null) return;
         if (!followed.Alive()) { followed = null; return; }
-        float dt = world.time.deltaTime;
+        float dt = world.Time.deltaTime;
         var targetDelta = flying ? flyDelta : driveDelta;
         var targetAngle = flying ? flyAngle : driveAngle;
         delta = MathEx.Lerp(delta, targetDelta, 5f * dt);

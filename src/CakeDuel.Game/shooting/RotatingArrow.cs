@@ -12,7 +12,7 @@ public class RotatingArrow : Component
 
     protected override void Start()
     {
-        currentSign = world.random.value < 0.5f ? -1f : 1f;
+        currentSign = world.Random.value < 0.5f ? -1f : 1f;
         tw = transform.TweenRotation(new System.Numerics.Vector3(0f, maxAngle * currentSign, 0f), rotateTime * 0.5f)
             .SetEase(Ease.Linear).OnComplete(onRotated);
     }

@@ -11,6 +11,6 @@ public class RotatingObject : Component
 
     protected override void Update()
     {
-        if (rotating) transform.Rotate(rotateSpeed * world.time.deltaTime);
+        if (rotating) transform.Rotate(rotateSpeed * world.Time.deltaTime);
     }
 }

@@ -45,7 +45,7 @@ public class ShootEngine : Component
 
     protected override void Update()
     {
-        var input = world.input;
+        var input = world.Input;
         if (input.pointerDown)
         {
             touchStart = pointerSample();
@@ -83,7 +83,7 @@ public class ShootEngine : Component
         if (swipeScore - lastSwipe > 3f)
         {
             lastSwipe = swipeScore;
-            ge?.spawnCoin(current.headCenter.position + new Vector3(0f, 0.5f, 0f) + world.random.insideUnitSphere * 0.3f);
+            ge?.spawnCoin(current.headCenter.position + new Vector3(0f, 0.5f, 0f) + world.Random.insideUnitSphere * 0.3f);
         }
         GameSounds.swipe(world);
         cake.swipe(delta);
@@ -96,7 +96,7 @@ public class ShootEngine : Component
     /// <summary>The world point under the pointer one unit in front of the camera.</summary>
     private Vector3 pointerSample()
     {
-        var p = world.input.pointerPosition;
+        var p = world.Input.pointerPosition;
         return cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1f));
     }
 

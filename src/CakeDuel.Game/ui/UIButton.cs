@@ -53,7 +53,7 @@ public class UIButton : UIElement
         if (OnClickAudioClip != null)
         {
             if (MasterCanvas != null) MasterCanvas.PlayAudioClip(OnClickAudioClip);
-            else world.log.LogError("Master Canvas is not specified!");
+            else world.Log.LogError("Master Canvas is not specified!");
         }
         if (OnClickAnimation == OnClickAnimationType.None)
         {

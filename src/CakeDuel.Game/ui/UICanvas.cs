@@ -39,13 +39,13 @@ public class UICanvas : Component
 
     public void show()
     {
-        if (MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); return; }
+        if (MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); return; }
         MasterCanvas.Show(this);
     }
 
     public void hide()
     {
-        if (MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); return; }
+        if (MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); return; }
         MasterCanvas.Hide(this);
     }
 
@@ -60,15 +60,15 @@ public class UICanvas : Component
     private void ValidateUIElements(UIMasterCanvas? masterCanvas)
     {
         if (_elements != null) return;
-        world.log.Log("Validating elemes");
+        world.Log.Log("Validating elemes");
         _elements = gameObject.GetComponentsInChildren<UIElement>();
-        world.log.Log("Validating elemes " + _elements.Count);
+        world.Log.Log("Validating elemes " + _elements.Count);
         if (masterCanvas != null)
         {
-            world.log.Log("has master");
+            world.Log.Log("has master");
             foreach (var e in _elements) e.MasterCanvas = masterCanvas;
         }
-        else world.log.LogError("Master Canvas is not specified!");
+        else world.Log.LogError("Master Canvas is not specified!");
     }
 
     public virtual IEnumerator Show()
@@ -85,7 +85,7 @@ public class UICanvas : Component
         foreach (var r in relatedScreens)
         {
             if (r == null || r.visible) continue;
-            if (r.MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); continue; }
+            if (r.MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.Show(r.CanvasName);
         }
         while (!CheckAllElementsReachedDesiredState(UIElement.State.Idle))
@@ -112,7 +112,7 @@ public class UICanvas : Component
         foreach (var r in relatedScreens)
         {
             if (r == null || !r.visible) continue;
-            if (r.MasterCanvas == null) { world.log.LogError("Master Canvas is not specified!"); continue; }
+            if (r.MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.StartRoutine(r.MasterCanvas.HideCanvasRoutine(r));
         }
         while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden))
@@ -138,7 +138,7 @@ public class UICanvas : Component
     /// <summary>Moves the canvas, and its related screens, up by <paramref name="yval"/>.</summary>
     public void shift(float yval, float time, bool immediate = false)
     {
-        world.log.Log("SHIFTING " + gameObject.name);
+        world.Log.Log("SHIFTING " + gameObject.name);
         var rt = GetComponent<RectTransform>();
         if (rt != null)
         {
@@ -153,10 +153,10 @@ public class UICanvas : Component
 
     private void TraceEvent(string ev)
     {
-        var w = world.trace.Begin("screen");
+        var w = world.Trace.Begin("screen");
         if (w == null) return;
         w.WriteString("canvas", _canvasName);
         w.WriteString("event", ev);
-        world.trace.End();
+        world.Trace.End();
     }
 }

@@ -15,7 +15,7 @@ public class UIConditionalInitialTransform : Component
     /// <summary>True when the screen's aspect ratio lies within 0.1 of <see cref="Resolution"/>'s.</summary>
     public bool MeetsTheRequirements()
     {
-        float screenRatio = (float)world.screen.width / world.screen.height;
+        float screenRatio = (float)world.Screen.width / world.Screen.height;
         float refRatio = Resolution.X / Resolution.Y;
         return MathF.Abs(screenRatio - refRatio) < 0.1f;
     }

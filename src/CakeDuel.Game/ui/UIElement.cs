@@ -196,5 +196,5 @@ public class UIElement : Component
         }
     }
 
-    private float Phase(float speed, float offset) => (MathF.Sin(world.time.time * speed + offset) + 1f) * 0.5f;
+    private float Phase(float speed, float offset) => (MathF.Sin(world.Time.time * speed + offset) + 1f) * 0.5f;
 }

@@ -46,7 +46,7 @@ public class UIMasterCanvas : Component
                 }
             }
         }
-        world.log.LogError("Couldn't find canvas by name: " + canvasName);
+        world.Log.LogError("Couldn't find canvas by name: " + canvasName);
     }
 
     public void HideAll()
@@ -104,7 +104,7 @@ public class UIMasterCanvas : Component
     {
         if (_audioSource == null)
         {
-            world.log.LogError("Audio Source component is not specified! Cannot play audio clip.");
+            world.Log.LogError("Audio Source component is not specified! Cannot play audio clip.");
             return;
         }
         _audioSource.loop = false;

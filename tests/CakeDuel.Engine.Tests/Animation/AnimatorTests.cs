@@ -101,7 +101,7 @@ public class AnimatorTests
     {
         var (w, anim, _, hips, run) = Character();
         var log = new MemoryLogSink();
-        w.log.AddSink(log);
+        w.Log.AddSink(log);
         anim.Play("Slide", 0.25f);
         run.Step(6);
         var before = hips.localPosition;

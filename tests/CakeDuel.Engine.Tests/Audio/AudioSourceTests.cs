@@ -43,7 +43,7 @@ public class AudioSourceTests
     {
         var (w, src, run) = Source();
         Assert.False(w.Audio.backend.hasDevice);
-        w.time.timeScale = timeScale;
+        w.Time.timeScale = timeScale;
         src.pitch = pitch;
         src.loop = loop;
         src.Play();

@@ -9,8 +9,8 @@ public class CameraTests
     private static CakeDuel.Engine.Camera Cam(int width, int height, float fov = 60f)
     {
         var w = new World();
-        w.screen.width = width;
-        w.screen.height = height;
+        w.Screen.width = width;
+        w.Screen.height = height;
         var go = w.CreateObject("Main Camera");
         go.transform.position = new Vector3(1, 2, -3);
         go.transform.rotation = MathEx.Euler(10, 30, 0);

@@ -14,8 +14,8 @@ public class AllocationTests
         public Text? label;
         protected internal override void Update()
         {
-            label?.SetNumber("+", world.time.frameCount * 7);
-            angle += 90f * world.time.deltaTime;
+            label?.SetNumber("+", world.Time.frameCount * 7);
+            angle += 90f * world.Time.deltaTime;
             transform.localRotation = MathEx.Euler(0, angle, 0);
             transform.localPosition = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad), 0, 0);
         }
@@ -81,7 +81,7 @@ public class AllocationTests
         Assert.True(churn[0].completed - completedBefore >= 50, "tweens kept completing");
         Assert.True(w.Routines.Count >= 20);
         Assert.Empty(log.Lines);
-        Assert.Equal("+" + w.time.frameCount * 7, counter.label.characters.ToString());
+        Assert.Equal("+" + w.Time.frameCount * 7, counter.label.characters.ToString());
         Assert.Equal(0, allocated);
     }
 }

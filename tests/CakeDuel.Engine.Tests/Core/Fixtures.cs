@@ -33,7 +33,7 @@ public static class TestWorld
     {
         var w = new World();
         var log = new MemoryLogSink();
-        w.log.AddSink(log);
+        w.Log.AddSink(log);
         return (w, new FixedStepRunner(w, dt), log);
     }
 

@@ -109,7 +109,7 @@ public class LifecycleTests
 
     private static IEnumerator Count(List<int> ticks, World w)
     {
-        while (true) { ticks.Add(w.time.frameCount); yield return null; }
+        while (true) { ticks.Add(w.Time.frameCount); yield return null; }
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public class LifecycleTests
     {
         var (w, run, log) = TestWorld.Make();
         var j = new List<string>();
-        int baseline = w.liveObjectCount;
+        int baseline = w.LiveObjectCount;
         var root = w.CreateObject("root");
         var mid = w.CreateObject("mid", root.transform);
         var leaf = w.CreateObject("leaf", mid.transform);
@@ -180,7 +180,7 @@ public class LifecycleTests
         bool completed = false;
         leaf.transform.TweenPosition(new Vector3(5, 0, 0), 1f).OnComplete(() => completed = true);
         run.Step();
-        Assert.Equal(baseline + 3, w.liveObjectCount);
+        Assert.Equal(baseline + 3, w.LiveObjectCount);
 
         j.Clear();
         m.onUpdate = _ => w.Destroy(root);
@@ -192,10 +192,10 @@ public class LifecycleTests
         }, j);
         Assert.True(leaf.destroyed);
         Assert.False(leaf.Alive());
-        Assert.Equal(baseline, w.liveObjectCount);
+        Assert.Equal(baseline, w.LiveObjectCount);
         Assert.Equal(0, w.Routines.Count);
         Assert.Equal(0, w.Tweens.Count);
-        Assert.DoesNotContain(root, w.roots);
+        Assert.DoesNotContain(root, w.Roots);
 
         j.Clear();
         int tickCount = ticks.Count;
@@ -258,7 +258,7 @@ public class LifecycleTests
     {
         var (w, run, _) = TestWorld.Make();
         var go = w.CreateObject("x");
-        w.time.timeScale = timeScale;
+        w.Time.timeScale = timeScale;
         w.Destroy(go, delay);
         run.Step(frame - 1);
         Assert.False(go.destroyed);
@@ -272,10 +272,10 @@ public class LifecycleTests
         var (w, run, _) = TestWorld.Make();
         var go = w.CreateObject("x");
         w.Destroy(go, 0.1f);
-        w.time.timeScale = 0f;
+        w.Time.timeScale = 0f;
         run.Step(100);
         Assert.False(go.destroyed);
-        w.time.timeScale = 1f;
+        w.Time.timeScale = 1f;
         run.Step(6);
         Assert.True(go.destroyed);
     }
@@ -339,6 +339,6 @@ public class ApplicationPauseTests
         w.SetApplicationPaused(true);
         w.SetApplicationPaused(false);
         Assert.Equal(new[] { "a paused", "a resumed" }, seen);
-        Assert.False(w.applicationPaused);
+        Assert.False(w.ApplicationPaused);
     }
 }

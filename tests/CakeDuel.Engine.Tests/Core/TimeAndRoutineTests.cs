@@ -11,11 +11,11 @@ public class TimeAndRoutineTests
     {
         var (w, run, _) = TestWorld.Make(1f / 60f);
         run.Step(59);
-        Assert.True(w.time.time < 1f - 1e-3f);
+        Assert.True(w.Time.time < 1f - 1e-3f);
         run.Step();
-        Assert.Equal(60, w.time.frameCount);
-        Assert.Equal(1.0, w.time.timeAsDouble, 4);
-        Assert.Equal(1.0f, w.time.unscaledTime, 4);
+        Assert.Equal(60, w.Time.frameCount);
+        Assert.Equal(1.0, w.Time.timeAsDouble, 4);
+        Assert.Equal(1.0f, w.Time.unscaledTime, 4);
     }
 
     [Fact]
@@ -23,25 +23,25 @@ public class TimeAndRoutineTests
     {
         var (w, _, _) = TestWorld.Make();
         w.Frame(1f);
-        Assert.Equal(1f / 3f, w.time.deltaTime, 6);
-        w.time.timeScale = 0.5f;
+        Assert.Equal(1f / 3f, w.Time.deltaTime, 6);
+        w.Time.timeScale = 0.5f;
         w.Frame(0.1f);
-        Assert.Equal(0.05f, w.time.deltaTime, 6);
-        Assert.Equal(0.1f, w.time.unscaledDeltaTime, 6);
-        w.time.timeScale = 0f;
-        float t = w.time.time;
+        Assert.Equal(0.05f, w.Time.deltaTime, 6);
+        Assert.Equal(0.1f, w.Time.unscaledDeltaTime, 6);
+        w.Time.timeScale = 0f;
+        float t = w.Time.time;
         w.Frame(0.1f);
-        Assert.Equal(t, w.time.time);
-        Assert.Equal(0f, w.time.deltaTime);
+        Assert.Equal(t, w.Time.time);
+        Assert.Equal(0f, w.Time.deltaTime);
         w.Frame(float.NaN);
         w.Frame(-1f);
-        Assert.Equal(t, w.time.time);
+        Assert.Equal(t, w.Time.time);
     }
 
     private static IEnumerator Wait(float seconds, List<int> resumed, World w)
     {
         yield return new WaitForSeconds(seconds);
-        resumed.Add(w.time.frameCount);
+        resumed.Add(w.Time.frameCount);
     }
 
     [Fact]
@@ -57,24 +57,24 @@ public class TimeAndRoutineTests
 
     private static IEnumerator Script(string kind, List<string> journal, World w, Component host)
     {
-        journal.Add("begin@" + w.time.frameCount);
+        journal.Add("begin@" + w.Time.frameCount);
         switch (kind)
         {
             case "next frame": yield return null; break;
             case "zero seconds": yield return new WaitForSeconds(0f); break;
             case "quarter second": yield return new WaitForSeconds(0.25f); break;
-            case "chained": yield return new WaitForSeconds(0.1f); journal.Add("mid@" + w.time.frameCount); yield return new WaitForSeconds(0.2f); break;
+            case "chained": yield return new WaitForSeconds(0.1f); journal.Add("mid@" + w.Time.frameCount); yield return new WaitForSeconds(0.2f); break;
             case "another routine": yield return host.StartRoutine(Inner(journal, w)); break;
             case "nested iterator": yield return Inner(journal, w); break;
         }
-        journal.Add("end@" + w.time.frameCount);
+        journal.Add("end@" + w.Time.frameCount);
     }
 
     private static IEnumerator Inner(List<string> journal, World w)
     {
-        journal.Add("inner@" + w.time.frameCount);
+        journal.Add("inner@" + w.Time.frameCount);
         yield return new WaitForSeconds(0.2f);
-        journal.Add("inner end@" + w.time.frameCount);
+        journal.Add("inner end@" + w.Time.frameCount);
     }
 
     [Theory]
@@ -105,10 +105,10 @@ public class TimeAndRoutineTests
         var resumed = new List<int>();
         w.Host().StartRoutine(Wait(0.5f, resumed, w));
         run.Step(10);
-        w.time.timeScale = 0f;
+        w.Time.timeScale = 0f;
         run.Step(200);
         Assert.Empty(resumed);
-        w.time.timeScale = 1f;
+        w.Time.timeScale = 1f;
         run.Step(40);
         Assert.InRange(Assert.Single(resumed), 229, 231);
     }

@@ -100,11 +100,11 @@ public class TransformTests
         Near(new Vector3(-1, 4, 5), t.position);
         SameRotation(MathEx.Euler(0, 0, 30), t.rotation);
         Near(Vector3.One, t.lossyScale);
-        Assert.DoesNotContain(t.gameObject, w.roots);
+        Assert.DoesNotContain(t.gameObject, w.Roots);
 
         t.SetParent(null);
         Near(new Vector3(-1, 4, 5), t.position);
-        Assert.Contains(t.gameObject, w.roots);
+        Assert.Contains(t.gameObject, w.Roots);
 
         var local = new Vector3(0, 1, 0);
         t.localPosition = local;

@@ -285,7 +285,7 @@ public class TweenTests
         t.TweenPositionX(1f, 0.5f);
         run.Step(10);
         float x = t.position.X;
-        w.time.timeScale = 0f;
+        w.Time.timeScale = 0f;
         run.Step(100);
         Assert.Equal(x, t.position.X);
     }

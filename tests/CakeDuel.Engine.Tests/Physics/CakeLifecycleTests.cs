@@ -18,7 +18,7 @@ public class CakeLifecycleTests
 
         protected internal override void Update()
         {
-            if (flying) GetComponent<Rigidbody>()!.MovePosition(transform.position + dir * world.time.deltaTime * speed);
+            if (flying) GetComponent<Rigidbody>()!.MovePosition(transform.position + dir * world.Time.deltaTime * speed);
         }
 
         protected internal override void OnCollisionEnter(Collision collision)

@@ -9,7 +9,7 @@ public sealed class ContactRecorder : Component
     public readonly List<(Collider other, int layer, ContactPoint contact, int frame)> hits = new();
 
     protected internal override void OnCollisionEnter(Collision collision) =>
-        hits.Add((collision.collider, collision.layer, collision.GetContact(0), world.time.frameCount));
+        hits.Add((collision.collider, collision.layer, collision.GetContact(0), world.Time.frameCount));
 }
 
 /// <summary>Moves its rigid body by a fixed step along a direction every frame, like a thrown cake.</summary>

@@ -10,8 +10,8 @@ public class HitTestTests
     private static World Screen(int w, int h)
     {
         var world = new World();
-        world.screen.width = w;
-        world.screen.height = h;
+        world.Screen.width = w;
+        world.Screen.height = h;
         return world;
     }
 
@@ -107,8 +107,8 @@ public class HitTestTests
         var run = new FixedStepRunner(world);
         void Press(Vector2 down, Vector2 up)
         {
-            world.input.SetPointer(true, down); run.Step();
-            world.input.SetPointer(false, up); run.Step();
+            world.Input.SetPointer(true, down); run.Step();
+            world.Input.SetPointer(false, up); run.Step();
         }
         Press(new Vector2(270, 480), new Vector2(275, 470));
         Press(new Vector2(270, 480), new Vector2(10, 10));

@@ -14,9 +14,9 @@ public sealed class AnalyticsTests : IDisposable
 
     public AnalyticsTests()
     {
-        _world.dataDir = _dir;
-        _world.log.AddSink(_log);
-        _world.trace.Attach(_trace);
+        _world.DataDir = _dir;
+        _world.Log.AddSink(_log);
+        _world.Trace.Attach(_trace);
     }
 
     public void Dispose()

@@ -13,7 +13,7 @@ internal sealed class SoundFixture
     public SoundFixture(IRandomSource? random = null)
     {
         world = new World(random ?? new SeededRandomSource(7));
-        world.trace.Attach(traceStream);
+        world.Trace.Attach(traceStream);
         runner = new FixedStepRunner(world);
     }
 
@@ -51,7 +51,7 @@ internal sealed class SoundFixture
     /// <summary>The "sound" trace events so far, as "BANK/clip".</summary>
     public List<string> Sounds()
     {
-        world.trace.Flush();
+        world.Trace.Flush();
         var text = System.Text.Encoding.UTF8.GetString(traceStream.ToArray());
         var list = new List<string>();
         foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))

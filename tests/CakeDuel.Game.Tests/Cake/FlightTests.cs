@@ -13,7 +13,7 @@ public class FlightTests
     {
         var world = new World();
         var log = new MemoryLogSink();
-        world.log.AddSink(log);
+        world.Log.AddSink(log);
         FlyingCake cake;
         using (world.Build())
         {

@@ -27,7 +27,7 @@ public class FramingTests
     private static (World world, Camera cam) CameraAt(Pose p, int w, int h)
     {
         var world = new World();
-        world.screen.width = w; world.screen.height = h;
+        world.Screen.width = w; world.Screen.height = h;
         var cam = world.CreateObject("cam").AddComponent<Camera>();
         cam.fieldOfView = CameraFit.FieldOfView((float)w / h);
         cam.transform.SetPositionAndRotation(p.position, p.rotation);

@@ -13,14 +13,14 @@ public class MainSceneTests
     {
         var world = new World(new SeededRandomSource(7));
         var trace = new MemoryStream();
-        world.trace.Attach(trace);
+        world.Trace.Attach(trace);
         Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = autoplay, assetsDir = Assets }));
         return (world, new FixedStepRunner(world, 1f / 60f), trace);
     }
 
     internal static List<JsonElement> Events(World world, MemoryStream trace)
     {
-        world.trace.Flush();
+        world.Trace.Flush();
         var list = new List<JsonElement>();
         foreach (var line in System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
             list.Add(JsonDocument.Parse(line).RootElement.Clone());
@@ -74,7 +74,7 @@ public class MainSceneTests
             var world = new World();
             var e = Assert.Throws<ContentException>(() => MainScene.Build(world, new MainSceneOptions { assetsDir = dir }));
             Assert.Equal($"{Path.Combine(dir, "levels", "02.json")}: opponents[1].cameraStartPos: missing", e.Message);
-            Assert.Empty(world.roots);
+            Assert.Empty(world.Roots);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -13,7 +13,7 @@ namespace CakeDuel.Game.Tests.Flow;
 /// A small duel built in code: the real GUI, a camera rig, a GameEngine and level layouts of one to three
 /// opponents standing in a row 10 units ahead of the player, each with a body box and a head sphere on layer 9,
 /// a hand point, a crosshair (spinner plus aim point) and its camera poses; a wall on layer 0 behind them.
-/// Pointer input is fed before each frame through <see cref="World.input"/>, as a player's would be.
+/// Pointer input is fed before each frame through <see cref="World.Input"/>, as a player's would be.
 /// </summary>
 public sealed class DuelFixture
 {
@@ -67,19 +67,19 @@ public sealed class DuelFixture
         options = o ?? new Options();
         prefs = options.prefs ?? new MemoryPreferences();
         world = new World(options.random ?? new SeededRandomSource(7), prefs);
-        world.dataDir = options.dataDir;
-        world.log.AddSink(log);
-        world.trace.Attach(traceStream);
-        world.screen.width = 540;
-        world.screen.height = 960;
+        world.DataDir = options.dataDir;
+        world.Log.AddSink(log);
+        world.Trace.Attach(traceStream);
+        world.Screen.width = 540;
+        world.Screen.height = 960;
         pointerPosition = new Vector2(270, 480);
         runner = new FixedStepRunner(world, options.frameTime);
         runner.BeforeFrame = _ =>
         {
             bool held = pointerHeld || _tapFrames > 0;
             if (_tapFrames > 0) _tapFrames--;
-            world.input.SetPointer(held, pointerPosition);
-            foreach (var k in _keys) world.input.PressKey(k);
+            world.Input.SetPointer(held, pointerPosition);
+            foreach (var k in _keys) world.Input.PressKey(k);
             _keys.Clear();
         };
         Build();
@@ -92,7 +92,7 @@ public sealed class DuelFixture
         {
             var rigGo = world.CreateObject("CameraRig");
             cam = rigGo.AddComponent<Camera>();
-            world.mainCamera = cam;
+            world.MainCamera = cam;
             rig = rigGo.AddComponent<FollowCamera>();
             rig.playerPos = Child(rigGo.transform, "PlayerPos", new Vector3(0.3f, -0.4f, 0.8f));
             rig.playerHitPos = Child(rigGo.transform, "PlayerHitPos", new Vector3(0f, 0f, 0.5f));
@@ -247,7 +247,7 @@ public sealed class DuelFixture
 
     public ShootEngine shoot => engine.shootEngine!;
     public BrixTestCharacter person(int i) => shoot.people[i];
-    public float gt => world.time.time;
+    public float gt => world.Time.time;
 
     /// <summary>A tap: the pointer is down during the next frame only.</summary>
     public void Tap() => _tapFrames = 1;

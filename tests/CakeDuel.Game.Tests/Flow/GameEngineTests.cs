@@ -20,7 +20,7 @@ public class GameEngineTests
         prefs.SetInt("fmsiorgdofno", 55);
         var f = new DuelFixture(new() { levelIndex = sceneValue, layouts = layouts, prefs = prefs });
         f.Step();
-        Assert.Equal(60, f.world.time.targetFrameRate);
+        Assert.Equal(60, f.world.Time.targetFrameRate);
         Assert.Equal("Layout" + layout, f.shoot.gameObject.name);
         Assert.Same(f.rig, f.shoot.follow);
         Assert.Same(f.cam, f.shoot.cam);
@@ -160,10 +160,10 @@ public class GameEngineTests
     {
         var f = new DuelFixture();
         f.Step();
-        f.world.time.timeScale = before;
+        f.world.Time.timeScale = before;
         f.Press(Key.Space);
         f.Step();
-        Assert.Equal(after, f.world.time.timeScale);
+        Assert.Equal(after, f.world.Time.timeScale);
     }
 
     private sealed class RecordingCapture : IScreenCapture
@@ -180,7 +180,7 @@ public class GameEngineTests
         {
             var f = new DuelFixture(new() { dataDir = dir });
             var cap = new RecordingCapture();
-            f.world.capture = cap;
+            f.world.Capture = cap;
             f.Step();
             for (int i = 0; i < 3; i++) { f.Press(Key.S); f.Step(); }
             var shots = Path.Combine(dir, "screenshots");
@@ -195,7 +195,7 @@ public class GameEngineTests
     {
         var f = new DuelFixture();
         var cap = new RecordingCapture();
-        f.world.capture = cap;
+        f.world.Capture = cap;
         f.Step();
         f.Press(Key.S);
         f.Step();

@@ -10,7 +10,7 @@ public class MainSceneAutoplayTests
     public void TheBotWinsTheFirstLevelOfTheMainSceneAndNextStartsTheSecond()
     {
         var (world, run, trace) = MainSceneTests.Scene(autoplay: true);
-        var prefs = (MemoryPreferences)world.prefs;
+        var prefs = (MemoryPreferences)world.Prefs;
         Assert.True(run.RunUntil(() => prefs.GetInt("hrousvhif") == 1, 60 * 40), "level 1 is won");
         var events = MainSceneTests.Events(world, trace);
         var win = events.Find(e => e.GetProperty("ev").GetString() == "gui" && e.GetProperty("call").GetString() == "showWin");

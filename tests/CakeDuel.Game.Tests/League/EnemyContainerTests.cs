@@ -12,7 +12,7 @@ public class EnemyContainerTests
         prefs.SetInt("vduobiufbuiv", defeated);
         var w = new World(random, prefs);
         var log = new MemoryLogSink();
-        w.log.AddSink(log);
+        w.Log.AddSink(log);
         var league = w.CreateObject("League").AddComponent<EnemyContainer>();
         return (league, w, log);
     }
@@ -58,13 +58,13 @@ public class EnemyContainerTests
         var (league, w, _) = Make(3, new ScriptedRandomSource(0f));
         league.init(0);                        // scores 250, 550, 900, ...
         var writes = new List<int>();
-        w.prefs.Changed += (k, v) => { if (k == "vduobiufbuiv") writes.Add(v); };
+        w.Prefs.Changed += (k, v) => { if (k == "vduobiufbuiv") writes.Add(v); };
         Assert.False(league.checkDefeatedPlayers(249));
         Assert.True(league.checkDefeatedPlayers(250));
         Assert.False(league.checkDefeatedPlayers(549));
         Assert.True(league.checkDefeatedPlayers(550));
         Assert.Equal(new[] { 3, 4, 4, 5 }, writes);
-        Assert.Equal(5, w.prefs.GetInt("vduobiufbuiv", 0));
+        Assert.Equal(5, w.Prefs.GetInt("vduobiufbuiv", 0));
         league.shiftOneOpponent();
         Assert.Equal((6, 3), (league.defeatedCount, league.nextScoreIndex));
     }

@@ -30,7 +30,7 @@ public class LeagueProgressTests
         Assert.Equal(100, lp.rankingBefore!.Single(r => r.enemyName == "YOU").enemyLikes);
         var league = lp.league;
         Assert.True(league.defeatedCount > 3);
-        Assert.Equal(league.defeatedCount, w.prefs.GetInt("vduobiufbuiv", 0));
+        Assert.Equal(league.defeatedCount, w.Prefs.GetInt("vduobiufbuiv", 0));
         Assert.True(league.scores![league.nextScoreIndex] > 600);   // stopped at the first opponent it cannot beat
 
         w.UI.FindButton("RANKING")!.Click();

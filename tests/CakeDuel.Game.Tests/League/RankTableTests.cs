@@ -16,7 +16,7 @@ public class RankTableTests
 
     public RankTableTests()
     {
-        world.log.AddSink(log);
+        world.Log.AddSink(log);
         run = new FixedStepRunner(world, 0.01f);
         gui = GuiFactory.Create(world);
         run.Step();

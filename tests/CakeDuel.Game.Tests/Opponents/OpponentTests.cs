@@ -14,7 +14,7 @@ public class OpponentTests
         f.Step();
         f.engine.currentDeaths = deaths;
         var src = new ScriptedRandomSource(draws);
-        f.world.random.Source = src;
+        f.world.Random.Source = src;
         f.log.Lines.Clear();
         f.person(0).activate();
         return (f, src);

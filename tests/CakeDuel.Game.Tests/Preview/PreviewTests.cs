@@ -18,7 +18,7 @@ public class PreviewTests
         public readonly MemoryLogSink log = new();
         public readonly List<Animator> animators = new();
 
-        public Fixture() { world.log.AddSink(log); runner = new FixedStepRunner(world); }
+        public Fixture() { world.Log.AddSink(log); runner = new FixedStepRunner(world); }
 
         /// <summary>A character with an animator holding <see cref="AllStates"/>, playing "wave".</summary>
         public BrixTestCharacter Character(int i, Transform parent)
@@ -127,7 +127,7 @@ public class PreviewTests
     private static (Fixture f, BrixCharactersDemo demo) Scene(int count)
     {
         var f = new Fixture();
-        f.world.screen.width = 540; f.world.screen.height = 960;
+        f.world.Screen.width = 540; f.world.Screen.height = 960;
         var demo = PreviewScene.Build(f.world, count, (i, parent, _) => f.Character(i, parent), AllStates);
         f.runner.Step();
         return (f, demo);
@@ -140,7 +140,7 @@ public class PreviewTests
     public void EveryCharacterStandsInViewBelowTheControls(int count)
     {
         var (f, demo) = Scene(count);
-        var cam = f.world.mainCamera!;
+        var cam = f.world.MainCamera!;
         foreach (var c in demo.testCharactersArray)
         {
             foreach (float h in new[] { 0f, 1.8f })
@@ -176,9 +176,9 @@ public class PreviewTests
         var rt = dd.GetComponent<RectTransform>()!;
         var (min, size) = rt.localRect;
         var row = Vector2.Transform(new Vector2(min.X + size.X * 0.5f, min.Y - size.Y * 2.5f), rt.GetScreenMatrix());
-        f.world.input.SetPointer(true, row);
+        f.world.Input.SetPointer(true, row);
         f.runner.Step();
-        f.world.input.SetPointer(false, row);
+        f.world.Input.SetPointer(false, row);
         f.runner.Step();
         Assert.False(dd.expanded);
         Assert.Equal("[3/4] m_throw", demo.animationNameText.text);

@@ -17,9 +17,9 @@ public class GUIControllerTests
 
     public GUIControllerTests()
     {
-        world.screen.width = 540;
-        world.screen.height = 960;
-        world.log.AddSink(log);
+        world.Screen.width = 540;
+        world.Screen.height = 960;
+        world.Log.AddSink(log);
         run = new FixedStepRunner(world, 0.01f);
         gui = GuiFactory.Create(world);
         run.Step();
@@ -172,7 +172,7 @@ public class GUIControllerTests
     public void EveryPublicCallIsTraced()
     {
         var stream = new MemoryStream();
-        world.trace.Attach(stream);
+        world.Trace.Attach(stream);
         gui.showWin(2, 150, "JACK");
         gui.showSplats(new[] { new Color(1, 0, 0, 1) });
         gui.animateRank(new List<EnemyData> { new("YOU", 5) }, "CITY LEAGUE I");

@@ -16,10 +16,10 @@ public class GuiFactoryTests
         foreach (var name in ScreenShowcase.Names)
         {
             var world = new World();
-            world.screen.width = width;
-            world.screen.height = height;
+            world.Screen.width = width;
+            world.Screen.height = height;
             var log = new MemoryLogSink();
-            world.log.AddSink(log);
+            world.Log.AddSink(log);
             Assert.True(ScreenShowcase.Build(world, name, "assets"));
             new FixedStepRunner(world).Step(180);
             Assert.Empty(log.Errors);
@@ -40,11 +40,11 @@ public class GuiFactoryTests
         foreach (var name in ScreenShowcase.Names)
         {
             var world = new World();
-            world.screen.width = width;
-            world.screen.height = height;
+            world.Screen.width = width;
+            world.Screen.height = height;
             ScreenShowcase.Build(world, name, "assets");
             new FixedStepRunner(world).Step(150);
-            var gui = world.roots.Select(r => r.GetComponentInChildren<GUIController>()).First(g => g != null)!;
+            var gui = world.Roots.Select(r => r.GetComponentInChildren<GUIController>()).First(g => g != null)!;
             foreach (var rt in gui.gameObject.GetComponentsInChildren<RectTransform>())
             {
                 var go = rt.gameObject;

@@ -34,7 +34,7 @@ public class UIButtonTests
             setup?.Invoke(r.button);
         });
         r.canvas.show();
-        r.button.OnClick.AddListener(() => r.journal.Add($"click@{r.f.world.time.time:0.00}:{(r.source.clip == r.clip ? "sound" : "silent")}"));
+        r.button.OnClick.AddListener(() => r.journal.Add($"click@{r.f.world.Time.time:0.00}:{(r.source.clip == r.clip ? "sound" : "silent")}"));
         return r;
     }
 
@@ -53,9 +53,9 @@ public class UIButtonTests
     {
         var r = Make(UIButton.OnClickAnimationType.None);
         var centre = r.button.rect.ScreenCenter();
-        r.f.world.input.SetPointer(true, centre);
+        r.f.world.Input.SetPointer(true, centre);
         r.f.run.Step();
-        r.f.world.input.SetPointer(false, centre);
+        r.f.world.Input.SetPointer(false, centre);
         r.f.run.Step();
         Assert.Single(r.journal);
     }

@@ -202,7 +202,7 @@ public class UIElementTests
         for (int i = 0; i < 5; i++)
         {
             f.run.RunSeconds(0.37f);
-            float t = f.world.time.time;
+            float t = f.world.Time.time;
             float k = 0.9f + 0.2f * (MathF.Sin(t * 1.25f) + 1f) * 0.5f;
             Assert.Equal(k, e.transform.localScale.X, 2);
         }

@@ -191,14 +191,14 @@ public class UIMasterCanvasTests
     {
         var f = new UiFixture();
         var stream = new MemoryStream();
-        f.world.trace.Attach(new NonClosing(stream));
+        f.world.Trace.Attach(new NonClosing(stream));
         UICanvas a = null!, c = null!;
         f.Build(root => { a = f.Canvas(root, "A"); f.Element(a.transform, "ea", 0.1f, 0.4f); c = f.Canvas(root, "C"); });
         a.show();
         f.run.RunSeconds(0.3f);
         c.show();
         f.run.RunSeconds(1f);
-        f.world.trace.Flush();
+        f.world.Trace.Flush();
         var lines = System.Text.Encoding.UTF8.GetString(stream.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("ev").GetString() == "screen")
             .Select(e => (e.GetProperty("canvas").GetString() + ":" + e.GetProperty("event").GetString(), e.GetProperty("gt").GetDouble())).ToList();

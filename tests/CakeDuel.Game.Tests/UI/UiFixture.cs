@@ -17,9 +17,9 @@ public sealed class UiFixture
     public UiFixture(int width = 1080, int height = 1920, IRandomSource? random = null)
     {
         world = new World(random);
-        world.screen.width = width;
-        world.screen.height = height;
-        world.log.AddSink(log);
+        world.Screen.width = width;
+        world.Screen.height = height;
+        world.Log.AddSink(log);
         run = new FixedStepRunner(world, 0.01f);
     }
 
@@ -81,7 +81,7 @@ public sealed class UiFixture
     public float RunUntilEvent(string ev, int maxFrames = 2000)
     {
         Assert.True(run.RunUntil(() => events.Contains(ev), maxFrames), "never saw " + ev + "; saw " + string.Join(", ", events));
-        return world.time.time;
+        return world.Time.time;
     }
 
     public static Vector2 V(float x, float y) => new(x, y);

@@ -41,10 +41,10 @@ public sealed class SoakHarness
     {
         _rnd = new Random(seed);
         world = new World(new SeededRandomSource((ulong)seed));
-        world.screen.width = 540;
-        world.screen.height = 960;
+        world.Screen.width = 540;
+        world.Screen.height = 960;
         log = new ErrorSink();
-        world.log.AddSink(log);
+        world.Log.AddSink(log);
         runner = new FixedStepRunner(world, Dt);
         _options = new MainSceneOptions { levelIndex = 0, autoplay = autoplay, assetsDir = assetsDir };
     }
@@ -99,7 +99,7 @@ public sealed class SoakHarness
         var engine = CakeDuel.Game.Flow.GameEngine.instance;
         var runRoot = engine?.shootEngine is { } se && se.Alive() ? se.gameObject : null;
         // Screens built on first use (the ranking's rows) count from then on: they are part of the kind of ending.
-        var sample = new Sample(won, VisibleCanvases() + (_rankingSeen ? "" : " (before the first ranking)"), engine?.currentLevelIndex ?? -1, frames, world.liveObjectCount - (runRoot == null ? 0 : CountTree(runRoot)),
+        var sample = new Sample(won, VisibleCanvases() + (_rankingSeen ? "" : " (before the first ranking)"), engine?.currentLevelIndex ?? -1, frames, world.LiveObjectCount - (runRoot == null ? 0 : CountTree(runRoot)),
             RoutinesOutside(runRoot), world.Tweens.Count);
 
         if (Gui?.pucharsScreen.visible == true) { Press("COLLECT"); Idle(90); }
@@ -127,7 +127,7 @@ public sealed class SoakHarness
     public string DescribeRoots()
     {
         var parts = new List<string>();
-        foreach (var r in world.roots) parts.Add($"{r.name}:{CountTree(r)}{(r.activeSelf ? "" : "(off)")}");
+        foreach (var r in world.Roots) parts.Add($"{r.name}:{CountTree(r)}{(r.activeSelf ? "" : "(off)")}");
         return string.Join(", ", parts);
     }
 
@@ -135,7 +135,7 @@ public sealed class SoakHarness
     {
         var names = new List<string>();
         var found = new List<CakeDuel.Game.UI.UICanvas>();
-        foreach (var r in world.roots) r.GetComponentsInChildren(found);
+        foreach (var r in world.Roots) r.GetComponentsInChildren(found);
         foreach (var c in found) if (c.visible) names.Add(c.gameObject.name);
         names.Sort(StringComparer.Ordinal);
         return string.Join("+", names);
@@ -192,10 +192,10 @@ public sealed class SoakHarness
         _dragLeft = 0;
         _tapRelease = 0;
         _held = false;
-        world.input.SetPointer(false, _pointer);
+        world.Input.SetPointer(false, _pointer);
     }
 
-    private Vector2 RandomPoint() => new((float)_rnd.NextDouble() * world.screen.width, (float)_rnd.NextDouble() * world.screen.height);
+    private Vector2 RandomPoint() => new((float)_rnd.NextDouble() * world.Screen.width, (float)_rnd.NextDouble() * world.Screen.height);
 
     /// <summary>Feeds the coming frame: continues a tap or drag, or starts one now and then.</summary>
     private void RandomInput(bool allowButtons)
@@ -206,7 +206,7 @@ public sealed class SoakHarness
         }
         else if (_dragLeft > 0)
         {
-            _pointer = Vector2.Clamp(_pointer + _dragStep, Vector2.Zero, new Vector2(world.screen.width, world.screen.height));
+            _pointer = Vector2.Clamp(_pointer + _dragStep, Vector2.Zero, new Vector2(world.Screen.width, world.Screen.height));
             if (--_dragLeft == 0) _held = false;
         }
         else
@@ -230,6 +230,6 @@ public sealed class SoakHarness
                 Press(PlayButtons[_rnd.Next(PlayButtons.Length)]);
             }
         }
-        world.input.SetPointer(_held, _pointer);
+        world.Input.SetPointer(_held, _pointer);
     }
 }

@@ -160,10 +160,10 @@ public class ArtShowcaseTests
     {
         var world = new World();
         var log = new MemoryLogSink();
-        world.log.AddSink(log);
+        world.Log.AddSink(log);
         ArtShowcase.Build(world, state, 0.3f, closeUp: false, armThrown: lineup == "hats", lineup: lineup);
         new FixedStepRunner(world).RunSeconds(0.5f);
-        Assert.NotNull(world.mainCamera);
+        Assert.NotNull(world.MainCamera);
         Assert.Empty(log.Errors);
         Assert.True(world.FindComponent<Animator>()!.currentStateName == state);
     }
