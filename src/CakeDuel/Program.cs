@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CakeDuel.Engine;
-using CakeDuel.Game.Content;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Levels;
 using CakeDuel.Raylib;
 
 namespace CakeDuel;

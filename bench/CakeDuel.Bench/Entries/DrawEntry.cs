@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using CakeDuel.Engine;
-using CakeDuel.Game.Content;
 using CakeDuel.Game.Flow;
 using CakeDuel.Raylib;
 using Raylib_cs;

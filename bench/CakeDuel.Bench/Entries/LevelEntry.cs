@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using CakeDuel.Engine;
-using CakeDuel.Game.Content;
 using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Bench;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CakeDuel.Engine;
-using CakeDuel.Game.Content.Art;
 
 namespace CakeDuel.Game.Cake;
 

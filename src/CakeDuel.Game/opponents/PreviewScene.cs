@@ -1,8 +1,8 @@
 using System.Numerics;
-using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
+using CakeDuel.Engine;
 using CakeDuel.Game.Audio;
-using CakeDuel.Game.Content;
+using CakeDuel.Game.Levels;
 using CakeDuel.Game.Screens;
 using CakeDuel.Game.UI;
 using static CakeDuel.Game.Screens.GuiKit;

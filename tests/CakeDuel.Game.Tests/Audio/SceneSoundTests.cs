@@ -1,5 +1,5 @@
 using CakeDuel.Game.Audio;
-using CakeDuel.Game.Tests.Content;
+using CakeDuel.Game.Tests.Flow;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Audio;

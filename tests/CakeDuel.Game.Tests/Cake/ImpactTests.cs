@@ -207,7 +207,7 @@ public class ImpactTests
         Assert.Equal(part, blob.transform.parent!.gameObject.name);
         Assert.True(blob.transform.IsChildOf(f.person(0).transform), "the blob goes with the opponent");
         var mr = blob.GetComponent<MeshRenderer>()!;
-        Assert.Same(CakeDuel.Game.Content.Art.CakeArt.CreamBlobMesh(CakeDuel.Game.Content.Art.CakeArt.Kind(kind)).full, mr.mesh);
+        Assert.Same(CakeDuel.Game.Cake.CakeArt.CreamBlobMesh(CakeDuel.Game.Cake.CakeArt.Kind(kind)).full, mr.mesh);
 
         // On the surface where the cake struck, bulging out of it (the head is a sphere of radius 0.25).
         var head = f.person(0).headCenter.position;

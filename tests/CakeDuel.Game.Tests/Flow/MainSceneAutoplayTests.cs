@@ -1,5 +1,4 @@
 using CakeDuel.Engine;
-using CakeDuel.Game.Tests.Content;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Flow;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
-using CakeDuel.Game.Content;
+using CakeDuel.Engine;
+using CakeDuel.Game.Levels;
 using CakeDuel.Game.Opponents;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CakeDuel.Engine;
-using CakeDuel.Game.Content;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Stress.Tests.Soak;
 

@@ -1,0 +1,36 @@
+using System.Numerics;
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Characters;
+
+/// <summary>The round stand each opponent waits on, rimmed in the opponent's colour.</summary>
+internal static class Pedestal
+{
+    private static readonly Dictionary<uint, (MeshData, MeshData)> Meshes = new();
+
+    public static void Build(World w, Transform parent, Color rim)
+    {
+        uint key = MeshData.Pack(rim);
+        (MeshData full, MeshData low) m;
+        lock (Meshes)
+        {
+            if (!Meshes.TryGetValue(key, out m))
+            {
+                m = MeshBuilder.BuildLods("pedestal", b =>
+                {
+                    b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 0.07f, 0), 0.62f, rim, b.Segments(28, 10));
+                    b.Cylinder(new Vector3(0, 0.07f, 0), new Vector3(0, 0.1f, 0), 0.56f, Color.Rgb(252, 252, 255), b.Segments(28, 10));
+                });
+                Meshes[key] = m;
+            }
+        }
+        var go = w.CreateObject("Pedestal", parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = m.full;
+        r.lowDetailMesh = m.low;
+        r.outlineWidth = 0.01f;
+    }
+
+    /// <summary>Height of the pedestal's top: characters stand on it.</summary>
+    public const float Top = 0.1f;
+}

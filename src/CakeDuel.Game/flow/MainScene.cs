@@ -1,0 +1,88 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Analytics;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Levels;
+using CakeDuel.Game.Screens;
+using CakeDuel.Game.Shooting;
+
+namespace CakeDuel.Game.Flow;
+
+/// <summary>Options of the main scene, from the command line.</summary>
+public sealed class MainSceneOptions
+{
+    /// <summary>Scene value of the level index; -1 uses the stored one.</summary>
+    public int levelIndex = -1;
+    /// <summary>Adds the bot that plays by itself.</summary>
+    public bool autoplay;
+    /// <summary>Folder holding levels/ and fonts/.</summary>
+    public string assetsDir = "assets";
+}
+
+/// <summary>Builds the game's main scene into a world.</summary>
+public static class MainScene
+{
+    /// <summary>Where the player's arm is spawned, in the camera's own axes. The arm's own poses are laid out
+    /// in camera space, so its root sits at the camera itself.</summary>
+    public static readonly Vector3 ArmOffset = Vector3.Zero;
+    /// <summary>The point opponents throw at, in the camera's own axes.</summary>
+    public static readonly Vector3 HitOffset = new(0f, -0.05f, 0.45f);
+
+    /// <summary>Builds the scene; throws <see cref="ContentException"/> for a malformed layout.</summary>
+    public static bool Build(World world, MainSceneOptions options)
+    {
+        if (options.levelIndex < -1) throw new ArgumentOutOfRangeException(nameof(options), "the level index is -1 (stored) or more");
+        var layouts = LevelLoader.LoadFolder(Path.Combine(options.assetsDir, "levels"), LevelCatalogue.Game);
+        var levels = new Template[layouts.Count];
+        for (int i = 0; i < levels.Length; i++) levels[i] = LevelTemplates.Level(layouts[i], i);
+
+        GUIController gui;
+        using (world.Build())
+        {
+            gui = GuiFactory.Create(world);
+
+            var rig = world.CreateObject("Main Camera");
+            rig.transform.SetPositionAndRotation(new Vector3(0, 2.5f, -2f), MathEx.Euler(20f, 0f, 0f));
+            var cam = rig.AddComponent<Camera>();
+            cam.fieldOfView = 60f;
+            cam.nearClipPlane = 0.05f;
+            cam.farClipPlane = 200f;
+            rig.AddComponent<CameraFit>();
+            var follow = rig.AddComponent<FollowCamera>();
+            var armAt = world.CreateObject("playerPos", rig.transform);
+            armAt.transform.localPosition = ArmOffset;
+            var hitAt = world.CreateObject("playerHitPos", rig.transform);
+            hitAt.transform.localPosition = HitOffset;
+            hitAt.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
+            follow.playerPos = armAt.transform;
+            follow.playerHitPos = hitAt.transform;
+
+            var engineObject = world.CreateObject("GameEngine");
+            var engine = engineObject.AddComponent<GameEngine>();
+            engine.levels = levels;
+            engine.follow = follow;
+            engine.guiController = gui;
+            engine.currentLevelIndex = options.levelIndex;
+            engine.coinPrefab = ContentTemplates.Coin;
+            engine.coinSplatPrefab = ContentTemplates.CoinSplat;
+            engine.personInfo = ContentTemplates.PersonInfo;
+            engine.collectedPrefab = ContentTemplates.Collectable;
+
+            var hooks = gui.gameObject.GetComponent<GuiHooks>();
+            if (hooks != null)
+            {
+                hooks.nextButton.OnClick.AddListener(engine.playNextLevel);
+                hooks.retryButton.OnClick.AddListener(engine.restart);
+            }
+
+            var services = world.CreateObject("Services");
+            services.AddComponent<SocialAnals>();
+            services.AddComponent<AttributionAManager>();
+            services.AddComponent<AttributionBStarter>();
+            if (options.autoplay) world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
+        }
+        // The sound engine looks its banks up as they wake, so it is built once the scene above is awake.
+        Audio.SoundSetup.Build(world, gui);
+        return true;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Art;
+
+namespace CakeDuel.Game.Pieces;
+
+/// <summary>The player's arm seen from the camera: the objects of an arm template, to which the template adds
+/// its arm and spinner components.</summary>
+public sealed class ArmParts
+{
+    public GameObject root = null!;
+    /// <summary>The moving part (sleeve, hand and plate holder); starts at <see cref="normalPos"/>.</summary>
+    public Transform arm = null!;
+    /// <summary>Rest pose marker.</summary>
+    public Transform normalPos = null!;
+    /// <summary>Pose at the end of the throw: pushed forward and up.</summary>
+    public Transform shootTr = null!;
+    /// <summary>Turns the held cake on the palm while the arm rests (give it the spinner component).</summary>
+    public Transform spinner = null!;
+    /// <summary>Where the held cake's origin (the plate's bottom) goes; the cake becomes a child of the spinner.</summary>
+    public Transform cakePos = null!;
+}
+
+/// <summary>Builds the first-person arm: a sleeve with a cuff and an open hand holding the cake up on its palm.</summary>
+public static class ArmArt
+{
+    /// <summary>Rest and throw poses in the camera's space (x right, y up, z forward), for a 60° view.</summary>
+    public static readonly Vector3 NormalPosition = new(0.2f, -0.36f, 1.0f);
+    public static readonly Vector3 NormalEuler = new(8f, -8f, 6f);
+    public static readonly Vector3 ShootPosition = new(0.16f, -0.1f, 1.05f);
+    /// <summary>The open hand turned up, palm to the view, after the cake has left it.</summary>
+    public static readonly Vector3 ShootEuler = new(-62f, -12f, -14f);
+    /// <summary>A gentle turn for the spinner, in degrees per second about its own y axis.</summary>
+    public static readonly Vector3 SpinnerSpeed = new(0, 40, 0);
+
+    public static GameObject Build(World world, Transform? parent, Color sleeve, Color cuff, Color skin, out ArmParts parts)
+    {
+        using var scope = world.Build();
+        var root = world.CreateObject("PlayerArm", parent);
+        var normal = world.CreateObject("NormalPos", root.transform);
+        normal.transform.localPosition = NormalPosition;
+        normal.transform.localRotation = MathEx.Euler(NormalEuler);
+        var shoot = world.CreateObject("ShootTr", root.transform);
+        shoot.transform.localPosition = ShootPosition;
+        shoot.transform.localRotation = MathEx.Euler(ShootEuler);
+        var arm = world.CreateObject("Arm", root.transform);
+        arm.transform.localPosition = NormalPosition;
+        arm.transform.localRotation = MathEx.Euler(NormalEuler);
+        var mr = arm.AddComponent<MeshRenderer>();
+        var (full, low) = MeshBuilder.BuildLods("playerArm", b => Mesh(b, sleeve, cuff, skin), 0.5f);
+        mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
+        var spinner = world.CreateObject("Spinner", arm.transform);
+        spinner.transform.localPosition = new Vector3(0, 0.028f, 0.01f);
+        var cakePos = world.CreateObject("CakePos", spinner.transform);
+        parts = new ArmParts { root = root, arm = arm.transform, normalPos = normal.transform, shootTr = shoot.transform, spinner = spinner.transform, cakePos = cakePos.transform };
+        return root;
+    }
+
+    /// <summary>The arm mesh: the palm at the origin facing up, fingers towards +z, the forearm running back
+    /// down to the lower right out of view.</summary>
+    internal static void Mesh(MeshBuilder b, Color sleeve, Color cuff, Color skin)
+    {
+        var back = Vector3.Normalize(new Vector3(0.35f, -0.42f, -0.84f));
+        // Palm and fingers, spread a little so the hand reads as a hand.
+        using (b.Push(Matrix4x4.CreateScale(1.2f)))
+        {
+            b.Ellipsoid(new Vector3(0, 0, -0.005f), new Vector3(0.055f, 0.022f, 0.06f), skin, null, 16, 10);
+            for (int i = 0; i < 4; i++)
+            {
+                float x = -0.036f + i * 0.024f, len = i == 0 || i == 3 ? 0.05f : 0.06f;
+                var a = new Vector3(x, 0.004f, 0.045f);
+                var c = a + new Vector3(x * 0.45f, 0.016f, len);
+                b.Capsule(a, c, 0.0125f, 0.011f, skin, 10, 6);
+            }
+            b.Capsule(new Vector3(-0.05f, 0, -0.01f), new Vector3(-0.085f, 0.02f, 0.035f), 0.015f, 0.012f, skin, 10, 6);
+        }
+        // Wrist, forearm, cuff and sleeve.
+        var wrist = new Vector3(0.01f, -0.01f, -0.055f);
+        b.Capsule(wrist, wrist + back * 0.16f, 0.034f, 0.042f, skin, 14, 6);
+        b.Torus(wrist + back * 0.15f, back, 0.05f, 0.018f, cuff, 20, 8);
+        b.Capsule(wrist + back * 0.16f, wrist + back * 0.75f, 0.06f, 0.085f, sleeve, 16, 8);
+        b.Torus(wrist + back * 0.32f, back, 0.064f, 0.007f, ArtColors.Darken(sleeve, 0.15f), 18, 4);
+    }
+}

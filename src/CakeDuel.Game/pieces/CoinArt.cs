@@ -1,0 +1,98 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Art;
+using CakeDuel.Game.Characters;
+
+namespace CakeDuel.Game.Pieces;
+
+/// <summary>Gold coins (a disc with a raised rim and an embossed star, faces along z) and the coin splat burst.</summary>
+public static class CoinArt
+{
+    public const float Radius = 0.1f, Thickness = 0.024f;
+    private static (MeshData full, MeshData low)? _coin, _sparkle;
+
+    public static (MeshData full, MeshData low) CoinMesh()
+    {
+        lock (typeof(CoinArt)) return _coin ??= MeshBuilder.BuildLods("coin", Coin, 0.5f);
+    }
+
+    /// <summary>A coin object: the disc faces +z and -z, so turning it about y shows it spinning.</summary>
+    public static GameObject BuildCoin(World world, Transform? parent = null, float scale = 1f)
+    {
+        var go = world.CreateObject("CoinVisual", parent);
+        go.transform.localScale = new Vector3(scale);
+        var mr = go.AddComponent<MeshRenderer>();
+        var (full, low) = CoinMesh();
+        mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
+        return go;
+    }
+
+    internal static void Coin(MeshBuilder b)
+    {
+        float h = Thickness * 0.5f, r = Radius;
+        b.gloss = 0.9f;
+        using (b.Push(Matrix4x4.CreateRotationX(MathF.PI / 2)))
+        {
+            // Edge, a raised rim on both faces and a sunken field.
+            b.Lathe(new[]
+            {
+                new ProfilePoint(0, -h * 0.6f, ArtColors.Gold), new ProfilePoint(r * 0.8f, -h * 0.6f, ArtColors.Gold),
+                new ProfilePoint(r * 0.84f, -h, ArtColors.GoldLight), new ProfilePoint(r * 0.96f, -h, ArtColors.GoldLight),
+                new ProfilePoint(r, -h * 0.6f, ArtColors.GoldDark), new ProfilePoint(r, h * 0.6f, ArtColors.GoldDark),
+                new ProfilePoint(r * 0.96f, h, ArtColors.GoldLight), new ProfilePoint(r * 0.84f, h, ArtColors.GoldLight),
+                new ProfilePoint(r * 0.8f, h * 0.6f, ArtColors.Gold), new ProfilePoint(0, h * 0.6f, ArtColors.Gold),
+            }, ArtColors.Gold, b.Segments(32, 12), (i, a) => i == 4 || i == 5 ? new Vector2(0.002f * MathF.Cos(a * 24), 0) : Vector2.Zero);
+        }
+        // Embossed stars on both faces.
+        foreach (float side in new[] { 1f, -1f })
+        {
+            var n = new Vector3(0, 0, side);
+            CharacterMeshes.Star(b, n * (h * 0.6f + 0.002f), n, r * 0.5f, ArtColors.GoldLight);
+        }
+        b.gloss = 0;
+    }
+
+    public static (MeshData full, MeshData low) SparkleMesh()
+    {
+        lock (typeof(CoinArt)) return _sparkle ??= MeshBuilder.BuildLods("coinSparkle", Sparkle, 0.6f);
+    }
+
+    /// <summary>The coin splat: a ring of glowing four-point stars and small coins round a bright core.</summary>
+    public static GameObject BuildSplat(World world, Transform? parent = null)
+    {
+        var go = world.CreateObject("CoinSplatVisual", parent);
+        var mr = go.AddComponent<MeshRenderer>();
+        var (full, low) = SparkleMesh();
+        mr.mesh = full; mr.lowDetailMesh = low; mr.shading = Shading.Unlit;
+        return go;
+    }
+
+    internal static void Sparkle(MeshBuilder b)
+    {
+        b.glow = 1f;
+        b.Sphere(Vector3.Zero, 0.06f, ArtColors.GoldLight, 12, 8);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.Tau * i / 8;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            float d = i % 2 == 0 ? 0.26f : 0.18f, s = i % 2 == 0 ? 0.05f : 0.035f;
+            var p = dir * d;
+            // Four-point star: two crossed flat diamonds, visible from both sides.
+            b.Ellipsoid(p, new Vector3(s, s * 0.25f, 0.006f), ArtColors.White, null, 8, 4);
+            b.Ellipsoid(p, new Vector3(s * 0.25f, s, 0.006f), ArtColors.White, null, 8, 4);
+            b.Sphere(dir * (d * 0.6f), 0.02f, ArtColors.Gold, 8, 6);
+        }
+        b.glow = 0;
+    }
+
+    /// <summary>Settings for a burst of gold flakes at the coin splat.</summary>
+    public static void ConfigureBurst(ParticleSystem ps)
+    {
+        ps.shape = EmitterShape.Sphere; ps.shapeRadius = 0.05f;
+        ps.speedMin = 1.2f; ps.speedMax = 2.6f;
+        ps.lifetimeMin = 0.35f; ps.lifetimeMax = 0.7f;
+        ps.sizeMin = 0.03f; ps.sizeMax = 0.06f;
+        ps.colorA = ArtColors.Gold; ps.colorB = ArtColors.GoldLight;
+        ps.gravity = 2f; ps.drag = 1f; ps.rateOverTime = 0; ps.maxParticles = 40; ps.endSizeFactor = 0.2f;
+    }
+}

@@ -1,0 +1,58 @@
+using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Cake;
+
+public class CakeArtTests
+{
+    private static void AssertSound(MeshData m)
+    {
+        Assert.True(m.triangleCount > 0);
+        foreach (var i in m.indices) Assert.InRange(i, 0, m.positions.Length - 1);
+        foreach (var n in m.normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
+    }
+
+    [Theory]
+    [InlineData("strawberry")]
+    [InlineData("chocolate")]
+    [InlineData("lemon")]
+    [InlineData("blueberry")]
+    [InlineData("mint")]
+    [InlineData("birthday")]
+    public void EveryCakeKindHasItsLookSplatsAndParticleColours(string name)
+    {
+        var kind = CakeArt.Kind(name);
+        var (full, low) = CakeArt.Mesh(kind);
+        AssertSound(full); AssertSound(low);
+        Assert.InRange(full.triangleCount, 800, 4000);
+        Assert.True(low.triangleCount * 1.6f < full.triangleCount, $"{low.triangleCount} vs {full.triangleCount}");
+        // Sits on its origin, about a plate wide.
+        Assert.InRange(full.boundsMin.Y, -0.005f, 0.005f);
+        Assert.InRange(full.boundsMax.X, CakeArt.Radius * 0.95f, CakeArt.Radius * 1.05f);
+        Assert.InRange(full.boundsMax.Y, 0.12f, 0.25f);
+        Assert.True(kind.splatColors.Length >= 2);
+        Assert.Equal(kind.splatColors, CakeArt.SplatColors(kind));
+        var ps = new World().CreateObject("p").AddComponent<ParticleSystem>();
+        CakeArt.ConfigureSplash(ps, kind);
+        Assert.Equal(kind.splashA, ps.colorA);
+        Assert.Equal(0f, ps.rateOverTime);
+        CakeArt.ConfigureTrail(ps, kind);
+        Assert.Equal(kind.trailA, ps.colorA);
+        var (blob, _) = CakeArt.CreamBlobMesh(kind);
+        AssertSound(blob);
+        // It bulges out along +y and hugs a round surface of the bend's radius: nothing sinks far below it.
+        Assert.True(blob.boundsMax.Y > 0.03f, "bulges out of the surface along +y");
+        foreach (var p in blob.positions)
+            Assert.True(p.Y > -(p.X * p.X + p.Z * p.Z) / (2f * CakeArt.CreamBlobBend) - 0.02f, $"{p} sinks below the surface");
+        Assert.True(full.material != null, "frosting and plate are glossy");
+    }
+
+    [Fact]
+    public void UnknownCakeKindIsRefused()
+    {
+        Assert.Null(CakeKind.Find("liver"));
+        Assert.Throws<ArgumentException>(() => CakeArt.Kind("liver"));
+        Assert.True(CakeKind.all.Length >= 4);
+    }
+}
