@@ -95,7 +95,7 @@ public sealed class DrawEntry : IBenchEntry
         renderer = window.rendererName;
         window.Attach(world);
         if (!MainScene.Build(world, new MainSceneOptions { levelIndex = 0, autoplay = true, assetsDir = ctx.assetsDir })) return null;
-        if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance?.gameObject.AddComponent<AutoPlayer>();
+        if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance(world)?.gameObject.AddComponent<AutoPlayer>();
         var stats = window.Run(world, null, Stopwatch.StartNew());
         var cam = world.MainCamera;
         if (cam != null)

@@ -88,13 +88,13 @@ public sealed class LevelEntry : IBenchEntry
     {
         world = new World(new SeededRandomSource(1));
         if (!MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = ctx.assetsDir })) return false;
-        if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance?.gameObject.AddComponent<AutoPlayer>();
+        if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance(world)?.gameObject.AddComponent<AutoPlayer>();
         return true;
     }
 
-    private static Phase PhaseOf()
+    private static Phase PhaseOf(World world)
     {
-        var se = GameEngine.instance?.shootEngine;
+        var se = GameEngine.instance(world)?.shootEngine;
         if (se == null || !se.Alive()) return Phase.Other;
         var cake = se.cake;
         if (cake.Alive())
@@ -112,7 +112,7 @@ public sealed class LevelEntry : IBenchEntry
         MakeWorld(ctx, level, out var warm);
         Warm.Up(() => warm.Frame(Dt), ctx.quick ? 1.0 : 2.0);
         MakeWorld(ctx, level, out var world);
-        var gui = GameEngine.instance!.guiController;
+        var gui = GameEngine.instance(world)!.guiController;
         var f = new Figures { level = level };
         // Two frames for the scene's start (its one-time work is not part of a level's frames).
         world.Frame(Dt);
@@ -120,7 +120,7 @@ public sealed class LevelEntry : IBenchEntry
         long total0 = GC.GetAllocatedBytesForCurrentThread();
         while (f.frames < MaxFrames && !gui.winScreen.visible && !gui.endScreen.visible)
         {
-            var phase = PhaseOf();
+            var phase = PhaseOf(world);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long a = Stopwatch.GetTimestamp();
             world.Frame(Dt);

@@ -23,6 +23,7 @@ public sealed class World
     private List<Component> _componentDestroyBatch = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
     private readonly List<Component> _scratch = new();
+    private object? _services;
     private long _nextId;
     private int _buildDepth;
     private int _liveObjects;
@@ -66,6 +67,22 @@ public sealed class World
 
     /// <summary>The camera the scene is drawn with (the first enabled one registers itself).</summary>
     public Camera? MainCamera { get; set; }
+
+    /// <summary>
+    /// The game-wide services of this world: one object of the game's own type, made the first time it is read
+    /// (while the scene is built) and the same object for the rest of the world's life. Components register in it
+    /// when they wake and read it wherever they need a service; several worlds in one process never share it.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The slot already holds services of another type.</exception>
+    public T Services<T>() where T : class, IWorldServices<T>
+    {
+        if (_services is T services) return services;
+        if (_services != null)
+            throw new InvalidOperationException($"World services are {_services.GetType().Name}, not {typeof(T).Name}");
+        services = T.Create(this);
+        _services = services;
+        return services;
+    }
 
     /// <summary>Raised at the very end of every frame.</summary>
     public event Action? FrameEnded;

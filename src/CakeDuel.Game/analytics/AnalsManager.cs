@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Game.Analytics;
 
@@ -15,20 +16,20 @@ public class AnalsManager : Component
         string name = getEventName(AnalEventType.LEVEL_START);
         EngineAnalytics.CustomEvent(world, name, new EventParam("level_index", levelIndex));
         var pars = new[] { new EventParam("fb_level", levelIndex) };
-        var social = SocialService.For(world);
+        var social = GameServices.Of(world).social;
         if (social.IsInitialized) social.LogAppEvent(name, 1.0f, pars);
     }
 
     public static void reportLevelDone(World world, int levelIndex)
     {
         EngineAnalytics.CustomEvent(world, getEventName(AnalEventType.LEVEL_DONE), new EventParam("level_index", levelIndex));
-        SocialService.For(world).LogAppEvent("fb_mobile_level_achieved", 1.0f, new EventParam("fb_level", levelIndex));
+        GameServices.Of(world).social.LogAppEvent("fb_mobile_level_achieved", 1.0f, new EventParam("fb_level", levelIndex));
     }
 
     public static void reportLevelFailed(World world, int levelIndex, int reason)
     {
         string name = getEventName(AnalEventType.LEVEL_FAILED);
         EngineAnalytics.CustomEvent(world, name, new EventParam("level_index", levelIndex), new EventParam("death", reason));
-        SocialService.For(world).LogAppEvent(name, 1.0f, new EventParam("fb_level", levelIndex), new EventParam("death", reason));
+        GameServices.Of(world).social.LogAppEvent(name, 1.0f, new EventParam("fb_level", levelIndex), new EventParam("death", reason));
     }
 }

@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Game.Analytics;
 
@@ -26,7 +27,7 @@ public class AttributionBStarter : Component
             world.Log.LogError("Attribution service B not started: setting " + AttributionSettings.AppId + " is malformed (a package identifier expected)");
             return;
         }
-        var s = AttributionBService.For(world);
+        var s = GameServices.Of(world).attributionB;
         s.SetDevKey(key);
         s.SetAppId(appId);
         s.InitSdk(key, gameObject.name);

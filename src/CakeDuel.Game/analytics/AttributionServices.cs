@@ -43,16 +43,13 @@ public sealed class AttributionAService : Component
     }
 }
 
-/// <summary>Attribution service B (this build's stand-in), one per world.</summary>
+/// <summary>Attribution service B (this build's stand-in), one per world (in its <see cref="Flow.GameServices"/>).</summary>
 public sealed class AttributionBService
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, AttributionBService> Services = new();
     private readonly World _world;
     private string? _devKey;
 
-    private AttributionBService(World world) { _world = world; }
-
-    public static AttributionBService For(World world) => Services.GetValue(world, static w => new AttributionBService(w));
+    internal AttributionBService(World world) { _world = world; }
 
     public string? appId { get; private set; }
     public string? callbackObject { get; private set; }

@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Game.Analytics;
 
@@ -14,7 +15,7 @@ public class SocialAnals : Component
 
     private void activate()
     {
-        var s = SocialService.For(world);
+        var s = GameServices.Of(world).social;
         if (s.IsInitialized) s.ActivateApp();
         else s.Init(s.ActivateApp);
     }

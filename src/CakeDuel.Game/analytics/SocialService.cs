@@ -1,10 +1,9 @@
-using System.Runtime.CompilerServices;
 using CakeDuel.Engine;
 
 namespace CakeDuel.Game.Analytics;
 
 /// <summary>
-/// The social-network app-events service as this build provides it, one per world. Initialisation completes a few
+/// The social-network app-events service as this build provides it, one per world (in its <see cref="Flow.GameServices"/>). Initialisation completes a few
 /// frames after it is asked for; app events go to the trace ("appEvent") and to analytics.jsonl; an event logged
 /// before the service is initialised is rejected with one error line and nothing else happens.
 /// </summary>
@@ -13,15 +12,11 @@ public sealed class SocialService
     /// <summary>Frames between the request and the completion of the initialisation.</summary>
     public const int InitFrames = 3;
 
-    private static readonly ConditionalWeakTable<World, SocialService> Services = new();
-
     private readonly World _world;
     private int _framesLeft = -1;
     private readonly List<Action> _callbacks = new();
 
-    private SocialService(World world) { _world = world; }
-
-    public static SocialService For(World world) => Services.GetValue(world, static w => new SocialService(w));
+    internal SocialService(World world) { _world = world; }
 
     public bool IsInitialized { get; private set; }
     public bool IsInitializing => _framesLeft >= 0;

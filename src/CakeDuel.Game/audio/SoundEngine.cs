@@ -1,11 +1,11 @@
-using System.Runtime.CompilerServices;
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Game.Audio;
 
 /// <summary>
 /// The registry of sound banks, one per <see cref="ClipType"/>, with a music switch and a sound switch
-/// (neither is stored). The last engine created is the static instance.
+/// (neither is stored). The last engine created is the one its world's services name.
 /// </summary>
 public class SoundEngine : Component
 {
@@ -13,22 +13,13 @@ public class SoundEngine : Component
     protected bool playingSound = true;
     protected bool playingMusic = true;
     protected Dictionary<ClipType, SoundBank> soundBanksDict = new();
-    protected static SoundEngine? instance;
 
-    // The engine of each world: several worlds may live in one process (tests, tools), and a sound request
-    // must reach the engine of the scene it comes from, never another world's.
-    private static readonly ConditionalWeakTable<World, SoundEngine> ByWorld = new();
-
-    public static SoundEngine? getInstance() => instance;
-
-    /// <summary>The sound engine registered in this world, or null when its scene has none.</summary>
-    public static SoundEngine? of(World world) =>
-        ByWorld.TryGetValue(world, out var e) && e.Alive() ? e : null;
+    /// <summary>The sound engine of this world's scene, or null when it has none.</summary>
+    public static SoundEngine? getInstance(World world) => GameServices.Of(world).soundEngine;
 
     protected override void Awake()
     {
-        instance = this;
-        ByWorld.AddOrUpdate(world, this);
+        GameServices.Of(world).soundEngine = this;
         soundBanksDict = new Dictionary<ClipType, SoundBank>();
         foreach (var bank in soundBanks)
         {
@@ -40,9 +31,8 @@ public class SoundEngine : Component
 
     protected override void OnDestroy()
     {
-        // A destroyed engine stays reachable through neither path.
-        if (instance == this) instance = null;
-        if (ByWorld.TryGetValue(world, out var e) && e == this) ByWorld.Remove(world);
+        var services = GameServices.Of(world);
+        if (services.soundEngine == this) services.soundEngine = null;
     }
 
     public SoundBank? getBank(ClipType type) => soundBanksDict.TryGetValue(type, out var b) ? b : null;

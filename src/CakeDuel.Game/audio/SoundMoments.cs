@@ -1,11 +1,12 @@
 using System.Collections;
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Game.Audio;
 
 /// <summary>
 /// Which clip plays at which moment of the game. Sits next to the <see cref="SoundEngine"/> and goes through it,
-/// so the sound and music switches hold for every moment. The game reaches it through <see cref="GameSounds"/>.
+/// so the sound and music switches hold for every moment. The game reaches it as <c>GameServices.Of(world).sounds</c>.
 /// </summary>
 public sealed class SoundMoments : Component
 {
@@ -14,6 +15,14 @@ public sealed class SoundMoments : Component
     public float resultMusicDelay = 2.2f;
 
     private Routine? _resultMusic;
+
+    protected override void Awake() => GameServices.Of(world).sounds = this;
+
+    protected override void OnDestroy()
+    {
+        var services = GameServices.Of(world);
+        if (services.sounds == this) services.sounds = null;
+    }
 
     /// <summary>A level run begins: its loop starts from the top.</summary>
     public void levelStarted(int levelIndex)

@@ -70,7 +70,7 @@ public partial class FlyingCake
         }
 
         en?.updateScore(scoreOf(q, chara.hitScore));
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         ge?.showPerfect(labelOf(q), chara.needFollow, chara.gender, chara.characterName);
 
         float v = removeFactor(q);
@@ -85,7 +85,7 @@ public partial class FlyingCake
             chara.needFollow = true;
             StartRoutine(scheduledFinishPerson(0.3f));
         }
-        GameSounds.cakeHit(world);
+        GameServices.Of(world).sounds?.cakeHit();
     }
 
     /// <summary>How squarely a hit struck: 1 on the line from the launch point to the head, 0 at the tolerance.</summary>
@@ -98,10 +98,10 @@ public partial class FlyingCake
 
     private void onMiss()
     {
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         if (ge != null) ge.StartRoutine(ge.scheduledShowPerfect(0.5f, 2, 0, ""));
         StartRoutine(scheduledResume(1f));
-        GameSounds.cakeMissed(world);
+        GameServices.Of(world).sounds?.cakeMissed();
     }
 
     private IEnumerator scheduledLockCake(float t)
@@ -132,7 +132,7 @@ public partial class FlyingCake
     private IEnumerator scheduledFinishPerson(float time)
     {
         yield return new WaitForSeconds(time);
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         if (ge == null || chara == null) yield break;
         ge.follow.moveTo(chara.finishCamPos, 0.5f, 0f, Ease.Linear);
         ge.spawnSplat(chara.headCenter.position);

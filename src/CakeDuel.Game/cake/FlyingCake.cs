@@ -134,7 +134,7 @@ public partial class FlyingCake : Component
     private void onPlayerHitted()
     {
         for (int i = 0; i < hitParts.Length; i++) hitParts[i]?.Emit(25);
-        GameEngine.instance?.onPlayerLost(this);
+        GameEngine.instance(world)?.onPlayerLost(this);
     }
 
     /// <summary>Starts a flip unless one is turning; true when it started one.</summary>
@@ -156,7 +156,7 @@ public partial class FlyingCake : Component
     private IEnumerator scheduledSpawnCoins(float time)
     {
         yield return new WaitForSeconds(time);
-        if (rotating) GameEngine.instance?.showFlipBonus(this);
+        if (rotating) GameEngine.instance(world)?.showFlipBonus(this);
     }
 
     public bool isFlying() => flying && !hasLanded;
@@ -181,7 +181,7 @@ public partial class FlyingCake : Component
             }
         }
         chara.addProgress(del.Length() * chara.addProgFactor);
-        GameEngine.instance?.updateProgress();
+        GameEngine.instance(world)?.updateProgress();
     }
 
     public void setNotColliding()
@@ -215,7 +215,7 @@ public partial class FlyingCake : Component
         removeCake();
         if (chara != null && chara.needFollow)
         {
-            var ge = GameEngine.instance;
+            var ge = GameEngine.instance(world);
             if (ge == null) return;
             ge.follow.moveTo(chara.finalPos, 1f, 0.2f, Ease.Linear);
             ge.showWin(chara.characterName);

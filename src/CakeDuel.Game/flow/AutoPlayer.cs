@@ -43,7 +43,7 @@ public class AutoPlayer : Component
         float dt = world.Time.deltaTime;
         _pos = new Vector2(world.Screen.width * 0.5f, world.Screen.height * 0.6f);
         bool down = false, hold = false;
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         if (ge != null) pressResultButtons(ge.guiController);
         var se = ge?.shootEngine;
         if (se != null && se.people.Length > 0 && se.cake.Alive())

@@ -21,8 +21,8 @@ public class GameEngine : Component
 
     public Template[] levels = Array.Empty<Template>();
 
-    /// <summary>The singleton. One per thread that runs a world (tests run several worlds side by side).</summary>
-    [ThreadStatic] public static GameEngine? instance;
+    /// <summary>The game engine of this world's scene (the last one created), or null when it has none.</summary>
+    public static GameEngine? instance(World world) => GameServices.Of(world).gameEngine;
 
     public FollowCamera follow = null!;
     public GUIController guiController = null!;
@@ -41,7 +41,7 @@ public class GameEngine : Component
 
     protected override void Awake()
     {
-        instance = this;
+        GameServices.Of(world).gameEngine = this;
         world.Time.targetFrameRate = 60;
         if (currentLevelIndex == -1) currentLevelIndex = world.Prefs.GetInt(levelKey, 0);
         money = world.Prefs.GetInt(moneyKey, 0);
@@ -51,7 +51,8 @@ public class GameEngine : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        var services = GameServices.Of(world);
+        if (services.gameEngine == this) services.gameEngine = null;
     }
 
     /// <summary>Builds a new level run: destroys the previous one and instantiates the layout of the current level.</summary>
@@ -79,7 +80,7 @@ public class GameEngine : Component
         currentMoney = 0;
         guiController.initForLevel(currentLevelIndex + 1, money);
         StartRoutine(scheduledReportStart(1f));
-        GameSounds.levelStarted(world, currentLevelIndex);
+        GameServices.Of(world).sounds?.levelStarted(currentLevelIndex);
     }
 
     /// <summary>Replays the current level (bound to a screen button by the scene).</summary>
@@ -133,7 +134,7 @@ public class GameEngine : Component
     /// <summary>The win of the run: screen, coin transfer, report, and the raised level index stored at once.</summary>
     public void showWin(string name)
     {
-        GameSounds.win(world);
+        GameServices.Of(world).sounds?.win();
         int s = currentMoney;
         guiController.showWin(s, s, name);
         increaseMoney(s);
@@ -152,7 +153,7 @@ public class GameEngine : Component
     /// <summary>The loss of the run: an opponent's cake reached the player.</summary>
     public void onPlayerLost(FlyingCake cake)
     {
-        GameSounds.loss(world);
+        GameServices.Of(world).sounds?.loss();
         currentDeaths += 1;
         IReadOnlyList<Color> colors = cake.splatColors;
         // A template without colours still gets a covered screen rather than an empty pick.
@@ -164,7 +165,7 @@ public class GameEngine : Component
 
     public void showFlipBonus(FlyingCake cake)
     {
-        GameSounds.flipBonus(world);
+        GameServices.Of(world).sounds?.flipBonus();
         spawnSplat(cake.transform.position);
         shootEngine?.addFlipCoins();
     }
@@ -172,7 +173,7 @@ public class GameEngine : Component
     public void spawnCoin(Vector3 pos)
     {
         Spawn(coinPrefab, pos);
-        GameSounds.coin(world);
+        GameServices.Of(world).sounds?.coin();
     }
 
     public void spawnSplat(Vector3 pos) => Spawn(coinSplatPrefab, pos);
@@ -205,7 +206,7 @@ public class GameEngine : Component
     {
         yield return new WaitForSeconds(time);
         guiController.showPerfect(ind, finish, charn);
-        GameSounds.perfectShown(world, ind, finish);
+        GameServices.Of(world).sounds?.perfectShown(ind, finish);
     }
 
     public IEnumerator scheduledShowFail(float t)

@@ -98,7 +98,7 @@ public class BrixTestCharacter : Component
     {
         cross.transform.TweenLocalScale(Vector3.One, 0.3f);
         ChangeCharacterAnimation(animName);
-        GameEngine.instance?.spawnPersonInfo(headCenter.position + 0.7f * Vector3.UnitY, transform.eulerAngles, characterName, flag);
+        GameEngine.instance(world)?.spawnPersonInfo(headCenter.position + 0.7f * Vector3.UnitY, transform.eulerAngles, characterName, flag);
         setCrosshair();
         setState("active");
     }
@@ -106,7 +106,7 @@ public class BrixTestCharacter : Component
     /// <summary>The difficulty rule: crosshair speed and throw time from the level index and the deaths.</summary>
     private void setCrosshair()
     {
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         int L = ge != null ? ge.currentLevelIndex : 0;
         int D = ge != null ? ge.currentDeaths : 0;
         float F = D == 0 ? 1f : D;
@@ -197,7 +197,7 @@ public class BrixTestCharacter : Component
 
     public void throwCake()
     {
-        GameSounds.opponentThrow(world);
+        GameServices.Of(world).sounds?.opponentThrow();
         aiming = false;
         throwed = true;
         setState("thrown");
@@ -270,7 +270,7 @@ public class BrixTestCharacter : Component
     /// <summary>A coin path from the camera start towards the head, in small clusters around the line.</summary>
     public void spawnCoins()
     {
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         var dir = headCenter.position - cameraStartPos.position;
         float len = dir.Length();
         if (len < 1e-6f) return;

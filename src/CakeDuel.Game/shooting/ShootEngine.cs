@@ -56,7 +56,7 @@ public class ShootEngine : Component
                 var d = getThrowDir();
                 cake.transform.SetParent(transform, true);
                 if (!cake.throwIt(d, !p.needFollow)) p.needFollow = false;
-                GameSounds.playerThrow(world);
+                GameServices.Of(world).sounds?.playerThrow();
                 arm.playShoot();
                 if (p.needFollow) follow.setFollow(cake.transform);
                 p.cross.stop();
@@ -64,7 +64,7 @@ public class ShootEngine : Component
             }
             else if (cake != null && cake.isFlying() && p.needFollow && cake.handleRotate())
             {
-                GameEngine.instance?.guiController.showFlipBOnus();
+                GameEngine.instance(world)?.guiController.showFlipBOnus();
             }
         }
         else if (input.pointerHeld)
@@ -78,14 +78,14 @@ public class ShootEngine : Component
         var pt = pointerSample();
         var delta = pt - touchStart;
         if (cake == null || !cake.canSwipe()) return;
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         swipeScore += delta.Length() * 10f;
         if (swipeScore - lastSwipe > 3f)
         {
             lastSwipe = swipeScore;
             ge?.spawnCoin(current.headCenter.position + new Vector3(0f, 0.5f, 0f) + world.Random.insideUnitSphere * 0.3f);
         }
-        GameSounds.swipe(world);
+        GameServices.Of(world).sounds?.swipe();
         cake.swipe(delta);
         touchStart = pt;
         if (ge == null) return;
@@ -125,7 +125,7 @@ public class ShootEngine : Component
     {
         int old = currentScore;
         currentScore += scr;
-        var ge = GameEngine.instance;
+        var ge = GameEngine.instance(world);
         if (ge == null) return;
         if (old != 0) ge.updateScore(currentScore + (int)swipeScore);
         else ge.showScore(currentScore);
@@ -152,7 +152,7 @@ public class ShootEngine : Component
         var p = current;
         if (p.needFollow)
         {
-            var ge = GameEngine.instance;
+            var ge = GameEngine.instance(world);
             if (ge != null) StartRoutine(ge.scheduledShowFail(1f));
         }
         else p.resume();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 using CakeDuel.Game.Analytics;
 using Xunit;
 
@@ -43,7 +44,7 @@ public sealed class AnalyticsTests : IDisposable
     {
         _world.CreateObject("Services").AddComponent<SocialAnals>();
         for (int i = 0; i < SocialService.InitFrames; i++) _world.Frame(1f / 60f);
-        Assert.True(SocialService.For(_world).IsInitialized);
+        Assert.True(GameServices.Of(_world).social.IsInitialized);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class AnalyticsTests : IDisposable
     public void SocialActivationAtCreationAndOnResumeButNotOnPause()
     {
         StartSocial();
-        var s = SocialService.For(_world);
+        var s = GameServices.Of(_world).social;
         Assert.Equal(1, s.activations);
         _world.SetApplicationPaused(true);
         Assert.Equal(1, s.activations);
@@ -146,7 +147,7 @@ public sealed class AnalyticsTests : IDisposable
         var (a, _) = StartAttribution(env);
         Assert.Equal(aStarts, a.service?.started == true);
         Assert.Equal(aStarts, _world.Find("AttributionA") != null);
-        var b = AttributionBService.For(_world);
+        var b = GameServices.Of(_world).attributionB;
         Assert.Equal(bStarts, b.started);
         if (bStarts)
         {
@@ -166,7 +167,7 @@ public sealed class AnalyticsTests : IDisposable
             "{\"CAKEDUEL_ATTRIBUTION_A_TOKEN\": \"" + Token + "\", \"CAKEDUEL_ATTRIBUTION_B_KEY\": 42}");
         var (a, _) = StartAttribution(new());
         Assert.True(a.service!.started);
-        Assert.False(AttributionBService.For(_world).started);
+        Assert.False(GameServices.Of(_world).attributionB.started);
         Assert.Contains("CAKEDUEL_ATTRIBUTION_B_KEY is malformed", Assert.Single(_log.Errors));
         AssertNoSecretAnywhere(Token);
     }
@@ -178,7 +179,7 @@ public sealed class AnalyticsTests : IDisposable
         File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ not json " + Token);
         var (a, _) = StartAttribution(new());
         Assert.Null(a.service);
-        Assert.False(AttributionBService.For(_world).started);
+        Assert.False(GameServices.Of(_world).attributionB.started);
         Assert.Contains(_log.Errors, e => e.Contains("CAKEDUEL_ATTRIBUTION_A_TOKEN is missing"));
         AssertNoSecretAnywhere(Token);
     }

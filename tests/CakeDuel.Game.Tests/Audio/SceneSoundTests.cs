@@ -10,7 +10,7 @@ public class SceneSoundTests
     private static List<string> Sounds(int level, bool autoplay, float seconds)
     {
         var (world, run, trace) = MainSceneTests.Scene(level, autoplay);
-        Assert.NotNull(SoundEngine.of(world));
+        Assert.NotNull(SoundEngine.getInstance(world));
         run.RunSeconds(seconds);
         var list = new List<string>();
         foreach (var e in MainSceneTests.Events(world, trace))

@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 using CakeDuel.Game.Audio;
 using Xunit;
 
@@ -19,7 +20,7 @@ public class SoundEngineTests
             Assert.Equal(t, Bank(e, t).type);
             Assert.Equal(4, Bank(e, t).cycleOrder.Count);
         }
-        Assert.Same(e, SoundEngine.of(f.world));
+        Assert.Same(e, SoundEngine.getInstance(f.world));
         Assert.True(e.getSound() && e.isPlayingSound() && e.shouldPlaySound());
         Assert.True(e.getMusic() && e.isPlayingMusic());
     }
@@ -175,8 +176,8 @@ public class SoundEngineTests
         var e = f.Engine();
         f.world.Destroy(e.gameObject);
         f.runner.Step();
-        Assert.Null(SoundEngine.of(f.world));
-        GameSounds.playerThrow(f.world); // no engine: nothing happens
+        Assert.Null(SoundEngine.getInstance(f.world));
+        Assert.Null(GameServices.Of(f.world).sounds); // no engine: no moments to play
         Assert.Empty(f.Sounds());
     }
 }

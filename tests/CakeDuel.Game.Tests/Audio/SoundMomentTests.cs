@@ -1,40 +1,40 @@
 using CakeDuel.Engine;
 using CakeDuel.Game.Audio;
+using CakeDuel.Game.Flow;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Audio;
 
 public class SoundMomentTests
 {
-    private static (SoundFixture f, SoundEngine e) Scene()
+    private static (SoundFixture f, SoundEngine e, SoundMoments s) Scene()
     {
         var f = new SoundFixture();
         var e = SoundSetup.Build(f.world);
         f.runner.Step();
-        return (f, e);
+        return (f, e, GameServices.Of(f.world).sounds!);
     }
 
     [Fact]
     public void ALevelPlaysItsSoundsInOrder()
     {
-        var (f, _) = Scene();
-        var w = f.world;
-        GameSounds.levelStarted(w, 0);
-        GameSounds.playerThrow(w);
+        var (f, _, s) = Scene();
+        s.levelStarted(0);
+        s.playerThrow();
         f.runner.RunSeconds(0.4f);
-        GameSounds.cakeHit(w);
+        s.cakeHit();
         f.runner.RunSeconds(0.5f);
-        GameSounds.perfectShown(w, 0, 0);
-        GameSounds.playerThrow(w);
-        GameSounds.cakeMissed(w);
-        GameSounds.perfectShown(w, 2, 0);
-        GameSounds.perfectShown(w, 1, 2);
-        GameSounds.flipBonus(w);
-        GameSounds.swipe(w);
-        GameSounds.swipe(w); // the first swish still sounds
+        s.perfectShown(0, 0);
+        s.playerThrow();
+        s.cakeMissed();
+        s.perfectShown(2, 0);
+        s.perfectShown(1, 2);
+        s.flipBonus();
+        s.swipe();
+        s.swipe(); // the first swish still sounds
         f.runner.RunSeconds(2f);
-        GameSounds.coin(w);
-        GameSounds.win(w);
+        s.coin();
+        s.win();
         f.runner.RunSeconds(2.5f);
 
         Assert.Equal(new[]
@@ -48,14 +48,13 @@ public class SoundMomentTests
     [Fact]
     public void ALossStopsTheLoopAndANewRunCancelsTheResultMusic()
     {
-        var (f, e) = Scene();
-        var w = f.world;
-        GameSounds.levelStarted(w, 3);
-        GameSounds.opponentThrow(w);
-        GameSounds.loss(w);
+        var (f, e, s) = Scene();
+        s.levelStarted(3);
+        s.opponentThrow();
+        s.loss();
         Assert.True(e.isMusicStopped());
         f.runner.RunSeconds(1f);
-        GameSounds.levelStarted(w, 3);
+        s.levelStarted(3);
         f.runner.RunSeconds(3f);
         Assert.Equal(new[] { "MUSIC/LEVEL1", "ADDONS/OPPONENT_THROW", "PLAYER/DIE", "MUSIC/LEVEL1" }, f.Sounds());
         Assert.True(e.hasMusicPlaying());
@@ -64,13 +63,13 @@ public class SoundMomentTests
     [Fact]
     public void CoinsAndTheSplatRingBesideTheirBanksClipsWithoutCuttingThem()
     {
-        var (f, e) = Scene();
-        GameSounds.perfectShown(f.world, 0, 1);
-        GameSounds.playerThrow(f.world);
+        var (f, e, s) = Scene();
+        s.perfectShown(0, 1);
+        s.playerThrow();
         f.runner.RunSeconds(0.1f);
-        GameSounds.coin(f.world);
-        GameSounds.coin(f.world);
-        GameSounds.cakeHit(f.world);
+        s.coin();
+        s.coin();
+        s.cakeHit();
         var special = e.getBank(ClipType.SPECIAL)!;
         var player = e.getBank(ClipType.PLAYER)!;
         Assert.True(special.isPlaying());
@@ -84,14 +83,13 @@ public class SoundMomentTests
     [Fact]
     public void WithTheSoundOffOnlyMusicPlays()
     {
-        var (f, e) = Scene();
+        var (f, e, s) = Scene();
         e.setSound(false);
-        var w = f.world;
-        GameSounds.levelStarted(w, 0);
-        GameSounds.playerThrow(w);
-        GameSounds.cakeHit(w);
-        GameSounds.coin(w);
-        GameSounds.win(w);
+        s.levelStarted(0);
+        s.playerThrow();
+        s.cakeHit();
+        s.coin();
+        s.win();
         f.runner.RunSeconds(3f);
         Assert.Equal(new[] { "MUSIC/LEVEL1", "MUSIC/DEFAULT" }, f.Sounds());
     }

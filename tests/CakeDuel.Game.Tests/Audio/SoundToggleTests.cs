@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 using CakeDuel.Engine.UI;
 using CakeDuel.Game.Audio;
 using CakeDuel.Game.Screens;
@@ -23,7 +24,7 @@ public class SoundToggleTests
         var e = SoundSetup.Build(f.world, gui);
         var hooks = gui.GetComponent<GuiHooks>()!;
         f.runner.Step();
-        GameSounds.levelStarted(f.world, 0);
+        GameServices.Of(f.world).sounds!.levelStarted(0);
 
         Click(f, hooks.musicButton);
         Assert.False(e.getMusic());

@@ -66,16 +66,16 @@ public sealed class SoakHarness
         if (_options.autoplay)
         {
             var bot = world.FindComponent<CakeDuel.Game.Flow.AutoPlayer>(includeInactive: true)
-                      ?? CakeDuel.Game.Flow.GameEngine.instance?.gameObject.AddComponent<CakeDuel.Game.Flow.AutoPlayer>();
+                      ?? CakeDuel.Game.Flow.GameEngine.instance(world)?.gameObject.AddComponent<CakeDuel.Game.Flow.AutoPlayer>();
             // The harness presses the result buttons itself, after it has sampled the scene.
             if (bot != null) bot.buttonDelay = float.PositiveInfinity;
         }
         return true;
     }
 
-    private static CakeDuel.Game.Screens.GUIController? Gui => CakeDuel.Game.Flow.GameEngine.instance?.guiController;
-    private static bool WinUp => Gui?.winScreen.visible == true;
-    private static bool FailUp => Gui?.endScreen.visible == true;
+    private CakeDuel.Game.Screens.GUIController? Gui => CakeDuel.Game.Flow.GameEngine.instance(world)?.guiController;
+    private bool WinUp => Gui?.winScreen.visible == true;
+    private bool FailUp => Gui?.endScreen.visible == true;
 
     /// <summary>Plays one level run to its end screen, samples, and presses on to the next run.</summary>
     public Sample PlayOneRun(int maxFrames = 60 * 240)
@@ -96,7 +96,7 @@ public sealed class SoakHarness
         // Sample on the end screen once the run's short-lived effects (coins, labels) have gone: what is not part
         // of the level run must be the same after every run that ended the same way.
         Idle(240);
-        var engine = CakeDuel.Game.Flow.GameEngine.instance;
+        var engine = CakeDuel.Game.Flow.GameEngine.instance(world);
         var runRoot = engine?.shootEngine is { } se && se.Alive() ? se.gameObject : null;
         // Screens built on first use (the ranking's rows) count from then on: they are part of the kind of ending.
         var sample = new Sample(won, VisibleCanvases() + (_rankingSeen ? "" : " (before the first ranking)"), engine?.currentLevelIndex ?? -1, frames, world.LiveObjectCount - (runRoot == null ? 0 : CountTree(runRoot)),

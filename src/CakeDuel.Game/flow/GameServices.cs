@@ -1,0 +1,31 @@
+using CakeDuel.Engine;
+using CakeDuel.Game.Analytics;
+using CakeDuel.Game.Audio;
+
+namespace CakeDuel.Game.Flow;
+
+/// <summary>
+/// The game-wide services of one world, in its services slot: the game engine and the sound engine register
+/// themselves when they wake (the last one created wins) and leave when they are destroyed; the social-network
+/// and attribution services live as long as the world. Read it with <c>GameServices.Of(world)</c>, or through
+/// the owners' own accessors (<see cref="GameEngine.instance(World)"/>, <see cref="SoundEngine.getInstance(World)"/>).
+/// </summary>
+public sealed class GameServices : IWorldServices<GameServices>
+{
+    private GameServices(World world)
+    {
+        social = new SocialService(world);
+        attributionB = new AttributionBService(world);
+    }
+
+    static GameServices IWorldServices<GameServices>.Create(World world) => new(world);
+
+    public static GameServices Of(World world) => world.Services<GameServices>();
+
+    public GameEngine? gameEngine;
+    public SoundEngine? soundEngine;
+    /// <summary>The moments of the sound engine: which clip plays when the game reaches one.</summary>
+    public SoundMoments? sounds;
+    public readonly SocialService social;
+    public readonly AttributionBService attributionB;
+}
