@@ -64,14 +64,14 @@ public static class ArtShowcase
             cake.transform.localPosition = new Vector3(-1.6f + i * 0.64f, 0.6f, 2.2f);
             cake.transform.localRotation = MathEx.Euler(25, 0, 0);
         }
-        var cross = ArtTemplates.BuildCrosshair(world, 0.3f, null);
+        var cross = CrosshairArt.Build(world, 0.3f, null);
         cross.transform.position = new Vector3(0.55f, 1.35f, 3.3f);
         cross.transform.rotation = MathEx.Euler(0, 180, 0);
-        var coin = ArtTemplates.BuildCoin(world, false);
+        var coin = CoinArt.Build(world, false);
         coin.transform.position = new Vector3(-0.9f, 1.9f, 3.0f);
-        var label = ArtTemplates.BuildPersonInfo(world);
+        var label = NameLabelArt.Build(world);
         label.transform.position = new Vector3(-0.5f, 2.2f, 4f);
-        var info = label.GetComponent<CakeDuel.Game.Cake.PersonInfo>()!;
+        var info = label.GetComponent<PersonInfo>()!;
         for (int i = 0; i < info.flags.Length; i++) info.flags[i].SetActive(i == 8);
         info.text.text = "MIA";
 
@@ -80,9 +80,9 @@ public static class ArtShowcase
         cam.fieldOfView = 60;
         camGo.transform.position = lineup != "" ? new Vector3(0.05f, 1.7f, 0.9f) : closeUp ? new Vector3(0, 1.55f, 2.2f) : new Vector3(0, 2.3f, -1.6f);
         camGo.transform.LookAt(lineup != "" ? new Vector3(0.05f, 1.2f, 4.9f) : closeUp ? new Vector3(0, 1.35f, 4.2f) : new Vector3(0, 1.0f, 3.8f));
-        var arm = ArtTemplates.BuildArm(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
+        var arm = ArmArt.Build(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
         arm.transform.SetParent(camGo.transform, false);
-        var parts = arm.GetComponent<CakeDuel.Game.Shooting.ArmShoot>()!;
+        var parts = arm.GetComponent<ArmShoot>()!;
         if (armThrown) parts.arm.SetPositionAndRotation(parts.shootTr.position, parts.shootTr.rotation);
         else
         {

@@ -1,13 +1,19 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Art;
 
 namespace CakeDuel.Game.Cake;
 
-/// <summary>Cake visuals and their particle colours, for the cake templates.</summary>
+/// <summary>A cake as the game spawns it: its template and object, its look, the cream lump it leaves and its
+/// particle colours.</summary>
 public static class CakeArt
 {
-    private static readonly Dictionary<string, (MeshData full, MeshData low)> _meshes = new();
-    private static readonly Dictionary<string, (MeshData full, MeshData low)> _blobs = new();
+    /// <summary>A cake object is named after its kind ("Cake strawberry"), so that a cake can tell its kind from its name.</summary>
+    public const string NamePrefix = "Cake ";
+
+    private static readonly SharedCache<string, Template> Templates = new();
+    private static readonly SharedCache<string, (MeshData full, MeshData low)> Meshes = new();
+    private static readonly SharedCache<string, (MeshData full, MeshData low)> Blobs = new();
 
     public const float OutlineWidth = 0.01f;
     /// <summary>Height of the cake's top above its origin (the plate's bottom).</summary>
@@ -18,26 +24,57 @@ public static class CakeArt
 
     public static CakeKind Kind(string name) => CakeKind.Find(name) ?? throw new ArgumentException($"unknown cake kind \"{name}\"");
 
-    public static (MeshData full, MeshData low) Mesh(CakeKind kind)
+    /// <summary>The cake template of a kind; one shared template per kind.</summary>
+    public static Template Template(string kind) => Templates.Get(kind, static k => new Template(NamePrefix + k, w => Build(w, k)));
+
+    /// <summary>A cake: the flight component, a kinematic body without gravity, a collider, a trail, two splash
+    /// emitters in the cake's colours, and extra ray origins around its rim so that a throw that grazes an
+    /// opponent still counts as aimed at it.</summary>
+    internal static GameObject Build(World w, string name)
     {
-        lock (_meshes)
+        var kind = Kind(name);
+        var go = w.CreateObject(NamePrefix + name);
+        var inner = BuildVisual(w, kind, go.transform).transform;
+
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var col = go.AddComponent<SphereCollider>();
+        col.radius = 0.15f;
+        col.center = new Vector3(0, 0.07f, 0);
+
+        var trail = w.CreateObject("Trail", go.transform).AddComponent<ParticleSystem>();
+        ConfigureTrail(trail, kind);
+        var cream = w.CreateObject("Splash cream", go.transform).AddComponent<ParticleSystem>();
+        ConfigureSplash(cream, kind);
+        var crumbs = w.CreateObject("Splash crumbs", go.transform).AddComponent<ParticleSystem>();
+        ConfigureSplash(crumbs, kind, crumbs: true);
+
+        var offsets = RaycastOffsets;
+        var points = new Transform[offsets.Length];
+        for (int i = 0; i < offsets.Length; i++)
         {
-            if (!_meshes.TryGetValue(kind.name, out var m))
-                _meshes[kind.name] = m = MeshBuilder.BuildLods("cake." + kind.name, b => CakeMeshes.Cake(b, kind), 0.35f, 0.8f);
-            return m;
+            points[i] = w.CreateObject($"Ray {i}", go.transform).transform;
+            points[i].localPosition = offsets[i];
         }
+
+        var cake = go.AddComponent<FlyingCake>();
+        cake.rigid = body;
+        cake.flyParts = trail;
+        cake.hitParts = new[] { cream, crumbs };
+        cake.splatColors = SplatColors(kind);
+        cake.cakeKind = name;
+        cake.raycastPoints = points;
+        cake.innerCake = inner;
+        return go;
     }
 
+    public static (MeshData full, MeshData low) Mesh(CakeKind kind) =>
+        Meshes.Get(kind.name, name => MeshBuilder.BuildLods("cake." + name, b => CakeMeshes.Cake(b, kind), 0.35f, 0.8f));
+
     /// <summary>The cream lump that stays on a struck body part: origin on the surface, +y out of it.</summary>
-    public static (MeshData full, MeshData low) CreamBlobMesh(CakeKind kind)
-    {
-        lock (_blobs)
-        {
-            if (!_blobs.TryGetValue(kind.name, out var m))
-                _blobs[kind.name] = m = MeshBuilder.BuildLods("creamBlob." + kind.name, b => CakeMeshes.CreamBlob(b, kind), 0.5f);
-            return m;
-        }
-    }
+    public static (MeshData full, MeshData low) CreamBlobMesh(CakeKind kind) =>
+        Blobs.Get(kind.name, name => MeshBuilder.BuildLods("creamBlob." + name, b => CakeMeshes.CreamBlob(b, kind), 0.5f));
 
     /// <summary>The cake's look as a child object "CakeVisual" (origin at the plate's bottom, y up).</summary>
     public static GameObject BuildVisual(World world, CakeKind kind, Transform? parent = null)

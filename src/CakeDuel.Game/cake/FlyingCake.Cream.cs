@@ -24,9 +24,8 @@ public partial class FlyingCake
     {
         var k = CakeKind.Find(cakeKind);
         if (k != null) return k;
-        const string prefix = "Cake ";
         var n = gameObject.name;
-        if (n.StartsWith(prefix, StringComparison.Ordinal)) k = CakeKind.Find(n[prefix.Length..]);
+        if (n.StartsWith(CakeArt.NamePrefix, StringComparison.Ordinal)) k = CakeKind.Find(n[CakeArt.NamePrefix.Length..]);
         return k ?? CakeKind.all[0];
     }
 

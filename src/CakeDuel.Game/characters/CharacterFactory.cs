@@ -21,6 +21,8 @@ public static class CharacterFactory
     public static IReadOnlyList<string> activationStates => CharacterClips.activationStates;
 
     public const float OutlineWidth = 0.015f;
+    /// <summary>Distance from the camera beyond which an opponent in a level draws its coarse meshes.</summary>
+    public const float NearDistance = 6.5f;
     /// <summary>Segment scales of the near and far meshes (a figure is small on screen; these keep it near 5k and 2k triangles).</summary>
     public const float FullDetail = 0.72f, LowDetail = 0.36f;
 

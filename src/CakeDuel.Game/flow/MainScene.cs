@@ -3,6 +3,7 @@ using CakeDuel.Engine;
 using CakeDuel.Game.Analytics;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.Levels;
+using CakeDuel.Game.Pieces;
 using CakeDuel.Game.Screens;
 using CakeDuel.Game.Shooting;
 
@@ -63,10 +64,10 @@ public static class MainScene
             engine.follow = follow;
             engine.guiController = gui;
             engine.currentLevelIndex = options.levelIndex;
-            engine.coinPrefab = ContentTemplates.Coin;
-            engine.coinSplatPrefab = ContentTemplates.CoinSplat;
-            engine.personInfo = ContentTemplates.PersonInfo;
-            engine.collectedPrefab = ContentTemplates.Collectable;
+            engine.coinPrefab = CoinArt.Rising;
+            engine.coinSplatPrefab = CoinArt.Splat;
+            engine.personInfo = NameLabelArt.Template;
+            engine.collectedPrefab = CoinArt.Collectable;
 
             var hooks = gui.gameObject.GetComponent<GuiHooks>();
             if (hooks != null)

@@ -1,3 +1,8 @@
+using CakeDuel.Game.Cake;
+using CakeDuel.Game.Characters;
+using CakeDuel.Game.Pieces;
+using CakeDuel.Game.Props;
+
 namespace CakeDuel.Game.Levels;
 
 /// <summary>The names a level layout may use: cakes, props, animation states, flags and character looks.
@@ -11,6 +16,13 @@ public sealed class LevelCatalogue
     public required IReadOnlyCollection<string> skyStyles { get; init; }
 
     /// <summary>The game's own content.</summary>
-    public static LevelCatalogue Game => _game ??= ContentCatalogue.Build();
+    public static LevelCatalogue Game => _game ??= new()
+    {
+        cakes = CakeKind.names.ToArray(),
+        props = PropCatalogue.names,
+        animationStates = CharacterClips.sharedStates.Concat(CharacterClips.activationStates).ToArray(),
+        flagCount = FlagSprites.Count,
+        skyStyles = new[] { "clouds", "stars", "none" },
+    };
     private static LevelCatalogue? _game;
 }

@@ -4,6 +4,7 @@ using CakeDuel.Game.Art;
 using CakeDuel.Game.Cake;
 using CakeDuel.Game.Characters;
 using CakeDuel.Game.Opponents;
+using CakeDuel.Game.Pieces;
 using CakeDuel.Game.Props;
 using CakeDuel.Game.Shooting;
 
@@ -35,8 +36,9 @@ public static class LevelTemplates
 
         var shoot = root.AddComponent<ShootEngine>();
         shoot.people = people;
-        shoot.cakePref = ContentTemplates.Cake(l.cakePref);
-        shoot.armPref = ContentTemplates.Arm(l.arm);
+        shoot.cakePref = CakeArt.Template(l.cakePref);
+        var arm = l.arm;
+        shoot.armPref = new Template("Arm", w => ArmArt.Build(w, arm.sleeveColor, arm.cuffColor, arm.skinColor));
         return root;
     }
 
@@ -77,15 +79,19 @@ public static class LevelTemplates
         go.transform.localRotation = MathEx.Euler(0f, o.facing, 0f);
 
         Pedestal.Build(w, go.transform, ArtColors.Parse(o.style.shirt, Color.White));
-        var body = CharacterKit.Build(w, o.style, go.transform);
+        var body = CharacterFactory.Build(w, o.style, go.transform);
+        body.transform.localPosition = new Vector3(0, Pedestal.Top, 0);
+        // Only the opponent being faced is near; the rest of the line reads as well in the coarse meshes.
+        foreach (var r in body.GetComponentsInChildren<MeshRenderer>(true)) r.lowDetailDistance = CharacterFactory.NearDistance;
+        var rig = body.GetComponent<CharacterRig>()!;
 
-        var head = PointBelow(w, "headCenter", body.head, go.transform.TransformDirection(o.headCenter));
+        var head = PointBelow(w, "headCenter", rig.headCenter!, go.transform.TransformDirection(o.headCenter));
         // The held cake is parented to the character's hand point, which is turned to hold it upright.
-        var hand = PointBelow(w, "cakePos", body.hand, go.transform.TransformDirection(o.cakePos));
+        var hand = PointBelow(w, "cakePos", rig.cakePoint!, go.transform.TransformDirection(o.cakePos));
 
         // The crosshair stands still in front of the opponent (not on a bone), so the aim circle does not sway.
         var headLocal = go.transform.InverseTransformPoint(head.transform.position);
-        var cross = ContentTemplates.BuildCrosshair(w, o.crossRadius, go.transform);
+        var cross = CrosshairArt.Build(w, o.crossRadius, go.transform);
         cross.transform.localPosition = headLocal + o.crossOffset;
         // The ring faces the player: its forward axis runs along the line of sight from the opponent's camera pose.
         var sight = cross.transform.position - o.cameraStartPos.position;
@@ -112,7 +118,7 @@ public static class LevelTemplates
         c.hitScore = o.hitScore;
         c.needFollow = o.needFollow;
         c.hasCoins = o.hasCoins;
-        c.customCake = o.customCake == null ? null : ContentTemplates.Cake(o.customCake);
+        c.customCake = o.customCake == null ? null : CakeArt.Template(o.customCake);
         c.cameraStartPos = PoseObject(w, $"cameraStartPos {i + 1}", o.cameraStartPos, cams);
         c.finishCamPos = PoseObject(w, $"finishCamPos {i + 1}", o.finishCamPos, cams);
         c.finalPos = PoseObject(w, $"finalPos {i + 1}", o.finalPos, cams);

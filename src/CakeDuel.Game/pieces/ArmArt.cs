@@ -1,25 +1,9 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Art;
+using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Pieces;
-
-/// <summary>The player's arm seen from the camera: the objects of an arm template, to which the template adds
-/// its arm and spinner components.</summary>
-public sealed class ArmParts
-{
-    public GameObject root = null!;
-    /// <summary>The moving part (sleeve, hand and plate holder); starts at <see cref="normalPos"/>.</summary>
-    public Transform arm = null!;
-    /// <summary>Rest pose marker.</summary>
-    public Transform normalPos = null!;
-    /// <summary>Pose at the end of the throw: pushed forward and up.</summary>
-    public Transform shootTr = null!;
-    /// <summary>Turns the held cake on the palm while the arm rests (give it the spinner component).</summary>
-    public Transform spinner = null!;
-    /// <summary>Where the held cake's origin (the plate's bottom) goes; the cake becomes a child of the spinner.</summary>
-    public Transform cakePos = null!;
-}
 
 /// <summary>Builds the first-person arm: a sleeve with a cuff and an open hand holding the cake up on its palm.</summary>
 public static class ArmArt
@@ -33,26 +17,36 @@ public static class ArmArt
     /// <summary>A gentle turn for the spinner, in degrees per second about its own y axis.</summary>
     public static readonly Vector3 SpinnerSpeed = new(0, 40, 0);
 
-    public static GameObject Build(World world, Transform? parent, Color sleeve, Color cuff, Color skin, out ArmParts parts)
+    /// <summary>The player's arm: <see cref="ArmShoot"/> on the root (place the root at the camera's pose), a gentle
+    /// spinner under the palm that turns the held cake.</summary>
+    public static GameObject Build(World world, Color sleeve, Color cuff, Color skin)
     {
-        using var scope = world.Build();
-        var root = world.CreateObject("PlayerArm", parent);
-        var normal = world.CreateObject("NormalPos", root.transform);
-        normal.transform.localPosition = NormalPosition;
-        normal.transform.localRotation = MathEx.Euler(NormalEuler);
-        var shoot = world.CreateObject("ShootTr", root.transform);
-        shoot.transform.localPosition = ShootPosition;
-        shoot.transform.localRotation = MathEx.Euler(ShootEuler);
-        var arm = world.CreateObject("Arm", root.transform);
-        arm.transform.localPosition = NormalPosition;
-        arm.transform.localRotation = MathEx.Euler(NormalEuler);
-        var mr = arm.AddComponent<MeshRenderer>();
-        var (full, low) = MeshBuilder.BuildLods("playerArm", b => Mesh(b, sleeve, cuff, skin), 0.5f);
-        mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
-        var spinner = world.CreateObject("Spinner", arm.transform);
-        spinner.transform.localPosition = new Vector3(0, 0.028f, 0.01f);
-        var cakePos = world.CreateObject("CakePos", spinner.transform);
-        parts = new ArmParts { root = root, arm = arm.transform, normalPos = normal.transform, shootTr = shoot.transform, spinner = spinner.transform, cakePos = cakePos.transform };
+        GameObject root;
+        Transform arm, normal, shoot, spinner, cakePos;
+        using (world.Build())
+        {
+            root = world.CreateObject("PlayerArm");
+            normal = world.CreateObject("NormalPos", root.transform).transform;
+            normal.localPosition = NormalPosition;
+            normal.localRotation = MathEx.Euler(NormalEuler);
+            shoot = world.CreateObject("ShootTr", root.transform).transform;
+            shoot.localPosition = ShootPosition;
+            shoot.localRotation = MathEx.Euler(ShootEuler);
+            var armObject = world.CreateObject("Arm", root.transform);
+            arm = armObject.transform;
+            arm.localPosition = NormalPosition;
+            arm.localRotation = MathEx.Euler(NormalEuler);
+            var mr = armObject.AddComponent<MeshRenderer>();
+            var (full, low) = MeshBuilder.BuildLods("playerArm", b => Mesh(b, sleeve, cuff, skin), 0.5f);
+            mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
+            spinner = world.CreateObject("Spinner", arm).transform;
+            spinner.localPosition = new Vector3(0, 0.028f, 0.01f);
+            cakePos = world.CreateObject("CakePos", spinner).transform;
+        }
+        var spin = spinner.gameObject.AddComponent<RotatingObject>();
+        spin.rotateSpeed = SpinnerSpeed;
+        var a = root.AddComponent<ArmShoot>();
+        a.arm = arm; a.cakePos = cakePos; a.normalPos = normal; a.shootTr = shoot; a.rot = spin;
         return root;
     }
 

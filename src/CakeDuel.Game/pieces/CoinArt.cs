@@ -1,7 +1,9 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Art;
+using CakeDuel.Game.Cake;
 using CakeDuel.Game.Characters;
+using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Pieces;
 
@@ -9,25 +11,60 @@ namespace CakeDuel.Game.Pieces;
 public static class CoinArt
 {
     public const float Radius = 0.1f, Thickness = 0.024f;
-    private static (MeshData full, MeshData low)? _coin, _sparkle;
 
-    public static (MeshData full, MeshData low) CoinMesh()
-    {
-        lock (typeof(CoinArt)) return _coin ??= MeshBuilder.BuildLods("coin", Coin, 0.5f);
-    }
+    /// <summary>A coin that pops, spins and rises (<see cref="CoinUp"/>): the coins a hit pays out.</summary>
+    public static readonly Template Rising = new("Coin", w => Build(w, rising: true));
+    /// <summary>A plain <see cref="Coin"/> pickup that turns slowly.</summary>
+    public static readonly Template Collectable = new("Collectable", w => Build(w, rising: false));
+    /// <summary>The coin splat: a flash of stars that pops and fades, gold flakes, gone after 1.2 s.</summary>
+    public static readonly Template Splat = new("Coin splat", BuildSplat);
 
-    /// <summary>A coin object: the disc faces +z and -z, so turning it about y shows it spinning.</summary>
-    public static GameObject BuildCoin(World world, Transform? parent = null, float scale = 1f)
+    private static readonly SharedCache<string, (MeshData full, MeshData low)> Meshes = new();
+
+    public static (MeshData full, MeshData low) CoinMesh() => Meshes.Get("coin", static name => MeshBuilder.BuildLods(name, CoinShape, 0.5f));
+
+    public static (MeshData full, MeshData low) SparkleMesh() => Meshes.Get("coinSparkle", static name => MeshBuilder.BuildLods(name, SparkleShape, 0.6f));
+
+    /// <summary>A coin: with <paramref name="rising"/> it pops, spins and rises, otherwise it is a pickup that turns
+    /// slowly. The disc faces +z and -z, so turning it about y shows it spinning.</summary>
+    public static GameObject Build(World w, bool rising)
     {
-        var go = world.CreateObject("CoinVisual", parent);
-        go.transform.localScale = new Vector3(scale);
-        var mr = go.AddComponent<MeshRenderer>();
+        using var scope = w.Build();
+        var root = w.CreateObject(rising ? "Coin" : "Collectable");
+        var body = w.CreateObject("Coin body", root.transform);
+        var visual = w.CreateObject("CoinVisual", body.transform);
+        var mr = visual.AddComponent<MeshRenderer>();
         var (full, low) = CoinMesh();
         mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
-        return go;
+        if (rising) root.AddComponent<CoinUp>().toUp = body.transform;
+        else
+        {
+            root.AddComponent<Coin>();
+            var spin = body.AddComponent<RotatingObject>();
+            spin.rotateSpeed = new Vector3(0, 180, 0);
+        }
+        return root;
     }
 
-    internal static void Coin(MeshBuilder b)
+    /// <summary>The coin splat: a burst of gold flakes and a ring of glowing four-point stars and small coins round a
+    /// bright core that pops in and shrinks away; the whole is gone after 1.2 s.</summary>
+    public static GameObject BuildSplat(World w)
+    {
+        using var scope = w.Build();
+        var root = w.CreateObject("Coin splat");
+        var ps = root.AddComponent<ParticleSystem>();
+        ConfigureBurst(ps);
+        root.AddComponent<BurstOnStart>().count = 24;
+        var flash = w.CreateObject("CoinSplatVisual", root.transform);
+        var mr = flash.AddComponent<MeshRenderer>();
+        var (full, low) = SparkleMesh();
+        mr.mesh = full; mr.lowDetailMesh = low; mr.shading = Shading.Unlit;
+        flash.AddComponent<PopAndFade>();
+        w.Destroy(root, 1.2f);
+        return root;
+    }
+
+    internal static void CoinShape(MeshBuilder b)
     {
         float h = Thickness * 0.5f, r = Radius;
         b.gloss = 0.9f;
@@ -52,22 +89,7 @@ public static class CoinArt
         b.gloss = 0;
     }
 
-    public static (MeshData full, MeshData low) SparkleMesh()
-    {
-        lock (typeof(CoinArt)) return _sparkle ??= MeshBuilder.BuildLods("coinSparkle", Sparkle, 0.6f);
-    }
-
-    /// <summary>The coin splat: a ring of glowing four-point stars and small coins round a bright core.</summary>
-    public static GameObject BuildSplat(World world, Transform? parent = null)
-    {
-        var go = world.CreateObject("CoinSplatVisual", parent);
-        var mr = go.AddComponent<MeshRenderer>();
-        var (full, low) = SparkleMesh();
-        mr.mesh = full; mr.lowDetailMesh = low; mr.shading = Shading.Unlit;
-        return go;
-    }
-
-    internal static void Sparkle(MeshBuilder b)
+    internal static void SparkleShape(MeshBuilder b)
     {
         b.glow = 1f;
         b.Sphere(Vector3.Zero, 0.06f, ArtColors.GoldLight, 12, 8);

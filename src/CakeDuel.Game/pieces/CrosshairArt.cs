@@ -1,18 +1,8 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Pieces;
-
-/// <summary>The objects of a crosshair: the root (for the crosshair component), the one turning part, and the aim
-/// point on it.</summary>
-public sealed class CrosshairParts
-{
-    public GameObject root = null!;
-    /// <summary>The only part that turns (about its own z axis); give it the one spinner component of the tree.</summary>
-    public Transform spinner = null!;
-    /// <summary>The aim point, on the turning ring at its radius; it carries the aim dot, so shrinking it hides the dot.</summary>
-    public Transform shootTrans = null!;
-}
 
 /// <summary>A ring with ticks and an aim dot, drawn unlit with a dark outline so it reads on any background.
 /// The ring lies in the root's x-y plane; face the root's z axis along the view.</summary>
@@ -21,21 +11,31 @@ public static class CrosshairArt
     public static readonly Color Ring = Color.Rgb(255, 255, 255);
     public static readonly Color Accent = Color.Rgb(255, 70, 90);
 
-    public static GameObject Build(World world, Transform? parent, float radius, out CrosshairParts parts)
+    /// <summary>A crosshair of the given ring radius under <paramref name="parent"/>: its one spinner is the first
+    /// found from the root down and is the one <see cref="Crosshair.rotating"/> holds; the aim point rides on it.</summary>
+    public static Crosshair Build(World world, float radius, Transform? parent)
     {
-        using var scope = world.Build();
-        var root = world.CreateObject("Crosshair", parent);
-        var spin = world.CreateObject("Spinner", root.transform);
-        var ring = spin.AddComponent<MeshRenderer>();
-        var (full, low) = MeshBuilder.BuildLods($"crosshair.{radius:0.###}", b => RingMesh(b, radius), 0.6f);
-        ring.mesh = full; ring.lowDetailMesh = low; ring.shading = Shading.Unlit; ring.outlineWidth = 0.008f;
-        var aim = world.CreateObject("ShootTrans", spin.transform);
-        aim.transform.localPosition = new Vector3(radius, 0, 0);
-        var dot = aim.AddComponent<MeshRenderer>();
-        var (dFull, dLow) = MeshBuilder.BuildLods("crosshair.dot", DotMesh, 0.6f);
-        dot.mesh = dFull; dot.lowDetailMesh = dLow; dot.shading = Shading.Unlit; dot.outlineWidth = 0.008f;
-        parts = new CrosshairParts { root = root, spinner = spin.transform, shootTrans = aim.transform };
-        return root;
+        GameObject root, spin;
+        Transform aim;
+        using (world.Build())
+        {
+            root = world.CreateObject("Crosshair", parent);
+            spin = world.CreateObject("Spinner", root.transform);
+            var ring = spin.AddComponent<MeshRenderer>();
+            var (full, low) = MeshBuilder.BuildLods($"crosshair.{radius:0.###}", b => RingMesh(b, radius), 0.6f);
+            ring.mesh = full; ring.lowDetailMesh = low; ring.shading = Shading.Unlit; ring.outlineWidth = 0.008f;
+            aim = world.CreateObject("ShootTrans", spin.transform).transform;
+            aim.localPosition = new Vector3(radius, 0, 0);
+            var dot = aim.gameObject.AddComponent<MeshRenderer>();
+            var (dFull, dLow) = MeshBuilder.BuildLods("crosshair.dot", DotMesh, 0.6f);
+            dot.mesh = dFull; dot.lowDetailMesh = dLow; dot.shading = Shading.Unlit; dot.outlineWidth = 0.008f;
+        }
+        var spinner = spin.AddComponent<RotatingObject>();
+        spinner.rotateSpeed = new Vector3(0, 0, 180);
+        var c = root.AddComponent<Crosshair>();
+        c.rotating = spinner;
+        c.shootTrans = aim;
+        return c;
     }
 
     internal static void RingMesh(MeshBuilder b, float radius)

@@ -21,7 +21,7 @@ public class PieceArtTests
     {
         var world = new World();
         var holder = world.CreateObject("holder");
-        var cross = ArtTemplates.BuildCrosshair(world, 0.3f, holder.transform);
+        var cross = CrosshairArt.Build(world, 0.3f, holder.transform);
         // The opponent searches the crosshair's object and below; the crosshair stops its own field: the same one.
         Assert.Same(cross.rotating, cross.gameObject.GetComponentInChildren<RotatingObject>());
         Assert.Single(cross.gameObject.GetComponentsInChildren<RotatingObject>());
@@ -50,7 +50,7 @@ public class PieceArtTests
     public void ArmHoldsItsCakeOnTheSpinnerAndThrowsForward()
     {
         var world = new World();
-        var root = ArtTemplates.BuildArm(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
+        var root = ArmArt.Build(world, Color.Rgb(60, 120, 220), Color.White, Color.Rgb(245, 200, 160));
         var arm = root.GetComponent<ArmShoot>()!;
         Assert.Same(arm.rot, arm.cakePos.parent!.gameObject.GetComponent<RotatingObject>());
         Assert.True(arm.cakePos.IsChildOf(arm.arm));
@@ -70,7 +70,7 @@ public class PieceArtTests
     public void NameLabelShowsOneOfAtLeastSixDistinctFlags()
     {
         var world = new World();
-        var root = ArtTemplates.BuildPersonInfo(world);
+        var root = NameLabelArt.Build(world);
         var info = root.GetComponent<PersonInfo>()!;
         Assert.True(info.flags.Length >= 6);
         info.init(2, "MIA");
@@ -95,10 +95,10 @@ public class PieceArtTests
         Assert.InRange(coin.boundsMax.Z - coin.boundsMin.Z, CoinArt.Thickness * 0.9f, CoinArt.Thickness * 1.4f);
 
         var world = new World();
-        var rising = ArtTemplates.BuildCoin(world, rising: true);
+        var rising = CoinArt.Build(world, rising: true);
         Assert.NotNull(rising.GetComponent<CoinUp>()!.toUp);
-        Assert.NotNull(ArtTemplates.BuildCoin(world, rising: false).GetComponent<Coin>());
-        var splat = ArtTemplates.BuildCoinSplat(world);
+        Assert.NotNull(CoinArt.Build(world, rising: false).GetComponent<Coin>());
+        var splat = CoinArt.BuildSplat(world);
         var runner = new FixedStepRunner(world);
         runner.RunSeconds(0.2f);
         Assert.True(splat.GetComponent<ParticleSystem>() != null);
