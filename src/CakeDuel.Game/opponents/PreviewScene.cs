@@ -220,28 +220,28 @@ public static class PreviewScene
         root.AddComponent<UICanvas>().deactivateOnStart = false;
         var t = root.transform;
 
-        var bar = Panel(w, "Bar", t, new Vector2(0, -150), new Vector2(1020, 250), Color.Rgb(255, 250, 240), Color.Rgb(236, 228, 255), 56f, 6f, Top);
-        label = Label(w, "AnimationName", bar.transform, "", 64f, Color.Rgb(255, 226, 70), new Vector2(0, 62), new Vector2(960, 90), Color.Rgb(255, 140, 30));
+        var bar = Panel(w, "Bar", t, Place.At(0, -150, 1020, 250).Anchored(Place.Top), new PanelStyle(GuiPalette.Cream, GuiPalette.Lavender, 56f, 6f));
+        label = Label(w, "AnimationName", bar.transform, "", new TextStyle(64f, GuiPalette.Yellow, GuiPalette.Orange), Place.At(0, 62, 960, 90));
 
-        var ddRt = Rect(w, "AnimationsDropdown", bar.transform, Center, new Vector2(0, -52), new Vector2(600, 96));
+        var ddRt = Rect(w, "AnimationsDropdown", bar.transform, Place.At(0, -52, 600, 96));
         var face = ddRt.gameObject.AddComponent<Image>();
         face.shape = ImageShape.Rounded;
         face.cornerRadius = 28f;
         face.color = Color.White;
-        face.gradientBottom = Color.Rgb(228, 234, 252);
+        face.gradientBottom = GuiPalette.DropdownDark;
         face.outlineWidth = 5f;
-        face.outlineColor = Ink;
+        face.outlineColor = GuiPalette.Ink;
         ddRt.gameObject.AddComponent<Button>();
         dropdown = ddRt.gameObject.AddComponent<Dropdown>();
-        var caption = Plain(w, "Caption", ddRt.transform, "", 46f, Ink, new Vector2(-24, 0), new Vector2(520, 90), TextAnchor.MiddleCenter, null, FontFace.Body);
+        var caption = Plain(w, "Caption", ddRt.transform, "", new TextStyle(46f, GuiPalette.Ink, Font: FontFace.Body), Place.At(-24, 0, 520, 90));
         dropdown.captionText = caption;
-        Plain(w, "Arrow", ddRt.transform, "v", 44f, Color.Rgb(90, 110, 190), new Vector2(250, 0), new Vector2(60, 90));
+        Plain(w, "Arrow", ddRt.transform, "v", new TextStyle(44f, GuiPalette.IconBlue), Place.At(250, 0, 60, 90));
         ddRt.gameObject.AddComponent<DropdownPicker>();
 
-        prev = GuiKit.Button(w, "PrevButton", bar.transform, "<", new Vector2(-400, -52), new Vector2(150, 110),
-            Color.Rgb(90, 190, 255), Color.Rgb(40, 110, 220), Color.Rgb(30, 70, 160), 70f);
-        next = GuiKit.Button(w, "NextButton", bar.transform, ">", new Vector2(400, -52), new Vector2(150, 110),
-            Color.Rgb(110, 230, 90), Color.Rgb(40, 160, 60), Color.Rgb(30, 110, 40), 70f);
+        prev = GuiKit.Button(w, "PrevButton", bar.transform, "<", Place.At(-400, -52, 150, 110),
+            new ButtonStyle(GuiPalette.Blue, GuiPalette.BlueDark, GuiPalette.PreviewBlueEdge, 70f));
+        next = GuiKit.Button(w, "NextButton", bar.transform, ">", Place.At(400, -52, 150, 110),
+            new ButtonStyle(GuiPalette.Green, GuiPalette.GreenDark, GuiPalette.PreviewGreenEdge, 70f));
         return master;
     }
 }

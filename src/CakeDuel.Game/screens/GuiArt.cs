@@ -7,7 +7,7 @@ namespace CakeDuel.Game.Screens;
 /// <summary>The GUI's bitmaps, drawn by code once and shared. White parts take the tint of the image colour.</summary>
 public static class GuiArt
 {
-    private static readonly Color Ink = Color.Rgb(52, 34, 84);
+    private static readonly Color Ink = GuiPalette.Ink;
 
     private static readonly Lazy<Sprite> CoinSprite = new(() => DrawCoin(128));
     private static readonly Lazy<Sprite[]> SplatSprites = new(() => new[] { DrawSplat(256, 11), DrawSplat(256, 23), DrawSplat(256, 37), DrawSplat(256, 51) });

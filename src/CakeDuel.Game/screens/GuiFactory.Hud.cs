@@ -1,0 +1,71 @@
+using CakeDuel.Engine;
+using CakeDuel.Engine.UI;
+using CakeDuel.Game.UI;
+using static CakeDuel.Game.Screens.GuiKit;
+using static CakeDuel.Game.Screens.GuiPalette;
+using static CakeDuel.Game.Screens.Place;
+
+namespace CakeDuel.Game.Screens;
+
+public static partial class GuiFactory
+{
+    private static void BuildHud(World w, Transform root, GUIController gui, GuiHooks hooks)
+    {
+        var hud = Screen<UICanvas>(w, root, "HUD", ShowCanvasMode.AlwaysVisible);
+        hud.deactivateOnStart = false;
+        var h = hud.transform;
+
+        var level = Label(w, "LevelLabel", h, "LEVEL 1", new TextStyle(90, White, IcePale),
+            At(0, -118, 560, 120).Anchored(Top).OnSquare(0, -96, 0.9f));
+        gui.levelLab = level;
+        level.gameObject.AddComponent<UIElement>();
+
+        // Coin total: a dark pill with the coin icon overlapping its left end.
+        var pill = Panel(w, "Coins", h, At(-150, -118, 250, 92).Anchored(TopRight).OnSquare(-150, -96, 0.9f),
+            new PanelStyle(CoinPill, Radius: 46));
+        pill.gameObject.AddComponent<UIElement>();
+        Picture(w, "CoinIcon", pill.transform, GuiArt.coin, At(-108, 2, 112, 112));
+        gui.coins = Label(w, "CoinsLabel", pill.transform, "0", new TextStyle(60, White, GoldPale, Outline: 5f), At(28, 2, 190, 90));
+
+        // Progress bar with the level numbers at both ends.
+        var barRt = Rect(w, "Progress", h, At(0, -236, 620, 64).Anchored(Top).OnSquare(0, -200, 0.9f));
+        barRt.gameObject.AddComponent<UIElement>();
+        var bar = barRt.gameObject.AddComponent<ProgressBar>();
+        var back = Panel(w, "Back", barRt.transform, At(0, 0, 560, 52), new PanelStyle(BarTrack, BarTrackDark, 26, 6));
+        var fill = Panel(w, "Fill", back.transform, At(0, 0, 548, 40), new PanelStyle(BarFill, BarFillDark, 20));
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        Panel(w, "Shine", fill.transform, At(0, 7, 520, 10), new PanelStyle(BarShine, Radius: 5));
+        bar.filled = true;
+        bar.progressImg = fill;
+        bar.progressImgCrush = fill;
+        bar.progress = fill.transform;
+        var badgeNumber = new TextStyle(52, White, Outline: 5f);
+        var startBadge = Circle(w, "StartBadge", barRt.transform, At(-300, 0, 96, 96), new PanelStyle(BadgeGreen, GreenDark, Outline: 6));
+        bar.levelStart = Label(w, "Start", startBadge.transform, "1", badgeNumber, At(0, 2, 96, 96));
+        var endBadge = Circle(w, "EndBadge", barRt.transform, At(300, 0, 96, 96), new PanelStyle(BadgeGrey, BadgeGreyDark, Outline: 6));
+        bar.endElem = endBadge;
+        bar.levelEnd = Label(w, "End", endBadge.transform, "2", badgeNumber, At(0, 2, 96, 96));
+        gui.progress = bar;
+
+        // Running score of the level.
+        gui.bonusLabel = Label(w, "BonusLabel", h, "+0", new TextStyle(92, Yellow, Orange), At(0, -350, 500, 110).Anchored(Top));
+
+        // Sound and music toggles, top left; side by side on square windows.
+        hooks.soundButton = Toggle(w, "SoundButton", h, GuiArt.speaker, ToggleAt(92, -112).OnSquare(86, -96, 0.85f));
+        hooks.musicButton = Toggle(w, "MusicButton", h, GuiArt.note, ToggleAt(92, -236).OnSquare(196, -96, 0.85f));
+    }
+
+    private static Place ToggleAt(float x, float y) => At(x, y, 104, 110).Anchored(TopLeft);
+
+    private static UIButton Toggle(World w, string name, Transform parent, Sprite icon, Place pose)
+    {
+        var b = Button(w, name, parent, "", pose, new ButtonStyle(White, ToggleFaceDark, ToggleEdge));
+        var face = b.transform.Find("Face")!;
+        Picture(w, "Icon", face, icon, At(0, 0, 64, 64), IconBlue);
+        var strike = Panel(w, "Strike", face, At(0, 0, 84, 12), new PanelStyle(StrikeRed, Radius: 6, Outline: 3));
+        Tilt(strike.gameObject, -45f);
+        strike.gameObject.SetActive(false);
+        return b;
+    }
+}
