@@ -18,8 +18,8 @@ public class GuiKitTests
     public void AnElementTakesThePoseOfItsPlaceForTheWindow(int width, int height, bool withSquare, float x, float y, float scale)
     {
         var w = new World();
-        w.screen.width = width;
-        w.screen.height = height;
+        w.Screen.width = width;
+        w.Screen.height = height;
         Text label;
         using (w.Build())
         {
