@@ -314,8 +314,15 @@ public sealed class GameWindow : IDisposable
 
     private static void ReadKeys(World world)
     {
+        // Alt+Enter belongs to the window (fullscreen), not to the game.
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyMap[i].raylib)) world.Input.PressKey(KeyMap[i].key);
+        {
+            var (key, raylib) = KeyMap[i];
+            if (alt && key == Key.Enter) { world.Input.SetKeyHeld(key, false); continue; }
+            if (Raylib_cs.Raylib.IsKeyPressed(raylib)) world.Input.PressKey(key);
+            world.Input.SetKeyHeld(key, Raylib_cs.Raylib.IsKeyDown(raylib));
+        }
     }
 
     private readonly List<Dropdown> _dropdowns = new();

@@ -4,7 +4,7 @@ using CakeDuel.Engine;
 
 namespace CakeDuel;
 
-public enum ScriptEventType { Tap, Down, Move, Up, Key, Click }
+public enum ScriptEventType { Tap, Down, Move, Up, Key, KeyDown, KeyUp, Click }
 
 /// <summary>One scripted input event at a real time, with a screen point as fractions from the top-left.</summary>
 public readonly record struct ScriptEvent(double t, ScriptEventType type, float? x, float? y, Key key, string? button);
@@ -61,7 +61,7 @@ public static class ScriptReader
             || !double.IsFinite(t) || t < 0)
             throw Bad(file, index, "needs \"t\", seconds of 0 or more");
         if (!e.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
-            throw Bad(file, index, "needs a \"type\" (tap, down, move, up, key or click)");
+            throw Bad(file, index, "needs a \"type\" (tap, down, move, up, key, keydown, keyup or click)");
         string type = typeEl.GetString()!;
         float? x = Fraction(e, "x", file, index), y = Fraction(e, "y", file, index);
         if ((x == null) != (y == null)) throw Bad(file, index, "needs both \"x\" and \"y\" or neither");
@@ -74,11 +74,14 @@ public static class ScriptReader
                 if (x == null) throw Bad(file, index, $"\"{type}\" needs \"x\" and \"y\"");
                 return new ScriptEvent(t, type == "down" ? ScriptEventType.Down : ScriptEventType.Move, x, y, Key.None, null);
             case "key":
+            case "keydown":
+            case "keyup":
             {
                 if (!e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String
                     || !Enum.TryParse(k.GetString(), true, out Key key) || key == Key.None || int.TryParse(k.GetString(), out _))
-                    throw Bad(file, index, "\"key\" needs a known key name (for example \"Space\" or \"S\")");
-                return new ScriptEvent(t, ScriptEventType.Key, null, null, key, null);
+                    throw Bad(file, index, $"\"{type}\" needs a known key name (for example \"Space\" or \"S\")");
+                var kt = type == "key" ? ScriptEventType.Key : type == "keydown" ? ScriptEventType.KeyDown : ScriptEventType.KeyUp;
+                return new ScriptEvent(t, kt, null, null, key, null);
             }
             case "click":
             {
@@ -115,6 +118,7 @@ public sealed class ScriptPlayer
     private bool _held;
     private bool _releaseNext;
     private Vector2 _pos = new(0.5f, 0.5f);
+    private ulong _keysHeld, _keysFed;
 
     public ScriptPlayer(World world, IReadOnlyList<ScriptEvent> events)
     {
@@ -124,6 +128,9 @@ public sealed class ScriptPlayer
 
     /// <summary>All events have been applied.</summary>
     public bool finished => _next >= _events.Count && !_releaseNext;
+
+    /// <summary>Raised when a click event presses a button (recordings note it, since it bypasses the pointer).</summary>
+    public Action<string>? Clicked;
 
     /// <summary>Call before each frame with the real time (seconds since start) the frame will reach.</summary>
     public void BeforeFrame(double time)
@@ -144,9 +151,14 @@ public sealed class ScriptPlayer
                 case ScriptEventType.Up: if (_held) { _held = false; changed = true; } break;
                 case ScriptEventType.Move: break;
                 case ScriptEventType.Key: _world.Input.PressKey(e.key); break;
+                case ScriptEventType.KeyDown:
+                    _world.Input.PressKey(e.key);
+                    _keysHeld |= 1UL << (int)e.key;
+                    break;
+                case ScriptEventType.KeyUp: _keysHeld &= ~(1UL << (int)e.key); break;
                 case ScriptEventType.Click:
                     var b = _world.UI.FindButton(e.button!);
-                    if (b != null) b.Click();
+                    if (b != null) { b.Click(); Clicked?.Invoke(e.button!); }
                     else _world.Log.LogError($"Script: no button named \"{e.button}\" to click");
                     break;
             }
@@ -154,5 +166,10 @@ public sealed class ScriptPlayer
         }
         var s = _world.Screen;
         _world.Input.SetPointer(_held, new Vector2(_pos.X * s.width, _pos.Y * s.height));
+        // Held keys of the script, and the ones it let go of since the last frame.
+        ulong touched = _keysHeld | _keysFed;
+        for (int k = 1; touched >> k != 0; k++)
+            if ((touched & (1UL << k)) != 0) _world.Input.SetKeyHeld((Key)k, (_keysHeld & (1UL << k)) != 0);
+        _keysFed = _keysHeld;
     }
 }

@@ -82,6 +82,37 @@ public class ScriptTests
         Assert.Contains("Script: no button named \"NOPE\" to click", log.Errors);
     }
 
+    [Fact]
+    public void Held_keys_stay_down_from_keydown_to_keyup_and_the_trace_records_presses_and_releases()
+    {
+        var (world, runner, _) = Play("{\"events\": [{\"t\": 0.1, \"type\": \"keydown\", \"key\": \"Right\"}," +
+            "{\"t\": 0.2, \"type\": \"key\", \"key\": \"Enter\"}, {\"t\": 0.3, \"type\": \"keyup\", \"key\": \"Right\"}]}");
+        var trace = new MemoryStream();
+        world.Trace.Attach(trace);
+        var probe = world.CreateObject("probe").AddComponent<HeldProbe>();
+        runner.Step(4);
+        Assert.Equal(new[] { "Right+ held", "Enter+ held", "", "" }, probe.seen);
+        world.Trace.Flush();
+        var lines = System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var keys = Array.ConvertAll(lines, l =>
+        {
+            var e = System.Text.Json.JsonDocument.Parse(l).RootElement;
+            return $"{e.GetProperty("frame").GetInt32()} {e.GetProperty("key").GetString()} {e.GetProperty("event").GetString()}";
+        });
+        Assert.Equal(new[] { "1 Right down", "2 Enter down", "3 Right up" }, keys);
+    }
+
+    private sealed class HeldProbe : Component
+    {
+        public readonly List<string> seen = new();
+        protected override void Update()
+        {
+            var i = world.Input;
+            string pressed = i.GetKeyDown(Key.Right) ? "Right+ " : i.GetKeyDown(Key.Enter) ? "Enter+ " : "";
+            seen.Add(pressed + (i.GetKey(Key.Right) ? "held" : ""));
+        }
+    }
+
     private sealed class KeyProbe : Component
     {
         public readonly List<bool> seen = new();

@@ -297,6 +297,7 @@ public sealed class World
     public void Frame(float realDt)
     {
         Time.Advance(realDt);
+        Input.TraceKeys(Trace);
         MergeNewUpdaters();
         RunStarts();
         UI.ProcessInput();

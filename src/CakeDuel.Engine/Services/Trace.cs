@@ -61,6 +61,16 @@ public sealed class Trace : IDisposable
         End();
     }
 
+    /// <summary>Writes a whole event with two string fields.</summary>
+    public void Write(string ev, string k1, string v1, string k2, string v2)
+    {
+        var w = Begin(ev);
+        if (w == null) return;
+        w.WriteString(k1, v1);
+        w.WriteString(k2, v2);
+        End();
+    }
+
     public void Flush() => _stream?.Flush();
 
     public void Dispose()

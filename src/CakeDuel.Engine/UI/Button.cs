@@ -7,6 +7,8 @@ public sealed class Button : Component
     /// <summary>Raised when the pointer goes down on the button.</summary>
     public readonly SceneEvent onPointerDown = new();
     public bool interactable = true;
+    /// <summary>Enter presses this button when no button has the keyboard focus and nothing covers it.</summary>
+    public bool isDefault;
 
     /// <summary>True between the press on this button and the release.</summary>
     public bool pressed { get; internal set; }

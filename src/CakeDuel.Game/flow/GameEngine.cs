@@ -221,6 +221,9 @@ public class GameEngine : Component
         AnalsManager.reportLevelStart(world, currentLevelIndex);
     }
 
+    /// <summary>The pause screen is up: play input waits.</summary>
+    public bool isPauseShown() => guiController != null && guiController.isPauseShown();
+
     public int getCurrentLevelIndex() => currentLevelIndex;
     public int getDeaths() => currentDeaths;
 

@@ -32,6 +32,11 @@ public class GUIController : UIMasterCanvas
     public UICanvas finishScreen = null!;
     public Text finish = null!;
     public UICanvas flipScreen = null!;
+    /// <summary>The pause screen; null in scenes built without one.</summary>
+    public UICanvas? pauseScreen;
+
+    /// <summary>The pause screen is shown (or coming in).</summary>
+    public bool isPauseShown() => pauseScreen != null && pauseScreen.visible;
 
     protected override void Start()
     {

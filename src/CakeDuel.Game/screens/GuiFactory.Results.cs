@@ -43,6 +43,7 @@ public static partial class GuiFactory
 
         hooks.nextButton = Button(w, "NEXT", s, "NEXT", At(0, -510, 560, 180).OnSquare(0, -360, 0.75f), ButtonStyle.Green.Sized(92));
         Pulse(Slide(hooks.nextButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.25f), 0.95f, 1.05f, 4.5f);
+        hooks.nextButton.isDefault = true;
 
         hooks.rankingButton = Button(w, "RANKING", s, "RANKING", At(0, -730, 420, 130).OnSquare(0, -535, 0.75f), ButtonStyle.Blue.Sized(60));
         Slide(hooks.rankingButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.35f);
@@ -62,6 +63,7 @@ public static partial class GuiFactory
 
         hooks.retryButton = Button(w, "RETRY", s, "RETRY", At(0, -420, 560, 180).OnSquare(0, -320, 0.8f), ButtonStyle.Amber.Sized(92));
         Pulse(Slide(hooks.retryButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.2f), 0.95f, 1.05f, 4.5f);
+        hooks.retryButton.isDefault = true;
         gui.endScreen = scr;
     }
 }

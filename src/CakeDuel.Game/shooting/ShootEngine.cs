@@ -43,10 +43,21 @@ public class ShootEngine : Component
         StartRoutine(scheduledStartAim(0.5f));
     }
 
+    /// <summary>A held Left or Right arrow spins the cake as a steady sideways drag of this many screen heights a second.</summary>
+    public const float KeySpinScreensPerSecond = 1.2f;
+
     protected override void Update()
     {
         var input = world.Input;
-        if (input.pointerDown)
+        var ui = world.UI;
+        // While the pause screen is up, presses and keys are that screen's alone.
+        var ge = GameEngine.instance(world);
+        if (ge != null && ge.isPauseShown()) return;
+        // A press that lands on a button (or any screen that takes the pointer) is the button's alone, and so is
+        // the rest of that press, dragged off the button or not. Enter that pressed a button is not a tap either.
+        bool tap = (input.pointerDown && !ui.pointerOverUI)
+            || (input.GetKeyDown(Key.Enter) && !ui.enterOnUI) || input.GetKeyDown(Key.Up);
+        if (tap)
         {
             touchStart = pointerSample();
             var p = current;
@@ -64,20 +75,34 @@ public class ShootEngine : Component
             }
             else if (cake != null && cake.isFlying() && p.needFollow && cake.handleRotate())
             {
-                GameEngine.instance(world)?.guiController.showFlipBOnus();
+                ge?.guiController.showFlipBOnus();
             }
         }
-        else if (input.pointerHeld)
+        else if (input.pointerHeld && !ui.pressOnUI)
         {
-            swipeStep();
+            var pt = pointerSample();
+            if (cake == null || !cake.canSwipe()) return;
+            swipeStep(pt - touchStart);
+            touchStart = pt;
+        }
+        else if (!input.pointerHeld && input.GetKey(Key.Left) != input.GetKey(Key.Right))
+        {
+            if (cake == null || !cake.canSwipe()) return;
+            swipeStep(keySpinDelta(input.GetKey(Key.Right) ? 1f : -1f));
         }
     }
 
-    private void swipeStep()
+    /// <summary>The world-space drag of one frame of a held arrow key: a sideways move across the screen's middle.</summary>
+    private Vector3 keySpinDelta(float sign)
     {
-        var pt = pointerSample();
-        var delta = pt - touchStart;
-        if (cake == null || !cake.canSwipe()) return;
+        float h = world.Screen.height;
+        float px = sign * KeySpinScreensPerSecond * h * world.Time.deltaTime;
+        var mid = new Vector3(world.Screen.width * 0.5f, h * 0.5f, 1f);
+        return cam.ScreenToWorldPoint(mid + new Vector3(px, 0f, 0f)) - cam.ScreenToWorldPoint(mid);
+    }
+
+    private void swipeStep(Vector3 delta)
+    {
         var ge = GameEngine.instance(world);
         swipeScore += delta.Length() * 10f;
         if (swipeScore - lastSwipe > 3f)
@@ -86,8 +111,7 @@ public class ShootEngine : Component
             ge?.spawnCoin(current.headCenter.position + new Vector3(0f, 0.5f, 0f) + world.Random.insideUnitSphere * 0.3f);
         }
         GameServices.Of(world).sounds?.swipe();
-        cake.swipe(delta);
-        touchStart = pt;
+        cake!.swipe(delta);
         if (ge == null) return;
         ge.hideTutorial();
         ge.updateScore(currentScore + (int)swipeScore);

@@ -33,9 +33,13 @@ public class UIButton : UIElement
     /// <summary>The engine button this element listens to.</summary>
     public Button? button => _button;
 
+    /// <summary>Enter presses this button when no button has the keyboard focus (passed to the engine button).</summary>
+    public bool isDefault;
+
     protected override void Awake()
     {
-        if (GetComponent<Button>() == null) gameObject.AddComponent<Button>();
+        var b = GetComponent<Button>() ?? gameObject.AddComponent<Button>();
+        if (isDefault) b.isDefault = true;
     }
 
     protected override void OnEnable()

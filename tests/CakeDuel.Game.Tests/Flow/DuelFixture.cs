@@ -61,6 +61,8 @@ public sealed class DuelFixture
     public Vector2 pointerPosition;
     private int _tapFrames;
     private readonly List<Key> _keys = new();
+    /// <summary>Keys held down during every coming frame.</summary>
+    public readonly HashSet<Key> heldKeys = new();
 
     public DuelFixture(Options? o = null)
     {
@@ -81,6 +83,7 @@ public sealed class DuelFixture
             world.Input.SetPointer(held, pointerPosition);
             foreach (var k in _keys) world.Input.PressKey(k);
             _keys.Clear();
+            foreach (var k in Enum.GetValues<Key>()) world.Input.SetKeyHeld(k, heldKeys.Contains(k));
         };
         Build();
     }
