@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Art;
 using static CakeDuel.Game.Characters.Pose;
 
 namespace CakeDuel.Game.Characters;
@@ -26,16 +27,15 @@ public static class CharacterClips
 
     public static bool IsState(string name) => Array.IndexOf(sharedStates, name) >= 0 || Array.IndexOf(activationStates, name) >= 0;
 
-    private static readonly Dictionary<string, Dictionary<string, AnimationClip>> _cache = new();
+    private static readonly SharedCache<string, Dictionary<string, AnimationClip>> Clips = new();
 
     /// <summary>All clips for one body build (shared by every character of that build), by state name.</summary>
     internal static Dictionary<string, AnimationClip> For(BodyShape body)
     {
-        lock (_cache)
+        string key = string.Join("/", body.name, body.hipHeight.ToString("0.000"), body.bellyDepth.ToString("0.000"), body.thigh.ToString("0.000"), body.shin.ToString("0.000"));
+        return Clips.Get(key, _ =>
         {
-            string key = string.Join("/", body.name, body.hipHeight.ToString("0.000"), body.bellyDepth.ToString("0.000"), body.thigh.ToString("0.000"), body.shin.ToString("0.000"));
-            if (_cache.TryGetValue(key, out var clips)) return clips;
-            clips = new Dictionary<string, AnimationClip>();
+            var clips = new Dictionary<string, AnimationClip>();
             void Add(string name, float length, bool loop, Func<float, Pose> f) => clips[name] = Bake(name, length, loop, f, body);
             Add(Idle, 2.4f, true, t => IdlePose(t, 2.4f));
             Add(Throw, 1.1f, false, ThrowPose);
@@ -50,9 +50,8 @@ public static class CharacterClips
             Add("laugh", 0.9f, true, t => Laugh(t, 0.9f));
             Add("cheer", 1.0f, true, t => Cheer(t, 1.0f));
             Add("shrug", 1.6f, true, t => Shrug(t, 1.6f));
-            _cache[key] = clips;
             return clips;
-        }
+        });
     }
 
     /// <summary>Samples a pose function into a clip: a rotation key per bone every 1/30 s, the hips also moving.</summary>

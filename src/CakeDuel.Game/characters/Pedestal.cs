@@ -1,29 +1,21 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Art;
 
 namespace CakeDuel.Game.Characters;
 
 /// <summary>The round stand each opponent waits on, rimmed in the opponent's colour.</summary>
 internal static class Pedestal
 {
-    private static readonly Dictionary<uint, (MeshData, MeshData)> Meshes = new();
+    private static readonly SharedCache<uint, (MeshData full, MeshData low)> Meshes = new();
 
     public static void Build(World w, Transform parent, Color rim)
     {
-        uint key = MeshData.Pack(rim);
-        (MeshData full, MeshData low) m;
-        lock (Meshes)
+        var m = Meshes.Get(MeshData.Pack(rim), _ => MeshBuilder.BuildLods("pedestal", b =>
         {
-            if (!Meshes.TryGetValue(key, out m))
-            {
-                m = MeshBuilder.BuildLods("pedestal", b =>
-                {
-                    b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 0.07f, 0), 0.62f, rim, b.Segments(28, 10));
-                    b.Cylinder(new Vector3(0, 0.07f, 0), new Vector3(0, 0.1f, 0), 0.56f, Color.Rgb(252, 252, 255), b.Segments(28, 10));
-                });
-                Meshes[key] = m;
-            }
-        }
+            b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 0.07f, 0), 0.62f, rim, b.Segments(28, 10));
+            b.Cylinder(new Vector3(0, 0.07f, 0), new Vector3(0, 0.1f, 0), 0.56f, Color.Rgb(252, 252, 255), b.Segments(28, 10));
+        }));
         var go = w.CreateObject("Pedestal", parent);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = m.full;

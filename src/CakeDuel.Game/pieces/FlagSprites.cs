@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using CakeDuel.Game.Art;
 using CakeDuel.Engine.UI;
 
 namespace CakeDuel.Game.Pieces;
@@ -9,7 +10,7 @@ public static class FlagSprites
 {
     public const int Count = 12;
     public const int Width = 72, Height = 48;
-    private static readonly Sprite?[] _made = new Sprite?[Count];
+    private static readonly SharedCache<int, Sprite> Made = new();
 
     private static readonly Color R = Color.Rgb(226, 46, 60), W = Color.Rgb(250, 250, 252), B = Color.Rgb(36, 80, 180),
         G = Color.Rgb(24, 156, 80), Y = Color.Rgb(252, 206, 40), K = Color.Rgb(36, 34, 40), S = Color.Rgb(96, 176, 242),
@@ -18,7 +19,7 @@ public static class FlagSprites
     public static Sprite Get(int index)
     {
         if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
-        lock (_made) return _made[index] ??= Draw(index);
+        return Made.Get(index, Draw);
     }
 
     private static Sprite Draw(int index)

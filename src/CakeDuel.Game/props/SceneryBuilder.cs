@@ -7,11 +7,8 @@ namespace CakeDuel.Game.Props;
 /// <summary>Places a layout's props below a parent object.</summary>
 public static class SceneryBuilder
 {
-    /// <summary>Props this large are seen from afar all the time; they always draw their coarse version.</summary>
     /// <summary>Distance beyond which a prop draws its coarse version.</summary>
     public const float NearDistance = 8f;
-
-    private static readonly HashSet<string> Backdrop = new() { "hill", "pine" };
 
     public static GameObject Build(World world, IReadOnlyList<PropPlacement> props, Transform parent)
     {
@@ -23,21 +20,15 @@ public static class SceneryBuilder
             go.transform.localPosition = p.position;
             go.transform.localRotation = MathEx.Euler(0f, p.yaw, 0f);
             go.transform.localScale = p.scale;
+            var def = PropCatalogue.Get(p.prop);
             var (full, low) = PropCatalogue.Mesh(p.prop, p.color, p.color2);
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = Backdrop.Contains(p.prop) ? low : full;
+            r.mesh = def.backdrop ? low : full;
             r.lowDetailMesh = low;
             // Props are seen past the opponents; the coarse version already reads well a few metres away.
             r.lowDetailDistance = NearDistance;
-            r.outlineWidth = OutlineOf(p.prop);
+            r.outlineWidth = def.outline;
         }
         return root;
     }
-
-    /// <summary>Near props get a thin outline, in the style of the characters; grounds, walls and far props none.</summary>
-    private static float OutlineOf(string prop) => prop switch
-    {
-        "table" or "chair" or "counter" or "fridge" or "desk" or "officeChair" or "locker" or "speaker" or "plant" or "umbrella" => 0.012f,
-        _ => 0f,
-    };
 }
