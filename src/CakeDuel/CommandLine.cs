@@ -2,37 +2,6 @@ using System.Globalization;
 
 namespace CakeDuel;
 
-public enum QualityChoice { Auto, Low, High }
-
-/// <summary>What the command line asked for.</summary>
-public sealed class RunOptions
-{
-    public bool help;
-    public string? dataDir;
-    public int level = -1;
-    public ulong seed = CommandLine.DefaultSeed;
-    public bool headless;
-    /// <summary>Fixed frame time in seconds; null when not given (headless then uses 1/60 s, the window its real frame time).</summary>
-    public float? fixedDt;
-    /// <summary>Stop after this many frames; null runs until the window closes (headless: until the script ends, or forever).</summary>
-    public int? frames;
-    public string? script;
-    public string? trace;
-    public string? screenshot;
-    public bool autoplay;
-    public bool preview;
-    public QualityChoice quality = QualityChoice.Auto;
-    public string? showScreen;
-    public bool uncapped;
-    public string? exportSounds;
-    /// <summary>Show the renderer's own test scene with this many extra figures, even when the game is there.</summary>
-    public int? testScene;
-    /// <summary>Window size in pixels (headless: the size the screen reports); null keeps the default.</summary>
-    public (int width, int height)? size;
-
-    public float frameTime => fixedDt ?? CommandLine.DefaultFrameTime;
-}
-
 /// <summary>Parses the program's options. Errors come back as one line of text; nothing is printed here.</summary>
 public static class CommandLine
 {

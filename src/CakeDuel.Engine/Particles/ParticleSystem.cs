@@ -2,29 +2,6 @@ using System.Numerics;
 
 namespace CakeDuel.Engine;
 
-public enum EmitterShape { Point, Sphere, Cone }
-
-/// <summary>How the renderer draws each particle: a camera-facing disc, a square, or the system's sprite.</summary>
-public enum ParticleLook { Disc, Square, Sprite }
-
-/// <summary>One live particle (world space).</summary>
-public struct Particle
-{
-    public Vector3 position;
-    public Vector3 velocity;
-    /// <summary>Size now (shrinks towards <see cref="ParticleSystem.endSizeFactor"/> of <see cref="startSize"/>).</summary>
-    public float size;
-    public float startSize;
-    public float age;
-    public float lifetime;
-    /// <summary>Colour now (alpha fades out over the life when the system fades).</summary>
-    public Color color;
-    public Color startColor;
-    /// <summary>Rotation about the view axis in degrees, for the renderer.</summary>
-    public float rotation;
-    public float angularSpeed;
-}
-
 /// <summary>
 /// Pooled world-space particles: <see cref="Play"/> emits by rate until <see cref="Stop"/> (live particles
 /// then finish their lives), <see cref="Emit"/> adds n at once. The first <see cref="particleCount"/> entries

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace CakeDuel.Engine;
 
-internal enum ShapeKind : byte { Round, Box }
-
 /// <summary>
 /// A collider's shape in world space for one step. Spheres and capsules are both "round": the points within
 /// <see cref="radius"/> of the segment a..b (a sphere has a = b). Boxes are oriented boxes.

@@ -217,10 +217,6 @@ public sealed partial class MeshBuilder
         var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d));
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
-}
-
-public sealed partial class MeshBuilder
-{
     /// <summary>Recolours the vertices added since <paramref name="fromVertex"/>: the function gets each vertex's
     /// position and normal (in the mesh's space) and its colour, and returns the new colour (stripes, gradients).</summary>
     public void Paint(int fromVertex, Func<Vector3, Vector3, Color, Color> paint)

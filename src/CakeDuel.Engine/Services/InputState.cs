@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace CakeDuel.Engine;
 
-/// <summary>Keys the game and its tools read.</summary>
-public enum Key
-{
-    None, Space, S, Escape, Enter, Left, Right, Up, Down, M, N, P, R, Tab, F1, F2, F12,
-}
-
 /// <summary>The primary pointer (left mouse button or first touch) and the keys, as seen by this frame.
 /// A backend (window, script or replay) calls <see cref="SetPointer"/>, <see cref="PressKey"/> and
 /// <see cref="SetKeyHeld"/> before each frame.</summary>

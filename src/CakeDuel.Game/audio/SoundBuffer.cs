@@ -205,5 +205,3 @@ internal sealed class SoundBuffer
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);
 }
-
-internal enum NoiseMode { White, Low, Band, High }

@@ -2,26 +2,6 @@ using System.Text.Json;
 
 namespace CakeDuel.Engine;
 
-/// <summary>The persistent key-value store; the game keeps integers only.</summary>
-public interface IPreferences
-{
-    int GetInt(string key, int defaultValue = 0);
-    void SetInt(string key, int value);
-    bool HasKey(string key);
-    /// <summary>Raised after every set, with the key and the value.</summary>
-    event Action<string, int>? Changed;
-}
-
-/// <summary>Preferences in memory only (tests, and the fallback when the data folder cannot be written).</summary>
-public sealed class MemoryPreferences : IPreferences
-{
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    public event Action<string, int>? Changed;
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) { _values[key] = value; Changed?.Invoke(key, value); }
-    public bool HasKey(string key) => _values.ContainsKey(key);
-}
-
 /// <summary>
 /// Preferences as a JSON object of integers in one file. Every set is written through at once: to a temporary file
 /// beside it, flushed to disk, then renamed over the old one, so a process killed at any moment leaves either the

@@ -2,21 +2,7 @@ using System.Numerics;
 
 namespace CakeDuel.Engine;
 
-/// <summary>One point of a lathe profile: distance from the axis, height, and optionally its colour.
-/// Two consecutive points at the same place make a crease (each side keeps its own normal).</summary>
-public struct ProfilePoint
-{
-    public float radius, height;
-    public Color? color;
-    /// <summary>Optional outward normal in the profile plane (radius, height); computed from the neighbours when null.</summary>
-    public Vector2? normal;
-
-    public ProfilePoint(float radius, float height, Color? color = null, Vector2? normal = null)
-    {
-        this.radius = radius; this.height = height; this.color = color; this.normal = normal;
-    }
-}
-
+/// <summary>The shapes a <see cref="MeshBuilder"/> adds: turned profiles, ellipsoids, capsules, cylinders, cones, tori, boxes, discs and tubes.</summary>
 public sealed partial class MeshBuilder
 {
     private const float PoleEpsilon = 1e-5f;
@@ -302,10 +288,6 @@ public sealed partial class MeshBuilder
 
     private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
     private static float Comp(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
-}
-
-public sealed partial class MeshBuilder
-{
     /// <summary>A round tube through <paramref name="points"/> with pointed-round ends (brows, mouths, straps):
     /// much cheaper than a capsule per segment.</summary>
     public void Tube(IReadOnlyList<Vector3> points, float radius, Color color, int sides = 8)

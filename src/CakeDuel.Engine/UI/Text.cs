@@ -2,54 +2,6 @@ using System.Numerics;
 
 namespace CakeDuel.Engine.UI;
 
-/// <summary>A bitmap made by code (RGBA, row 0 at the top). The window uploads it once, keyed by <see cref="id"/>.</summary>
-public sealed class Sprite
-{
-    private static int _nextId;
-
-    public Sprite(string name, int width, int height, byte[] rgba)
-    {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
-        this.name = name; this.width = width; this.height = height; this.rgba = rgba;
-        id = Interlocked.Increment(ref _nextId);
-    }
-
-    public string name { get; }
-    public int id { get; }
-    public int width { get; }
-    public int height { get; }
-    public byte[] rgba { get; }
-    public int version { get; set; }
-}
-
-public enum ImageShape { Rectangle, Rounded, Circle }
-public enum FillMethod { None, Horizontal, Vertical, Radial360 }
-
-/// <summary>A coloured rectangle, rounded panel, circle or sprite. Fill amount cuts it from its fill origin.</summary>
-public sealed class Image : Component, IColorTarget
-{
-    public Color color { get; set; } = Color.White;
-    /// <summary>When set, the image is drawn with a vertical gradient from <see cref="color"/> (top) to this (bottom).</summary>
-    public Color? gradientBottom;
-    public Sprite? sprite;
-    public ImageShape shape = ImageShape.Rectangle;
-    /// <summary>Corner radius in canvas units for <see cref="ImageShape.Rounded"/>.</summary>
-    public float cornerRadius = 24f;
-    public FillMethod fillMethod = FillMethod.None;
-    /// <summary>0 = from the left/bottom/top (radial: from the top, clockwise); 1 = from the right/top.</summary>
-    public int fillOrigin;
-    private float _fill = 1f;
-    public float fillAmount { get => _fill; set => _fill = MathEx.Clamp01(value); }
-    /// <summary>Outline drawn around the shape, in canvas units (0 for none).</summary>
-    public float outlineWidth;
-    public Color outlineColor = Color.Rgb(40, 30, 60);
-    /// <summary>Takes part in pointer hit tests (blocks buttons below it).</summary>
-    public bool raycastTarget;
-}
-
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-public enum FontFace { Display, Body }
-
 /// <summary>A text label in the vendored font, in canvas units.</summary>
 public sealed class Text : Component, IColorTarget
 {

@@ -40,21 +40,3 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => world.Physics.Add(this);
     protected internal override void OnDisable() => world.Physics.Remove(this);
 }
-
-public sealed class SphereCollider : Collider
-{
-    public float radius = 0.5f;
-}
-
-public sealed class BoxCollider : Collider
-{
-    public Vector3 size = Vector3.One;
-}
-
-/// <summary>A capsule along one local axis (0 = x, 1 = y, 2 = z); <see cref="height"/> includes the caps.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
-}

@@ -2,22 +2,6 @@ using CakeDuel.Engine;
 
 namespace CakeDuel;
 
-/// <summary>Writes every debug line into the trace as a "log" event.</summary>
-public sealed class TraceLogSink : ILogSink
-{
-    private readonly Trace _trace;
-    public TraceLogSink(Trace trace) { _trace = trace; }
-
-    public void Write(LogLevel level, string text)
-    {
-        var w = _trace.Begin("log");
-        if (w == null) return;
-        w.WriteString("level", level == LogLevel.Error ? "error" : "info");
-        w.WriteString("text", text);
-        _trace.End();
-    }
-}
-
 /// <summary>The trace events the program itself writes: preference writes and the end of the run.</summary>
 public static class ProgramTrace
 {

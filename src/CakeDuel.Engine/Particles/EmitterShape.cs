@@ -1,0 +1,3 @@
+namespace CakeDuel.Engine;
+
+public enum EmitterShape { Point, Sphere, Cone }

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace CakeDuel.Engine;
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+}

@@ -1,0 +1,3 @@
+namespace CakeDuel.Engine;
+
+internal enum ShapeKind : byte { Round, Box }

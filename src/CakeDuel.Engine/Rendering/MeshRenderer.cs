@@ -1,0 +1,20 @@
+namespace CakeDuel.Engine;
+
+/// <summary>Draws a mesh at its object's transform. The window knows nothing else about the scene.</summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshData? mesh;
+    /// <summary>Multiplies the vertex colours (alpha below 1 draws it blended).</summary>
+    public Color color = Color.White;
+    public Shading shading = Shading.Toon;
+    /// <summary>Dark outline drawn around the mesh (inverted hull), in units.</summary>
+    public float outlineWidth;
+    /// <summary>Radius of a soft blob shadow on the ground under the object; 0 for none.</summary>
+    public float blobShadowRadius;
+    /// <summary>Height of the ground the blob shadow lies on; null uses the scene's <see cref="SceneEnvironment.groundHeight"/>.</summary>
+    public float? blobShadowY;
+    /// <summary>Coarser mesh for far away or low-quality drawing; optional.</summary>
+    public MeshData? lowDetailMesh;
+    /// <summary>Distance beyond which the low-detail mesh is used.</summary>
+    public float lowDetailDistance = 14f;
+}

@@ -1,0 +1,3 @@
+namespace CakeDuel.Engine;
+
+public enum Shading { Toon, Lit, Unlit }

@@ -1,0 +1,3 @@
+namespace CakeDuel.Engine;
+
+public enum LogLevel { Info, Error }

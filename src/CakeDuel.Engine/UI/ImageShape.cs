@@ -1,0 +1,3 @@
+namespace CakeDuel.Engine.UI;
+
+public enum ImageShape { Rectangle, Rounded, Circle }

@@ -1,0 +1,3 @@
+namespace CakeDuel.Game.Audio;
+
+internal enum NoiseMode { White, Low, Band, High }

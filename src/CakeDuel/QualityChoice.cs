@@ -1,0 +1,3 @@
+namespace CakeDuel;
+
+public enum QualityChoice { Auto, Low, High }
