@@ -17,7 +17,7 @@ public partial class FlyingCake
         float a = MathEx.Angle(transform.forward, flyDir);
         var other = collision.gameObject;
         // A layer-9 collider with no opponent above it is treated like any other surface: a miss.
-        var person = other.layer == PersonLayer ? other.GetComponentInParent<BrixTestCharacter>() : null;
+        var person = other.layer == OpponentDefaults.Layer ? other.GetComponentInParent<BrixTestCharacter>() : null;
         if (person != null && a < 60f && !rotated) onHit(collision, person);
         else onMiss();
     }

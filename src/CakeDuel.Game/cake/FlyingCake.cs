@@ -14,9 +14,6 @@ namespace CakeDuel.Game.Cake;
 /// </summary>
 public partial class FlyingCake : Component
 {
-    /// <summary>Layer of the opponents' colliders.</summary>
-    public const int PersonLayer = 9;
-
     protected internal Vector3 flyDir = Vector3.UnitZ;
     protected internal float flySpeed = 3f;
     protected internal bool flying;

@@ -1,18 +1,17 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Opponents;
 
 namespace CakeDuel.Game.Characters;
 
 /// <summary>
 /// Builds an opponent figure: bones as objects ("Hips/Spine/Chest/Neck/Head", shoulders, arms, hands, legs, feet),
-/// a mesh part on each bone, colliders on layer 9 (the head's on its own "HeadCollider" object), and an
+/// a mesh part on each bone, colliders on the opponents' layer (the head's on its own "HeadCollider" object), and an
 /// <see cref="Animator"/> on the root holding every state of <see cref="CharacterClips"/>. The figure faces +z and
 /// stands on its root's origin.
 /// </summary>
 public static class CharacterFactory
 {
-    /// <summary>Layer of the opponents' colliders.</summary>
-    public const int Layer = 9;
     public const string HeadCenterPath = PoseSolver.Head + "/HeadCenter";
     public const string HeadColliderPath = PoseSolver.Head + "/HeadCollider";
     public static readonly string CakePointPath = PoseSolver.Hand('R') + "/CakePoint";
@@ -38,7 +37,7 @@ public static class CharacterFactory
         GameObject Bone(string boneName, Transform p, Vector3 local)
         {
             var go = world.CreateObject(boneName, p);
-            go.layer = Layer;
+            go.layer = OpponentDefaults.Layer;
             go.transform.localPosition = local;
             return go;
         }

@@ -20,7 +20,6 @@ public class AutoPlayer : Component
     public float swipeRadius = 140f;
     public float swipeTurns = 1.2f;
 
-    private const int PersonMask = 1 << 9;
     private const float HeadTolerance = 0.3f;
     private const float CentreTolerance = 0.08f;
     private const float FlipDuration = 1f;
@@ -64,7 +63,7 @@ public class AutoPlayer : Component
                 // Time to the contact: along the course to the opponent's nearest collider, else to the head centre.
                 float speed = MathF.Max(cake.flySpeed, 0.01f);
                 float left = Vector3.Distance(cake.transform.position, p.headCenter.position) / speed;
-                if (world.Physics.Raycast(cake.transform.position, cake.flyDir, out var ahead, 1000f, PersonMask))
+                if (world.Physics.Raycast(cake.transform.position, cake.flyDir, out var ahead, 1000f, OpponentDefaults.LayerMask))
                     left = MathF.Max(0f, ahead.distance - CakeReach) / speed;
                 if (!_flipped && _flightTime >= 0.1f && left >= FlipDuration + 0.05f)
                 {
@@ -109,7 +108,7 @@ public class AutoPlayer : Component
     {
         var origin = se.cake!.transform.position;
         var dir = se.getThrowDir();
-        if (!se.world.Physics.Raycast(origin, dir, out var hit, 1000f, PersonMask)) return false;
+        if (!se.world.Physics.Raycast(origin, dir, out var hit, 1000f, OpponentDefaults.LayerMask)) return false;
         if (hit.collider.gameObject.GetComponentInParent<BrixTestCharacter>() != p) return false;
         if (!headOnly) return true;
         var head = p.headCenter;
@@ -118,7 +117,7 @@ public class AutoPlayer : Component
         for (var t = head; t != null && t != p.transform; t = t.parent)
         {
             var c = t.gameObject.GetComponent<Collider>();
-            if (c != null && t.gameObject.layer == 9) return hit.collider == c;
+            if (c != null && t.gameObject.layer == OpponentDefaults.Layer) return hit.collider == c;
         }
         return false;
     }

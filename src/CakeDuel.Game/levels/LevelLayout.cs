@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Characters;
+using CakeDuel.Game.Opponents;
 
 namespace CakeDuel.Game.Levels;
 
@@ -48,23 +49,23 @@ public sealed class PropPlacement
 /// <summary>One opponent: the per-scene fields of the opponent component plus where it stands and how it looks.</summary>
 public sealed class OpponentLayout
 {
-    public string characterName = "ALICE";
-    public int gender = 2;
+    public string characterName = OpponentDefaults.CharacterName;
+    public int gender = OpponentDefaults.Gender;
     public int flag;
-    public bool needFollow;
+    public bool needFollow = OpponentDefaults.NeedFollow;
     public string animName = "";
-    public string finalAnim = "Idle_02";
-    public string deathAnim = "f_death_A";
-    public string damageAnim = "DAMAGED00";
-    public string throwAnim = "m_throw";
-    public string lostIdleAnim = "lookdown_00";
+    public string finalAnim = OpponentDefaults.FinalAnim;
+    public string deathAnim = OpponentDefaults.DeathAnim;
+    public string damageAnim = OpponentDefaults.DamageAnim;
+    public string throwAnim = OpponentDefaults.ThrowAnim;
+    public string lostIdleAnim = OpponentDefaults.LostIdleAnim;
     public string? customCake;
-    public int hitScore = 300;
-    public float maxAngleDiff = 30f;
-    public float removeTimeMultiplier = 4f;
-    public float addProgFactor = 0.05f;
-    public float throwTime = 5f;
-    public bool hasCoins;
+    public int hitScore = OpponentDefaults.HitScore;
+    public float maxAngleDiff = OpponentDefaults.MaxAngleDiff;
+    public float removeTimeMultiplier = OpponentDefaults.RemoveTimeMultiplier;
+    public float addProgFactor = OpponentDefaults.AddProgFactor;
+    public float throwTime = OpponentDefaults.ThrowTime;
+    public bool hasCoins = OpponentDefaults.HasCoins;
 
     public Vector3 position;
     /// <summary>Turn about the vertical axis in degrees; 180 faces the player's end (−z).</summary>

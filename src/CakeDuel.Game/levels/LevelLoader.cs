@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using CakeDuel.Engine;
 using CakeDuel.Game.Characters;
+using CakeDuel.Game.Opponents;
 
 namespace CakeDuel.Game.Levels;
 
@@ -188,18 +189,18 @@ public static class LevelLoader
             flag = r.Int("flag", 0, Math.Max(0, cat.flagCount - 1)),
             needFollow = r.Bool("needFollow"),
             animName = r.Name("animName", states, "animation state"),
-            finalAnim = r.Name("finalAnim", states, "animation state", "Idle_02"),
-            deathAnim = r.Name("deathAnim", states, "animation state", "f_death_A"),
-            damageAnim = r.Name("damageAnim", states, "animation state", "DAMAGED00"),
-            throwAnim = r.Name("throwAnim", states, "animation state", "m_throw"),
-            lostIdleAnim = r.Name("lostIdleAnim", states, "animation state", "lookdown_00"),
+            finalAnim = r.Name("finalAnim", states, "animation state", OpponentDefaults.FinalAnim),
+            deathAnim = r.Name("deathAnim", states, "animation state", OpponentDefaults.DeathAnim),
+            damageAnim = r.Name("damageAnim", states, "animation state", OpponentDefaults.DamageAnim),
+            throwAnim = r.Name("throwAnim", states, "animation state", OpponentDefaults.ThrowAnim),
+            lostIdleAnim = r.Name("lostIdleAnim", states, "animation state", OpponentDefaults.LostIdleAnim),
             customCake = r.NullableName("customCake", cat.cakes, "cake"),
-            hitScore = r.Int("hitScore", 0, 100000, 300),
-            maxAngleDiff = r.Float("maxAngleDiff", 0.5f, 180f, 30f),
-            removeTimeMultiplier = r.Float("removeTimeMultiplier", 0f, 20f, 4f),
-            addProgFactor = r.Float("addProgFactor", 0f, 10f, 0.05f),
-            throwTime = r.Float("throwTime", 0.5f, 60f, 5f),
-            hasCoins = r.Bool("hasCoins", false),
+            hitScore = r.Int("hitScore", 0, 100000, OpponentDefaults.HitScore),
+            maxAngleDiff = r.Float("maxAngleDiff", 0.5f, 180f, OpponentDefaults.MaxAngleDiff),
+            removeTimeMultiplier = r.Float("removeTimeMultiplier", 0f, 20f, OpponentDefaults.RemoveTimeMultiplier),
+            addProgFactor = r.Float("addProgFactor", 0f, 10f, OpponentDefaults.AddProgFactor),
+            throwTime = r.Float("throwTime", 0.5f, 60f, OpponentDefaults.ThrowTime),
+            hasCoins = r.Bool("hasCoins", OpponentDefaults.HasCoins),
             headCenter = Offset(r, "headCenter"),
             cakePos = Offset(r, "cakePos"),
             position = Position(r, "position"),

@@ -14,9 +14,6 @@ namespace CakeDuel.Game.Levels;
 /// their order, their camera poses and the scenery.</summary>
 public static class LevelTemplates
 {
-    /// <summary>Layer of the opponents' colliders (the throw's ray test and the hit judgement look for it).</summary>
-    public const int OpponentLayer = 9;
-
     public static Template Level(LevelLayout layout, int index) =>
         new($"Level {index + 1} {layout.setting}", w => BuildLevel(w, layout, index));
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Audio;
 using CakeDuel.Game.Cake;
+using CakeDuel.Game.Characters;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.Shooting;
 
@@ -15,38 +16,38 @@ namespace CakeDuel.Game.Opponents;
 /// </summary>
 public class BrixTestCharacter : Component
 {
-    public string characterName = "ALICE";
-    public int gender = 2;
+    public string characterName = OpponentDefaults.CharacterName;
+    public int gender = OpponentDefaults.Gender;
     public int flag;
     private Animator? characterAnimator;
     private bool animatorLooked;
     public string animName = "";
-    public string finalAnim = "Idle_02";
-    public string deathAnim = "f_death_A";
-    public string damageAnim = "DAMAGED00";
-    public string throwAnim = "m_throw";
-    public string lostIdleAnim = "lookdown_00";
+    public string finalAnim = OpponentDefaults.FinalAnim;
+    public string deathAnim = OpponentDefaults.DeathAnim;
+    public string damageAnim = OpponentDefaults.DamageAnim;
+    public string throwAnim = OpponentDefaults.ThrowAnim;
+    public string lostIdleAnim = OpponentDefaults.LostIdleAnim;
     public Transform headCenter = null!;
     public Transform cameraStartPos = null!;
-    public float maxAngleDiff = 30f;
+    public float maxAngleDiff = OpponentDefaults.MaxAngleDiff;
     protected internal float currentProgress;
-    public float addProgFactor = 0.05f;
-    public float removeTimeMultiplier = 4f;
+    public float addProgFactor = OpponentDefaults.AddProgFactor;
+    public float removeTimeMultiplier = OpponentDefaults.RemoveTimeMultiplier;
     protected internal bool died;
     public Transform finalPos = null!;
     public Transform cakePos = null!;
     protected internal FlyingCake? cake;
     protected internal ShootEngine? engine;
-    public float throwTime = 5f;
+    public float throwTime = OpponentDefaults.ThrowTime;
     protected internal float aimTime;
     protected internal bool aiming;
     protected internal bool throwed;
-    public int hitScore = 300;
-    public bool needFollow = true;
+    public int hitScore = OpponentDefaults.HitScore;
+    public bool needFollow = OpponentDefaults.NeedFollow;
     public Template? customCake;
     public Crosshair cross = null!;
     public Transform finishCamPos = null!;
-    public bool hasCoins;
+    public bool hasCoins = OpponentDefaults.HasCoins;
 
     /// <summary>Name of the state of the duel this opponent is in (waiting, active, aiming, paused, thrown, hit, dead).</summary>
     internal string state { get; private set; } = "waiting";
@@ -60,7 +61,7 @@ public class BrixTestCharacter : Component
             lookUpAnimator();
             if (animName.Length > 0 && characterAnimator != null)
             {
-                characterAnimator.Play("Idle_02");
+                characterAnimator.Play(CharacterClips.Idle);
                 characterAnimator.normalizedTime = world.Random.value;
             }
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Cake;
+using CakeDuel.Game.Opponents;
 using CakeDuel.Game.Tests.Flow;
 using Xunit;
 
@@ -112,7 +113,7 @@ public class ImpactTests
         var f = new DuelFixture(new() { opponents = 2 });
         f.RunUntilAiming();
         var stray = f.world.CreateObject("Post", f.shoot.transform);
-        stray.layer = 9;
+        stray.layer = OpponentDefaults.Layer;
         stray.transform.position = new Vector3(0.1f, 1.6f, 5f);
         stray.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
         f.SetAim(0, Vector3.Zero);

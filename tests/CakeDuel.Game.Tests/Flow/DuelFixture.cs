@@ -211,11 +211,11 @@ public sealed class DuelFixture
         }
 
         var body = w.CreateObject("Body", go.transform);
-        body.layer = 9;
+        body.layer = OpponentDefaults.Layer;
         body.transform.localPosition = new Vector3(0f, 0.9f, 0f);
         body.AddComponent<BoxCollider>().size = new Vector3(0.7f, 1.4f, 0.4f);
         var head = w.CreateObject("Head", go.transform);
-        head.layer = 9;
+        head.layer = OpponentDefaults.Layer;
         head.transform.localPosition = new Vector3(0f, 1.85f, 0f);
         head.AddComponent<SphereCollider>().radius = 0.25f;
         ch.headCenter = head.transform;

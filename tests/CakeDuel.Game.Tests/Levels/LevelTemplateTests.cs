@@ -47,14 +47,14 @@ public class LevelTemplateTests
                 Assert.True(anim!.HasState(s), $"{p.characterName} has no state {s}");
             var cols = p.gameObject.GetComponentsInChildren<Collider>(true);
             // A collider on the head, moving with it: the hit judgement measures from the head centre.
-            Assert.Contains(cols, c => c.gameObject.layer == LevelTemplates.OpponentLayer && c is SphereCollider
+            Assert.Contains(cols, c => c.gameObject.layer == OpponentDefaults.Layer && c is SphereCollider
                 && System.Numerics.Vector3.Distance(c.transform.TransformPoint(c.center), p.headCenter.position) < 0.1f
                 && p.headCenter.IsChildOf(c.transform.parent!));
-            foreach (var c in cols) if (c.gameObject.layer == LevelTemplates.OpponentLayer) layer9.Add(c);
+            foreach (var c in cols) if (c.gameObject.layer == OpponentDefaults.Layer) layer9.Add(c);
         }
         // Every layer-9 collider belongs to an opponent (the hit judgement looks the opponent up its parents).
         foreach (var c in root.GetComponentsInChildren<Collider>(true))
-            if (c.gameObject.layer == LevelTemplates.OpponentLayer)
+            if (c.gameObject.layer == OpponentDefaults.Layer)
                 Assert.NotNull(c.gameObject.GetComponentInParent<BrixTestCharacter>());
         Assert.NotEmpty(layer9);
 
