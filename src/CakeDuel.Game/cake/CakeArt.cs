@@ -77,24 +77,12 @@ public static class CakeArt
         Blobs.Get(kind.name, name => MeshBuilder.BuildLods("creamBlob." + name, b => CakeMeshes.CreamBlob(b, kind), 0.5f));
 
     /// <summary>The cake's look as a child object "CakeVisual" (origin at the plate's bottom, y up).</summary>
-    public static GameObject BuildVisual(World world, CakeKind kind, Transform? parent = null)
-    {
-        var go = world.CreateObject("CakeVisual", parent);
-        var (full, low) = Mesh(kind);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = OutlineWidth;
-        return go;
-    }
+    public static GameObject BuildVisual(World world, CakeKind kind, Transform? parent = null) =>
+        MeshObject.Create(world, "CakeVisual", parent, Mesh(kind), OutlineWidth).gameObject;
 
     /// <summary>A cream lump object to stick on a struck part (place it on the surface, +y along the normal).</summary>
-    public static GameObject BuildCreamBlob(World world, CakeKind kind, Transform? parent = null)
-    {
-        var go = world.CreateObject("CreamBlob", parent);
-        var (full, low) = CreamBlobMesh(kind);
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = OutlineWidth;
-        return go;
-    }
+    public static GameObject BuildCreamBlob(World world, CakeKind kind, Transform? parent = null) =>
+        MeshObject.Create(world, "CreamBlob", parent, CreamBlobMesh(kind), OutlineWidth).gameObject;
 
     /// <summary>Trail behind a flying cake: soft cream puffs in the cake's colours.</summary>
     public static void ConfigureTrail(ParticleSystem ps, CakeKind kind)

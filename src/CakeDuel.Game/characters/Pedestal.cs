@@ -16,11 +16,7 @@ internal static class Pedestal
             b.Cylinder(new Vector3(0, 0, 0), new Vector3(0, 0.07f, 0), 0.62f, rim, b.Segments(28, 10));
             b.Cylinder(new Vector3(0, 0.07f, 0), new Vector3(0, 0.1f, 0), 0.56f, Color.Rgb(252, 252, 255), b.Segments(28, 10));
         }));
-        var go = w.CreateObject("Pedestal", parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = m.full;
-        r.lowDetailMesh = m.low;
-        r.outlineWidth = 0.01f;
+        MeshObject.Create(w, "Pedestal", parent, m, 0.01f);
     }
 
     /// <summary>Height of the pedestal's top: characters stand on it.</summary>

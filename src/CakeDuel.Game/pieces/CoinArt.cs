@@ -32,10 +32,7 @@ public static class CoinArt
         using var scope = w.Build();
         var root = w.CreateObject(rising ? "Coin" : "Collectable");
         var body = w.CreateObject("Coin body", root.transform);
-        var visual = w.CreateObject("CoinVisual", body.transform);
-        var mr = visual.AddComponent<MeshRenderer>();
-        var (full, low) = CoinMesh();
-        mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
+        MeshObject.Create(w, "CoinVisual", body.transform, CoinMesh(), 0.006f);
         if (rising) root.AddComponent<CoinUp>().toUp = body.transform;
         else
         {
@@ -55,11 +52,9 @@ public static class CoinArt
         var ps = root.AddComponent<ParticleSystem>();
         ConfigureBurst(ps);
         root.AddComponent<BurstOnStart>().count = 24;
-        var flash = w.CreateObject("CoinSplatVisual", root.transform);
-        var mr = flash.AddComponent<MeshRenderer>();
-        var (full, low) = SparkleMesh();
-        mr.mesh = full; mr.lowDetailMesh = low; mr.shading = Shading.Unlit;
-        flash.AddComponent<PopAndFade>();
+        var flash = MeshObject.Create(w, "CoinSplatVisual", root.transform, SparkleMesh());
+        flash.shading = Shading.Unlit;
+        flash.gameObject.AddComponent<PopAndFade>();
         w.Destroy(root, 1.2f);
         return root;
     }
