@@ -293,8 +293,17 @@ public sealed class World
 
     // ---------------------------------------------------------------- the frame
 
-    /// <summary>Runs one frame with the given real frame time in seconds (clamped to 1/3 s).</summary>
+    /// <summary>Runs one frame with the given real frame time in seconds (clamped to 1/3 s). The preference writes
+    /// made during the frame are one moment: the store keeps them together and writes them once, as the frame ends.</summary>
     public void Frame(float realDt)
+    {
+        var store = Prefs;
+        store.BeginMoment();
+        try { RunFrame(realDt); }
+        finally { store.EndMoment(); }
+    }
+
+    private void RunFrame(float realDt)
     {
         Time.Advance(realDt);
         Input.TraceKeys(Trace);

@@ -66,7 +66,8 @@ public sealed class InputState
         _held = held;
     }
 
-    private static ulong Bit(Key k) => 1UL << (int)k;
+    /// <summary>The key's bit; none for a value that names no key (a shift would wrap onto another key's bit).</summary>
+    private static ulong Bit(Key k) => (uint)k < (uint)KeyNames.Length ? 1UL << (int)k : 0;
 
     /// <summary>Writes a "key" event for every key pressed this frame and every held key let go since the last frame.</summary>
     internal void TraceKeys(Trace trace)

@@ -3,29 +3,44 @@ using System.Text.Json;
 namespace CakeDuel.Engine;
 
 /// <summary>
-/// Preferences as a JSON object of integers in one file. Every set is written through at once: to a temporary file
-/// beside it, flushed to disk, then renamed over the old one, so a process killed at any moment leaves either the
-/// old or the new file, never a partial one.
-/// A file that cannot be read or parsed is moved aside ("prefs.json.broken-N"), reported by one error line, and
-/// read as empty. A folder that cannot be written is reported once; values are then kept in memory for the run.
-/// No exception leaves this class.
+/// Preferences as a JSON object of integers in one file. A set outside a moment is written through at once; the sets
+/// of a moment (see <see cref="IPreferences.BeginMoment"/>) are written once, when it ends. A write goes to a temporary
+/// file of its own beside the store, flushed to disk, then renamed over the old one, so a process killed at any
+/// moment leaves either the old or the new file, never a partial one.
+/// A file that cannot be read or parsed, is not a regular file or is larger than <see cref="MaxBytes"/> is moved
+/// aside ("prefs.json.broken-N"), reported by one error line, and read as empty. A write that fails is reported once
+/// and tried again at the next change; until one succeeds, values live in memory only. A read-only store reads the
+/// file and never writes. No exception leaves this class.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences
 {
+    /// <summary>Largest preferences file read; the game stores a handful of integers.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    private static int s_tempCounter;
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
     private readonly MemoryStream _buffer = new();
+    private readonly bool _readOnly;
+    private int _momentDepth;
+    private bool _dirty;
+    private bool _failing;
 
-    public JsonFilePreferences(string path, DebugLog log)
+    /// <param name="readOnly">Read the stored values but never write (a data folder that cannot be written).</param>
+    public JsonFilePreferences(string path, DebugLog log, bool readOnly = false)
     {
         FilePath = path;
         _log = log;
+        _readOnly = readOnly;
         Load();
     }
 
     public string FilePath { get; }
-    /// <summary>False once a write has failed; progress is then kept for this run only.</summary>
-    public bool Persistent { get; private set; } = true;
+    /// <summary>False while changes are not reaching the file: the store is read-only, or its last write failed (it
+    /// is tried again at the next change).</summary>
+    public bool Persistent => !_readOnly && !_failing;
+    /// <summary>Raised after every write of the file that succeeded.</summary>
+    public event Action? Saved;
     public event Action<string, int>? Changed;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -34,30 +49,74 @@ public sealed class JsonFilePreferences : IPreferences
     public void SetInt(string key, int value)
     {
         _values[key] = value;
-        Save();
+        _dirty = true;
+        if (_momentDepth == 0) Save();
         Changed?.Invoke(key, value);
+    }
+
+    public void BeginMoment() => _momentDepth++;
+
+    public void EndMoment()
+    {
+        if (_momentDepth == 0) return;
+        if (--_momentDepth == 0 && _dirty) Save();
+    }
+
+    /// <summary>Writes what has not reached the file yet (at the end of a run), even inside a moment.</summary>
+    public void Flush()
+    {
+        if (_dirty) Save();
     }
 
     private void Load()
     {
-        // A leftover temporary file means a write was interrupted before the rename: the main file is still whole.
+        if (!_readOnly) RemoveLeftoverTemporaries();
         byte[] bytes;
         try
         {
             if (!File.Exists(FilePath)) return;
+            string? refused = FileCheck.WhyNotReadable(FilePath, MaxBytes);
+            if (refused != null)
+            {
+                SetAside(refused);
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string kept = KeepAside();
-            _log.LogError($"Preferences file {FilePath} cannot be read ({e.Message}); kept as {kept}, starting with defaults.");
+            if (_readOnly) _log.LogError($"Preferences file {FilePath} cannot be read ({e.Message}); starting with defaults.");
+            else _log.LogError($"Preferences file {FilePath} cannot be read ({e.Message}); kept as {KeepAside()}, starting with defaults.");
             return;
         }
         string? problem = Parse(bytes, _values);
         if (problem == null) return;
         _values.Clear();
-        string aside = KeepAside();
-        _log.LogError($"Preferences file {FilePath} is unreadable ({problem}); kept as {aside}, starting with defaults.");
+        SetAside(problem);
+    }
+
+    private void SetAside(string problem)
+    {
+        if (_readOnly) _log.LogError($"Preferences file {FilePath} is unreadable ({problem}); starting with defaults.");
+        else _log.LogError($"Preferences file {FilePath} is unreadable ({problem}); kept as {KeepAside()}, starting with defaults.");
+    }
+
+    /// <summary>A temporary file left beside the store means a write was interrupted before its rename: the store
+    /// itself is still whole, and the leftover is removed.</summary>
+    private void RemoveLeftoverTemporaries()
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+            string name = Path.GetFileName(FilePath);
+            foreach (var f in Directory.EnumerateFiles(dir, name + ".*tmp"))
+            {
+                string rest = Path.GetFileName(f)[name.Length..];
+                if (rest == ".tmp" || rest.EndsWith(".tmp", StringComparison.Ordinal)) File.Delete(f);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a leftover does no harm */ }
     }
 
     /// <summary>Parses a preferences document; returns null when it is valid, else what is wrong.</summary>
@@ -97,7 +156,7 @@ public sealed class JsonFilePreferences : IPreferences
             for (int n = 1; n < 1000; n++)
             {
                 string aside = $"{FilePath}.broken-{n}";
-                if (File.Exists(aside)) continue;
+                if (File.Exists(aside) || Directory.Exists(aside)) continue;
                 File.Move(FilePath, aside);
                 return Path.GetFileName(aside);
             }
@@ -125,14 +184,15 @@ public sealed class JsonFilePreferences : IPreferences
 
     private void Save()
     {
-        if (!Persistent) return;
-        string tmp = FilePath + ".tmp";
+        if (_readOnly) return;
+        // A name of its own for every write: two writers never share (or delete) each other's temporary file.
+        string tmp = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref s_tempCounter)}.tmp";
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var data = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(data, 0, data.Length);
                 fs.Flush(true);
@@ -141,9 +201,19 @@ public sealed class JsonFilePreferences : IPreferences
         }
         catch (Exception e)
         {
-            Persistent = false;
-            _log.LogError($"Preferences cannot be written to {FilePath} ({e.Message}); progress will not be kept after this run.");
+            // Kept in memory and tried again at the next change; said once, not at every failing write.
+            if (!_failing)
+                _log.LogError($"Preferences cannot be written to {FilePath} ({e.Message}); until a write succeeds, progress will not be kept after this run.");
+            _failing = true;
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { /* best effort */ }
+            return;
         }
+        _dirty = false;
+        if (_failing)
+        {
+            _failing = false;
+            _log.Log($"Preferences are written to {FilePath} again.");
+        }
+        Saved?.Invoke();
     }
 }

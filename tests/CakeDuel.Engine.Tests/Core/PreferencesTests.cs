@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using CakeDuel.Engine;
@@ -124,5 +125,143 @@ public sealed class PreferencesTests : IDisposable
         var line = Assert.Single(_lines.Lines);
         Assert.Equal(LogLevel.Error, line.level);
         Assert.Contains("will not be kept", line.text);
+    }
+
+    [Fact]
+    public void A_failed_write_is_tried_again_at_the_next_change()
+    {
+        // A plain file where the folder should be makes the first write fail; once it is gone, the next one lands.
+        var folder = Path.Combine(_dir, "later");
+        File.WriteAllText(folder, "in the way");
+        var path = Path.Combine(folder, "prefs.json");
+        var p = new JsonFilePreferences(path, _log);
+        p.SetInt("fmsiorgdofno", 300);
+        Assert.False(p.Persistent);
+        File.Delete(folder);
+        p.SetInt("hrousvhif", 2);
+        Assert.True(p.Persistent);
+
+        var next = new JsonFilePreferences(path, _log);
+        Assert.Equal(300, next.GetInt("fmsiorgdofno"));
+        Assert.Equal(2, next.GetInt("hrousvhif"));
+        Assert.Equal(LogLevel.Error, _lines.Lines[0].level);
+        Assert.Equal(2, _lines.Lines.Count);
+        Assert.Equal(LogLevel.Info, _lines.Lines[1].level);
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public async Task Two_stores_writing_one_file_at_once_never_fail_a_write()
+    {
+        // Each write has a temporary file of its own, so one writer's rename never takes the other's file away.
+        var a = new JsonFilePreferences(PrefsPath, _log);
+        var b = new JsonFilePreferences(PrefsPath, _log);
+        using var go = new ManualResetEventSlim();
+        var ta = Task.Run(() => { go.Wait(); for (int i = 0; i < 300; i++) a.SetInt("a", i); });
+        var tb = Task.Run(() => { go.Wait(); for (int i = 0; i < 300; i++) b.SetInt("b", i); });
+        go.Set();
+        await Task.WhenAll(ta, tb).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Empty(_lines.Lines);
+        Assert.True(a.Persistent && b.Persistent);
+        Assert.Null(JsonFilePreferences.Parse(File.ReadAllBytes(PrefsPath), new Dictionary<string, int>()));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    /// <summary>Sets coins, looks at the file, then sets the level: all inside one frame.</summary>
+    private sealed class WinWriter : Component
+    {
+        public JsonFilePreferences store = null!;
+        public string? fileBetween;
+        protected internal override void Update()
+        {
+            if (fileBetween != null) return;
+            store.SetInt("fmsiorgdofno", 900);
+            fileBetween = File.ReadAllText(store.FilePath);
+            store.SetInt("hrousvhif", 6);
+        }
+    }
+
+    [Fact]
+    public void The_writes_of_one_frame_land_as_one_write_and_each_is_announced_at_once()
+    {
+        File.WriteAllText(PrefsPath, "{\"fmsiorgdofno\": 100, \"hrousvhif\": 5}");
+        var store = new JsonFilePreferences(PrefsPath, _log);
+        var world = new World(prefs: store);
+        int saves = 0;
+        var told = new List<(string, int)>();
+        store.Saved += () => saves++;
+        store.Changed += (k, v) => told.Add((k, v));
+        var writer = world.CreateObject("writer").AddComponent<WinWriter>();
+        writer.store = store;
+        world.Frame(1f / 60f);
+
+        Assert.Equal(new[] { ("fmsiorgdofno", 900), ("hrousvhif", 6) }, told);
+        Assert.Equal(1, saves);
+        Assert.Contains("100", writer.fileBetween);
+        var after = new JsonFilePreferences(PrefsPath, _log);
+        Assert.Equal((900, 6), (after.GetInt("fmsiorgdofno"), after.GetInt("hrousvhif")));
+        world.Frame(1f / 60f);
+        Assert.Equal(1, saves);
+        Assert.Empty(_lines.Lines);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("huge", "larger than 1 MB")]
+    public async Task A_pipe_or_a_huge_file_is_set_aside_without_being_read(string kind, string said)
+    {
+        if (kind == "pipe")
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            Assert.Equal(0, mkfifo(PrefsPath, 0x1B6));
+        }
+        else
+        {
+            using var f = new FileStream(PrefsPath, FileMode.CreateNew);
+            f.SetLength(3L << 30); // sparse: no disk used, but reading it whole would take 3 GB
+        }
+        // A store that waited on the file would time out here rather than hold the test run.
+        var store = await Task.Run(() => new JsonFilePreferences(PrefsPath, _log)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(0, store.GetInt("fmsiorgdofno"));
+        var line = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.Contains(said, line.text);
+        Assert.Contains("prefs.json.broken-1", line.text);
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_the_file_and_never_writes()
+    {
+        File.WriteAllText(PrefsPath, "{\"hrousvhif\": 3}");
+        File.WriteAllText(PrefsPath + ".tmp", "left over");
+        var before = File.ReadAllBytes(PrefsPath);
+        var p = new JsonFilePreferences(PrefsPath, _log, readOnly: true);
+        Assert.Equal(3, p.GetInt("hrousvhif"));
+        p.SetInt("hrousvhif", 4);
+        Assert.Equal(4, p.GetInt("hrousvhif"));
+        Assert.False(p.Persistent);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.True(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(7, 7, false)]
+    [InlineData(8, 0, true)]
+    [InlineData(int.MinValue, 0, true)]
+    public void A_stored_value_out_of_its_range_reads_as_the_default_with_one_line(int stored, int read, bool said)
+    {
+        var p = new MemoryPreferences();
+        p.SetInt("hrousvhif", stored);
+        Assert.Equal(read, p.GetInt("hrousvhif", 0, 0, 7, _log));
+        Assert.Equal(0, p.GetInt("absent", 0, 0, 7, _log));
+        Assert.Equal(said ? 1 : 0, _lines.Lines.Count);
+        if (said) Assert.Contains("\"hrousvhif\"", _lines.Lines[0].text);
     }
 }
