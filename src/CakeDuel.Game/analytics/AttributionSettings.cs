@@ -5,7 +5,9 @@ namespace CakeDuel.Game.Analytics;
 
 /// <summary>
 /// The build settings of the attribution services: from the environment, else from settings.json in the data
-/// folder (an object whose keys are the same names). Values are secrets: no message ever contains one.
+/// folder (an object whose keys are the same names). The token and the key are secrets: no message, trace or file
+/// the game writes ever contains them. The application id is not a secret (it names the published app) and is said in
+/// service B's start line.
 /// </summary>
 public static class AttributionSettings
 {
@@ -14,6 +16,8 @@ public static class AttributionSettings
     public const string AppId = "CAKEDUEL_APP_ID";
     public const string DefaultAppId = "com.cakeduel.game";
     public const string FileName = "settings.json";
+    /// <summary>Largest settings file read: it holds three short strings.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     /// <summary>Reads one setting; null when it is not given anywhere.</summary>
     public static string? Read(World world, string name, Func<string, string?> environment)
@@ -28,6 +32,8 @@ public static class AttributionSettings
         if (world.DataDir == null) return null;
         var path = Path.Combine(world.DataDir, FileName);
         if (!File.Exists(path)) return null;
+        // Looked at before it is opened: a pipe would hold start-up, a huge file would be read whole.
+        if (FileCheck.WhyNotReadable(path, MaxFileBytes) != null) return Unreadable(world, name);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -36,11 +42,17 @@ public static class AttributionSettings
             // A value of another kind is malformed; hand back something that fails the form check.
             return e.ValueKind == JsonValueKind.String ? e.GetString() : "";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // A string that is not valid UTF-8 (or holds half of a surrogate pair) throws when it is read.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            world.Log.LogError(FileName + " in the data folder is unreadable; setting " + name + " taken as missing");
-            return null;
+            return Unreadable(world, name);
         }
+    }
+
+    private static string? Unreadable(World world, string name)
+    {
+        world.Log.LogError(FileName + " in the data folder is unreadable; setting " + name + " taken as missing");
+        return null;
     }
 
     public static bool IsAlphanumeric(string? v, int length)

@@ -19,6 +19,9 @@ public class GameEngine : Component
     /// <summary>Splat colour used when the cake that hit the player carries none.</summary>
     public static readonly Color DefaultSplatColor = Color.Rgb(255, 236, 244);
 
+    /// <summary>Highest level index played or stored; a win there plays the same index again.</summary>
+    public const int MaxLevelIndex = 999_999;
+
     public Template[] levels = Array.Empty<Template>();
 
     /// <summary>The game engine of this world's scene (the last one created), or null when it has none.</summary>
@@ -43,8 +46,9 @@ public class GameEngine : Component
     {
         GameServices.Of(world).gameEngine = this;
         world.Time.targetFrameRate = 60;
-        if (currentLevelIndex == -1) currentLevelIndex = world.Prefs.GetInt(levelKey, 0);
-        money = world.Prefs.GetInt(moneyKey, 0);
+        // Stored values outside their range (a hand-edited file) are read as the defaults, with one line each.
+        if (currentLevelIndex == -1) currentLevelIndex = world.Prefs.GetInt(levelKey, 0, 0, MaxLevelIndex, world.Log);
+        money = world.Prefs.GetInt(moneyKey, 0, 0, int.MaxValue, world.Log);
     }
 
     protected override void Start() => init();
@@ -112,7 +116,8 @@ public class GameEngine : Component
 
     public void increaseMoney(int val)
     {
-        money += val;
+        // The total stops at the largest number it can hold rather than wrap round to a negative one.
+        money = (int)Math.Clamp((long)money + val, 0, int.MaxValue);
         world.Prefs.SetInt(moneyKey, money);
         guiController.updateCoins(money);
     }
@@ -140,7 +145,7 @@ public class GameEngine : Component
         increaseMoney(s);
         currentMoney = 0;
         AnalsManager.reportLevelDone(world, currentLevelIndex);
-        currentLevelIndex += 1;
+        currentLevelIndex = Math.Min(currentLevelIndex + 1, MaxLevelIndex);
         world.Prefs.SetInt(levelKey, currentLevelIndex);
     }
 
@@ -233,7 +238,8 @@ public class GameEngine : Component
         handleScreenShot();
     }
 
-    /// <summary>Debug keys: Space toggles the time scale between 0 and 1; S saves a numbered screenshot.</summary>
+    /// <summary>Debug keys: Space toggles the time scale between 0 and 1; S saves a numbered screenshot. Numbers go on
+    /// after the highest one already in the folder, so an earlier session's pictures are never overwritten.</summary>
     public void handleScreenShot()
     {
         var input = world.Input;
@@ -241,13 +247,18 @@ public class GameEngine : Component
             world.Time.timeScale = world.Time.timeScale < 1f ? 1f : 0f;
         if (input.GetKeyDown(Key.S))
         {
-            string file = "Screenshot" + LogText.Num(screenNumber) + ".png";
             if (world.DataDir == null)
             {
-                world.Log.Log("No data folder: " + file + " not saved");
+                world.Log.Log("No data folder: " + ShotName(screenNumber) + " not saved");
                 return;
             }
-            string dir = Path.Combine(world.DataDir, "screenshots");
+            string dir = Path.GetFullPath(Path.Combine(world.DataDir, "screenshots"));
+            if (!_shotsCounted)
+            {
+                _shotsCounted = true;
+                screenNumber = Math.Max(screenNumber, NextFreeShotNumber(dir));
+            }
+            string file = ShotName(screenNumber);
             try
             {
                 Directory.CreateDirectory(dir);
@@ -259,5 +270,29 @@ public class GameEngine : Component
             }
             screenNumber += 1;
         }
+    }
+
+    private bool _shotsCounted;
+
+    private static string ShotName(int n) => "Screenshot" + LogText.Num(n) + ".png";
+
+    /// <summary>One more than the highest number of a "ScreenshotN.png" in the folder; 0 when there is none.</summary>
+    internal static int NextFreeShotNumber(string dir)
+    {
+        int next = 0;
+        try
+        {
+            if (!Directory.Exists(dir)) return 0;
+            foreach (var path in Directory.EnumerateFiles(dir, "Screenshot*.png"))
+            {
+                var name = Path.GetFileName(path.AsSpan());
+                var digits = name["Screenshot".Length..^".png".Length];
+                if (int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                    && n < int.MaxValue)
+                    next = Math.Max(next, n + 1);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* numbering starts at 0 */ }
+        return next;
     }
 }

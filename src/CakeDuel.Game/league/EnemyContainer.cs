@@ -15,6 +15,8 @@ public class EnemyContainer : Component
     protected int curMod;
     protected int playersPerLegue = 6;
     protected string defeatedNumberKey = "vduobiufbuiv";
+    /// <summary>Highest place kept on the ladder; further wins leave it there.</summary>
+    public const int MaxDefeated = 100_000_000;
     protected List<int>? enemyScores;
     protected int scoreInd;
 
@@ -47,7 +49,7 @@ public class EnemyContainer : Component
 
     protected override void Awake()
     {
-        currentEnemyIndex = world.Prefs.GetInt(defeatedNumberKey, 0);
+        currentEnemyIndex = world.Prefs.GetInt(defeatedNumberKey, 0, 0, MaxDefeated, world.Log);
     }
 
     public void init(int scr)
@@ -81,7 +83,7 @@ public class EnemyContainer : Component
         bool beaten = likes >= list[k];
         if (beaten)
         {
-            currentEnemyIndex++;
+            currentEnemyIndex = Math.Min(currentEnemyIndex + 1, MaxDefeated);
             scoreInd++;
         }
         world.Prefs.SetInt(defeatedNumberKey, currentEnemyIndex);
@@ -91,7 +93,7 @@ public class EnemyContainer : Component
     public void shiftOneOpponent()
     {
         scoreInd++;
-        currentEnemyIndex++;
+        currentEnemyIndex = Math.Min(currentEnemyIndex + 1, MaxDefeated);
         world.Prefs.SetInt(defeatedNumberKey, currentEnemyIndex);
     }
 
@@ -100,8 +102,9 @@ public class EnemyContainer : Component
 
     public string getLeagueName()
     {
-        int l = currentEnemyIndex / playersPerLegue;
-        return leaagueNames[Mod(l / 3, leaagueNames.Length)] + " " + apps[l % 3];
+        // Floor division: a place below zero (never stored by the game) still names a league rather than throwing.
+        int l = FloorDiv(currentEnemyIndex, playersPerLegue);
+        return leaagueNames[Mod(FloorDiv(l, 3), leaagueNames.Length)] + " " + apps[Mod(l, 3)];
     }
 
     public int getTrophyNumber()
@@ -163,6 +166,8 @@ public class EnemyContainer : Component
         }
         return list[index];
     }
+
+    private static int FloorDiv(int a, int n) => (a - Mod(a, n)) / n;
 
     private static int Mod(int a, int n)
     {

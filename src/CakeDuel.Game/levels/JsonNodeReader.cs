@@ -24,7 +24,13 @@ internal sealed class JsonNodeReader
         _obj = obj;
         var seen = new HashSet<string>();
         foreach (var p in obj.EnumerateObject())
-            if (!seen.Add(p.Name)) throw Fault(Join(path, p.Name), "appears twice");
+        {
+            string name;
+            // An escape that is half of a surrogate pair is not text; reading it as a string throws.
+            try { name = p.Name; }
+            catch (InvalidOperationException) { throw Fault(path, "a field name is not valid text (half of a surrogate pair)"); }
+            if (!seen.Add(name)) throw Fault(Join(path, name), "appears twice");
+        }
     }
 
     public string path { get; }
@@ -77,7 +83,9 @@ internal sealed class JsonNodeReader
     private string StringValue(string at, JsonElement v, int maxLength)
     {
         if (v.ValueKind != JsonValueKind.String) throw Fault(at, $"expected a string, found {Kind(v)}");
-        var s = v.GetString() ?? "";
+        string s;
+        try { s = v.GetString() ?? ""; }
+        catch (InvalidOperationException) { throw Fault(at, "not valid text (half of a surrogate pair)"); }
         if (s.Length > maxLength) throw Fault(at, $"longer than {maxLength} characters");
         foreach (char c in s) if (char.IsControl(c)) throw Fault(at, "contains a control character");
         return s;

@@ -54,6 +54,7 @@ namespace CakeDuel.Game.Levels;
 public static class LevelLoader
 {
     public const int MaxOpponents = 8;
+    public const long MaxFileBytes = 4 << 20;
     public const int MaxProps = 400;
     /// <summary>Positions stay within this distance of the origin.</summary>
     public const float MaxCoordinate = 200f;
@@ -75,8 +76,9 @@ public static class LevelLoader
         string text;
         try
         {
-            var info = new FileInfo(file);
-            if (info.Exists && info.Length > 4 << 20) throw new ContentException($"{file}: larger than 4 MB");
+            // Checked before opening: a pipe would hold start-up forever, a huge file would be read whole.
+            string? refused = FileCheck.WhyNotReadable(file, MaxFileBytes);
+            if (refused != null) throw new ContentException($"{file}: cannot be read: {refused}");
             text = File.ReadAllText(file);
         }
         catch (IOException e) { throw new ContentException($"{file}: cannot be read: {JsonNodeReader.OneLine(e.Message)}"); }

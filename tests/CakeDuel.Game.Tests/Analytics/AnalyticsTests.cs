@@ -183,4 +183,47 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Contains(_log.Errors, e => e.Contains("CAKEDUEL_ATTRIBUTION_A_TOKEN is missing"));
         AssertNoSecretAnywhere(Token);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("invalid UTF-8")]
+    [InlineData("half a surrogate pair")]
+    [InlineData("pipe")]
+    [InlineData("huge")]
+    public async Task ASettingsFileThatCannotBeReadGivesTheUsualLineAndCountsAsMissing(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "settings.json");
+        switch (kind)
+        {
+            case "invalid UTF-8":
+                File.WriteAllBytes(path, [.. "{\"CAKEDUEL_ATTRIBUTION_A_TOKEN\": \""u8, 0xC3, 0x28, 0xFF, .. "\"}"u8]);
+                break;
+            case "half a surrogate pair":
+                File.WriteAllText(path, "{\"CAKEDUEL_ATTRIBUTION_A_TOKEN\": \"Abc123Def45\\ud800\"}");
+                break;
+            case "pipe":
+                if (!OperatingSystem.IsLinux()) return;
+                Assert.Equal(0, mkfifo(path, 0x1B6));
+                break;
+            default:
+                using (var f = File.Create(path)) f.SetLength(2L << 20);
+                break;
+        }
+        // Reading a pipe would wait for a writer forever: time out instead.
+        var (a, _) = await Task.Run(() => StartAttribution(new())).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(a.service);
+        Assert.Contains(_log.Errors, e => e == "settings.json in the data folder is unreadable; setting CAKEDUEL_ATTRIBUTION_A_TOKEN taken as missing");
+        Assert.DoesNotContain(_log.Errors, e => e.Contains("Exception"));
+    }
+
+    [Fact]
+    public void ServiceBsStartLineNamesTheApplicationIdWhichIsNoSecretButNeverTheKey()
+    {
+        var (_, _) = StartAttribution(new() { ["CAKEDUEL_ATTRIBUTION_B_KEY"] = DevKey, ["CAKEDUEL_APP_ID"] = "org.example.cakes" });
+        Assert.Contains("Attribution service B started for org.example.cakes", _log.Infos);
+        AssertNoSecretAnywhere(DevKey);
+    }
 }

@@ -60,6 +60,7 @@ public class GameEngineTests
     [Theory]
     [InlineData(37, 100, 137)]
     [InlineData(0, 12, 12)]
+    [InlineData(1000, 2147483000, int.MaxValue)]   // the total stops at the largest number rather than wrapping
     public void AWinStoresTheCoinTotalAndTheRaisedIndexBeforeAnyButton(int runScore, int coins, int total)
     {
         var prefs = new MemoryPreferences();
@@ -79,6 +80,39 @@ public class GameEngineTests
         Assert.Equal(total, f.GuiCalls("updateCoins")[^1].GetProperty("args")[0].GetInt32());
         var done = f.Events("analytics").Find(e => e.GetProperty("name").GetString() == "levelDone");
         Assert.Equal("{\"level_index\":4}", done.GetProperty("params").GetRawText());
+    }
+
+    [Theory]
+    // stored level, stored coins, level caption, coins shown, lines about stored values
+    [InlineData(-1, 55, 1, 55, 1)]
+    [InlineData(GameEngine.MaxLevelIndex + 1, 55, 1, 55, 1)]
+    [InlineData(GameEngine.MaxLevelIndex, 55, GameEngine.MaxLevelIndex + 1, 55, 0)]
+    [InlineData(4, -5, 5, 0, 1)]
+    [InlineData(int.MinValue, int.MinValue, 1, 0, 2)]
+    public void StoredValuesOutOfRangeAreReadAsTheDefaultsWithOneLineEach(int level, int coins, int caption, int shown, int lines)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("hrousvhif", level);
+        prefs.SetInt("fmsiorgdofno", coins);
+        var f = new DuelFixture(new() { prefs = prefs });
+        f.Step();
+        var init = Assert.Single(f.GuiCalls("initForLevel"));
+        Assert.Equal($"[{caption},{shown}]", init.GetProperty("args").GetRawText());
+        Assert.Equal(lines, f.log.Errors.Count(e => e.StartsWith("Stored value ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(f.log.Lines, l => l.text.Contains("NaN"));
+    }
+
+    [Fact]
+    public void AWinAtTheHighestLevelPlaysThatLevelAgain()
+    {
+        var prefs = new MemoryPreferences();
+        var f = new DuelFixture(new() { prefs = prefs, levelIndex = GameEngine.MaxLevelIndex });
+        f.Step();
+        f.engine.showWin("BOB");
+        Assert.Equal(GameEngine.MaxLevelIndex, prefs.GetInt("hrousvhif"));
+        f.engine.playNextLevel();
+        f.Step();
+        Assert.Equal(GameEngine.MaxLevelIndex + 1, f.GuiCalls("initForLevel")[^1].GetProperty("args")[0].GetInt32());
     }
 
     [Fact]
@@ -186,6 +220,26 @@ public class GameEngineTests
             var shots = Path.Combine(dir, "screenshots");
             Assert.Equal(new[] { "Screenshot0.png", "Screenshot1.png", "Screenshot2.png" }.Select(n => Path.Combine(shots, n)), cap.paths);
             Assert.True(Directory.Exists(shots));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void ScreenshotNumbersGoOnAfterTheHighestInTheFolderAndARelativeDataFolderIsNotDoubled()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cakeduel-shots-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var shots = Path.Combine(dir, "screenshots");
+            Directory.CreateDirectory(shots);
+            foreach (var n in new[] { "Screenshot0.png", "Screenshot7.png", "Screenshot12.txt", "Screenshotx.png", "Screenshot.png", "Shot99.png" })
+                File.WriteAllText(Path.Combine(shots, n), "");
+            var f = new DuelFixture(new() { dataDir = Path.GetRelativePath(Environment.CurrentDirectory, dir) });
+            var cap = new RecordingCapture();
+            f.world.Capture = cap;
+            f.Step();
+            for (int i = 0; i < 2; i++) { f.Press(Key.S); f.Step(); }
+            Assert.Equal(new[] { "Screenshot8.png", "Screenshot9.png" }.Select(n => Path.Combine(shots, n)), cap.paths);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }

@@ -24,6 +24,8 @@ public class EnemyContainerTests
     [InlineData(18, "CITY LEAGUE III", 2, 2)]
     [InlineData(125, "UNIVERSE LEAGUE I", 20, 20)]
     [InlineData(126, "PLAYGROUND LEAGUE III", 20, 20)]
+    [InlineData(-6, "PLAYGROUND LEAGUE III", 0, -1)]          // a hand-edited place below zero reads as 0
+    [InlineData(int.MinValue, "PLAYGROUND LEAGUE III", 0, -1)]
     public void LeagueNamesTiersAndTrophies(int c, string name, int trophy, int logged)
     {
         var (league, _, log) = Make(c);

@@ -117,12 +117,46 @@ public class LevelLoaderTests
     [InlineData("{ \"setting\": ", "line 1")]
     [InlineData("[1, 2]", "(top level)")]
     [InlineData("{ \"setting\": \"a\", \"setting\": \"b\" }", "appears twice")]
+    [InlineData("{ \"setting\": \"AB\\ud800\" }", "x.json: setting: not valid text")]
+    [InlineData("{ \"\\udc00x\": 1 }", "x.json: (top level): a field name is not valid text")]
     public void Broken_json_names_the_file(string json, string fault)
     {
         var e = Assert.Throws<ContentException>(() => LevelLoader.Parse("x.json", json, Catalogue));
         Assert.StartsWith("x.json: ", e.Message);
         Assert.Contains(fault, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("huge", "larger than 4 MB")]
+    [InlineData("empty", "empty")]
+    public async Task A_layout_that_is_no_regular_file_of_sane_size_is_refused_unread(string kind, string fault)
+    {
+        var dir = Directory.CreateTempSubdirectory("cakeduel-layout-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "01-x.json");
+            if (kind == "pipe")
+            {
+                if (!OperatingSystem.IsLinux()) return;
+                Assert.Equal(0, mkfifo(file, 0x1B6));
+            }
+            else
+            {
+                using var f = File.Create(file);
+                if (kind == "huge") f.SetLength(5L << 20);
+            }
+            // A loader that opened the pipe would wait for a writer forever: time out instead.
+            var load = Task.Run(() => LevelLoader.LoadFile(file, Catalogue));
+            var e = await Assert.ThrowsAsync<ContentException>(() => load.WaitAsync(TimeSpan.FromSeconds(20)));
+            Assert.StartsWith(file + ": cannot be read: ", e.Message);
+            Assert.Contains(fault, e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
