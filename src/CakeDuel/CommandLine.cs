@@ -7,7 +7,11 @@ public static class CommandLine
 {
     public const ulong DefaultSeed = 1;
     public const float DefaultFrameTime = 1f / 60f;
-    public const int MinSize = 64, MaxSize = 16384;
+    public const int MinSize = 64, MaxSize = 8192;
+    /// <summary>Highest level index a run may start at (the game stores no higher one either).</summary>
+    public const int MaxLevel = CakeDuel.Game.Flow.GameEngine.MaxLevelIndex;
+    public const int MaxFrames = 1_000_000;
+    public const float MinFrameTime = 0.001f, MaxFrameTime = 1f / 3f;
 
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
@@ -17,13 +21,13 @@ public static class CommandLine
     private static readonly (string name, string? arg, string text)[] Options =
     {
         ("--help", null, "show this list and exit"),
-        ("--data-dir", "DIR", "folder for preferences, log, analytics and screenshots (default: the local application data folder, under CakeDuel)"),
-        ("--level", "N", "start at level index N (default -1: the stored level)"),
+        ("--data-dir", "DIR", "folder for preferences, log, analytics and screenshots (default: the local application data folder, under CakeDuel); one game at a time per folder"),
+        ("--level", "N", "start at level index N, from 0 to 999999 (default -1: the stored level)"),
         ("--seed", "N", "seed of the random numbers (default 1, so runs repeat exactly)"),
         ("--headless", null, "run without a window or sound, at a fixed frame time"),
-        ("--fixed-dt", "S", "frame time in seconds (default 1/60 headless; the window uses real time unless given)"),
-        ("--frames", "N", "stop after N frames"),
-        ("--script", "FILE", "play pointer, key and button events from a JSON script"),
+        ("--fixed-dt", "S", "frame time in seconds, from 0.001 to 0.333 (default 1/60 headless; the window uses real time unless given)"),
+        ("--frames", "N", "stop after N frames, from 1 to 1000000"),
+        ("--script", "FILE", "play pointer, key and button events from a JSON script (event times from 0 to 3600 s)"),
         ("--trace", "FILE", "write the JSON-lines trace of the run to FILE"),
         ("--screenshot", "FILE", "save the last frame as a PNG (window only)"),
         ("--autoplay", null, "let the bot play: it taps when the aim is on the head and swipes in the finish"),
@@ -32,8 +36,8 @@ public static class CommandLine
         ("--show-screen", "NAME", "show one game screen with sample data (hud, perfect, finish, flip, win, fail, splat, tutorial, rank, trophy)"),
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
         ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
-        ("--test-scene", "N", "show the drawing test scene with N extra figures instead of the game (benchmarking)"),
-        ("--size", "WxH", "window size in pixels, e.g. 1080x1920 (default 540x960; headless: the screen size the game sees)"),
+        ("--test-scene", "N", "show the drawing test scene with N extra figures, from 0 to 1000, instead of the game (benchmarking)"),
+        ("--size", "WxH", "window size in pixels, each from 64 to 8192, e.g. 1080x1920 (default 540x960; headless: the screen size the game sees)"),
     };
 
     public static string HelpText()
@@ -101,8 +105,8 @@ public static class CommandLine
                 case "--level":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out o.level) || o.level < -1)
-                        return Fail(out error, $"--level needs a whole number of -1 or more, not \"{v}\"");
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out o.level) || o.level < -1 || o.level > MaxLevel)
+                        return Fail(out error, $"--level needs a whole number from -1 to {MaxLevel}, not \"{v}\"");
                     break;
                 }
                 case "--seed":
@@ -115,8 +119,8 @@ public static class CommandLine
                 case "--frames":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return Fail(out error, $"--frames needs a whole number of 1 or more, not \"{v}\"");
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames)
+                        return Fail(out error, $"--frames needs a whole number from 1 to {MaxFrames}, not \"{v}\"");
                     o.frames = n;
                     break;
                 }
@@ -124,8 +128,8 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (!float.TryParse(v, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float s)
-                        || !float.IsFinite(s) || s <= 0f || s > 1f / 3f)
-                        return Fail(out error, $"--fixed-dt needs seconds above 0 and at most 0.333, not \"{v}\"");
+                        || !(s >= MinFrameTime && s <= MaxFrameTime))
+                        return Fail(out error, $"--fixed-dt needs seconds from 0.001 to 0.333, not \"{v}\"");
                     o.fixedDt = s;
                     break;
                 }

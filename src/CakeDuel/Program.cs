@@ -35,14 +35,11 @@ public static class Program
             catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
         }
 
-        string? dataDir = options.dataDir ?? Session.DefaultDataDir();
-        // A data folder that cannot be written is said once; the game then runs with its progress in memory.
-        string? unwritable = Session.ProbeWritable(dataDir);
-        if (unwritable != null)
-        {
-            Console.Error.WriteLine($"CakeDuel: the data folder {dataDir} cannot be written ({unwritable}); progress will not be kept after this run.");
-            dataDir = null;
-        }
+        // One game at a time per data folder, held until the process ends. A folder that cannot be written is said
+        // once; the game then plays its stored progress and keeps changes in memory.
+        using var folder = DataFolder.Open(options.dataDir, out string? folderNote);
+        if (folderNote != null) Console.Error.WriteLine(folderNote);
+        if (folder == null) return 1;
 
         GameWindow? window = null;
         if (!options.headless)
@@ -74,8 +71,9 @@ public static class Program
 
         try
         {
-            using var session = Session.Create(options, dataDir,
-                window?.width ?? options.size?.width ?? HeadlessWidth, window?.height ?? options.size?.height ?? HeadlessHeight);
+            using var session = Session.Create(options, folder.path,
+                window?.width ?? options.size?.width ?? HeadlessWidth, window?.height ?? options.size?.height ?? HeadlessHeight,
+                writable: folder.writable);
             var world = session.world;
             window?.Attach(world);
             int code = BuildContent(world, options);
@@ -92,6 +90,11 @@ public static class Program
             }
             session.Finish();
             return 0;
+        }
+        catch (SessionException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         finally
         {

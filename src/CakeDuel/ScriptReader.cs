@@ -6,6 +6,9 @@ namespace CakeDuel;
 /// <summary>Reads scripts: <c>{"events": [{"t": 1.6, "type": "tap"}, {"t": 2.0, "type": "down", "x": 0.5, "y": 0.6}, ...]}</c>.</summary>
 public static class ScriptReader
 {
+    /// <summary>Latest event time in seconds (an hour): a script is played to its end, so its last time bounds the run.</summary>
+    public const double MaxTime = 3600;
+
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
         string text;
@@ -32,7 +35,10 @@ public static class ScriptReader
             double last = 0;
             foreach (var e in events.EnumerateArray())
             {
-                var ev = ParseEvent(e, file, index);
+                ScriptEvent ev;
+                // A string escape that is half of a surrogate pair is not text: reading it throws.
+                try { ev = ParseEvent(e, file, index); }
+                catch (InvalidOperationException) { throw Bad(file, index, "holds a string that is not valid text"); }
                 if (ev.t < last) throw Bad(file, index, $"t {ev.t} is earlier than the event before it");
                 last = ev.t;
                 list.Add(ev);
@@ -46,8 +52,8 @@ public static class ScriptReader
     {
         if (e.ValueKind != JsonValueKind.Object) throw Bad(file, index, "is not an object");
         if (!e.TryGetProperty("t", out var tEl) || tEl.ValueKind != JsonValueKind.Number || !tEl.TryGetDouble(out double t)
-            || !double.IsFinite(t) || t < 0)
-            throw Bad(file, index, "needs \"t\", seconds of 0 or more");
+            || !(t >= 0 && t <= MaxTime))
+            throw Bad(file, index, $"needs \"t\", seconds from 0 to {MaxTime}");
         if (!e.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
             throw Bad(file, index, "needs a \"type\" (tap, down, move, up, key, keydown, keyup or click)");
         string type = typeEl.GetString()!;
@@ -65,8 +71,7 @@ public static class ScriptReader
             case "keydown":
             case "keyup":
             {
-                if (!e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String
-                    || !Enum.TryParse(k.GetString(), true, out Key key) || key == Key.None || int.TryParse(k.GetString(), out _))
+                if (!e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || !TryKey(k, out Key key))
                     throw Bad(file, index, $"\"{type}\" needs a known key name (for example \"Space\" or \"S\")");
                 var kt = type == "key" ? ScriptEventType.Key : type == "keydown" ? ScriptEventType.KeyDown : ScriptEventType.KeyUp;
                 return new ScriptEvent(t, kt, null, null, key, null);
@@ -80,6 +85,21 @@ public static class ScriptReader
             default:
                 throw Bad(file, index, $"unknown type \"{type}\"");
         }
+    }
+
+    /// <summary>One key by its exact name (any case). Not a number, nor a list of names, which the enum parser would
+    /// combine into some other key.</summary>
+    private static bool TryKey(JsonElement e, out Key key)
+    {
+        key = Key.None;
+        string? name = e.GetString();
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            if (k == Key.None || !string.Equals(k.ToString(), name, StringComparison.OrdinalIgnoreCase)) continue;
+            key = k;
+            return true;
+        }
+        return false;
     }
 
     private static float? Fraction(JsonElement e, string name, string file, int index)

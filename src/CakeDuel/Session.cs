@@ -6,53 +6,45 @@ namespace CakeDuel;
 public sealed class Session : IDisposable
 {
     private readonly List<IDisposable> _owned = new();
+    private JsonFilePreferences? _store;
 
     private Session(World world, string? dataDir) { this.world = world; this.dataDir = dataDir; }
 
     public World world { get; }
-    /// <summary>The data folder; null when it cannot be written (preferences then live in memory, no log file).</summary>
+    /// <summary>The data folder; null when it cannot be written (preferences are then read from it, if it has
+    /// them, and live on in memory; no log file).</summary>
     public string? dataDir { get; }
 
-    /// <summary>Creates the folder and writes and removes a probe file in it; null when that works, else why not.</summary>
-    public static string? ProbeWritable(string dir)
+    /// <summary>Creates the world. The trace file (when asked for) is opened first, so it sees every line from the start;
+    /// a trace file that cannot be written throws a <see cref="SessionException"/>.
+    /// <paramref name="console"/> false leaves the console sink out (tests). A data folder that is not
+    /// <paramref name="writable"/> is only read: its stored preferences are played and nothing is written into it.</summary>
+    public static Session Create(RunOptions options, string? dataDir, int screenWidth, int screenHeight, bool console = true, bool writable = true)
     {
-        try
+        if (dataDir != null)
         {
-            Directory.CreateDirectory(dir);
-            var probe = Path.Combine(dir, $".write-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, Array.Empty<byte>());
-            File.Delete(probe);
-            return null;
+            // Full, so that paths made from it (screenshots) do not depend on the working folder or get doubled.
+            dataDir = Path.GetFullPath(dataDir);
+            if (writable) Directory.CreateDirectory(dataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message.TrimEnd('.');
-        }
-    }
-
-    /// <summary>The data folder used when none is given: the user's local application data folder, under CakeDuel.</summary>
-    public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "CakeDuel");
-
-    /// <summary>Creates the world. The trace file (when asked for) is opened first, so it sees every line from the start.
-    /// <paramref name="console"/> false leaves the console sink out (tests).</summary>
-    public static Session Create(RunOptions options, string? dataDir, int screenWidth, int screenHeight, bool console = true)
-    {
-        if (dataDir != null) Directory.CreateDirectory(dataDir);
         var world = new World(new SeededRandomSource(options.seed));
-        var s = new Session(world, dataDir);
-        world.DataDir = dataDir;
+        var s = new Session(world, writable ? dataDir : null);
+        world.DataDir = s.dataDir;
         world.Screen.width = screenWidth;
         world.Screen.height = screenHeight;
         if (options.trace != null)
         {
-            var full = Path.GetFullPath(options.trace);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            world.Trace.Attach(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16));
+            world.Trace.Attach(OpenTrace(options.trace));
             world.Log.AddSink(new TraceLogSink(world.Trace));
         }
         if (console) world.Log.AddSink(new ConsoleLogSink());
+        if (dataDir != null && !writable)
+        {
+            var stored = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log, readOnly: true);
+            ProgramTrace.WatchPreferences(world, stored);
+            world.Prefs = stored;
+            return s;
+        }
         if (dataDir == null)
         {
             var memory = new MemoryPreferences();
@@ -66,18 +58,38 @@ public sealed class Session : IDisposable
         var prefs = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log);
         ProgramTrace.WatchPreferences(world, prefs);
         world.Prefs = prefs;
+        s._store = prefs;
         return s;
     }
 
-    /// <summary>Writes the "end" event and closes the trace and the log file.</summary>
+    /// <summary>Opens the trace file for writing, making its folder; one line of why when that cannot be done.</summary>
+    private static FileStream OpenTrace(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new SessionException($"CakeDuel: the trace file {path} cannot be written (it is a folder).");
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new SessionException($"CakeDuel: the trace file {path} cannot be written ({e.Message.TrimEnd('.')}).");
+        }
+    }
+
+    /// <summary>Writes what the preference store still holds, the "end" event, and closes the trace and the log file.</summary>
     public void Finish()
     {
+        _store?.Flush();
         ProgramTrace.WriteEnd(world);
         world.Trace.Dispose();
     }
 
     public void Dispose()
     {
+        _store?.Flush();
         world.Trace.Dispose();
         foreach (var d in _owned) d.Dispose();
         _owned.Clear();

@@ -66,6 +66,13 @@ public class CommandLineTests
     [InlineData("--size needs", "--size", "1080x1080x2")]
     [InlineData("--size needs", "--size", "10x1080")]
     [InlineData("--size needs", "--size", "99999999999x100")]
+    [InlineData("--size needs", "--size", "16384x16384")]
+    [InlineData("--size needs", "--size", "8193x100")]
+    [InlineData("--level needs a whole number from -1 to 999999", "--level", "2147483647")]
+    [InlineData("--level needs", "--level", "1000000")]
+    [InlineData("--frames needs a whole number from 1 to 1000000", "--frames", "1000001")]
+    [InlineData("--fixed-dt needs seconds from 0.001 to 0.333", "--fixed-dt", "1e-45")]
+    [InlineData("--fixed-dt needs", "--fixed-dt", "0.0009")]
     public void Bad_command_lines_are_refused_with_one_line(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -74,6 +81,27 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', line);
         Assert.Contains("Usage: CakeDuel", line);
     }
+
+    [Fact]
+    public void The_ends_of_every_range_are_accepted()
+    {
+        var o = CommandLine.Parse(new[] { "--level", "999999", "--frames", "1000000", "--fixed-dt", "0.001", "--size", "8192x64" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((999999, 1000000, 0.001f, (8192, 64)), (o.level, o.frames, o.frameTime, o.size));
+        o = CommandLine.Parse(new[] { "--level", "-1", "--frames", "1", "--fixed-dt", "0.333", "--size", "64x8192" }, out error)!;
+        Assert.Null(error);
+        Assert.Equal((-1, 1, 0.333f, (64, 8192)), (o.level, o.frames, o.frameTime, o.size));
+    }
+
+    [Theory]
+    [InlineData("--level", "999999")]
+    [InlineData("--frames", "1000000")]
+    [InlineData("--fixed-dt", "0.001")]
+    [InlineData("--size", "8192")]
+    [InlineData("--script", "3600")]
+    [InlineData("--data-dir", "one game at a time")]
+    public void Help_says_each_limit(string option, string limit) =>
+        Assert.Contains(limit, Assert.Single(CommandLine.HelpText().Split('\n'), l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal)));
 
     [Fact]
     public void Help_lists_every_option_on_its_own_line()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CakeDuel.Engine;
 using Xunit;
 
 namespace CakeDuel.Tests;
@@ -108,5 +109,103 @@ public class HeadlessRunTests : IDisposable
         var (code, stdout, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Contains("--headless", stdout);
+    }
+
+    /// <summary>Standard error's lines without the attribution services' start-up notes (no settings here).</summary>
+    private static string[] ErrorLines(string stderr) => stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        .Where(l => !l.StartsWith("Attribution service ", StringComparison.Ordinal)).ToArray();
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("below a file")]
+    [InlineData("a name too long")]
+    public void A_trace_file_that_cannot_be_written_exits_2_with_one_line(string kind)
+    {
+        string trace = kind switch
+        {
+            "a folder" => Directory.CreateDirectory(P("traces")).FullName,
+            "below a file" => Path.Combine(P("plain"), "t.jsonl"),
+            _ => P(new string('t', 5000) + ".jsonl"),
+        };
+        File.WriteAllText(P("plain"), "x");
+        var (code, stdout, stderr) = Run("--headless", "--frames", "5", "--data-dir", P("d"), "--trace", trace);
+        Assert.Equal(2, code);
+        var line = Assert.Single(ErrorLines(stderr));
+        Assert.StartsWith("CakeDuel: the trace file ", line);
+        Assert.DoesNotContain("Exception", stderr + stdout);
+    }
+
+    [Fact]
+    public void A_data_folder_held_by_another_game_refuses_this_one_with_one_line_and_exit_code_1()
+    {
+        Directory.CreateDirectory(P("d"));
+        var held = DataFolder.TryLock(P("d"), out _, out bool busy);
+        Assert.NotNull(held);
+        Assert.False(busy);
+        using (held)
+        {
+            var (code, stdout, stderr) = Run("--headless", "--frames", "5", "--data-dir", P("d"));
+            Assert.Equal(1, code);
+            Assert.Equal("", stdout);
+            var line = Assert.Single(stderr.TrimEnd('\n').Split('\n'));
+            Assert.Contains(P("d"), line);
+            Assert.Contains("in use by another running game", line);
+            Assert.False(File.Exists(Path.Combine(P("d"), "prefs.json")));
+        }
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", P("d")).code);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_still_read_and_played_from()
+    {
+        var data = Directory.CreateDirectory(P("ro")).FullName;
+        var prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, "{\"fmsiorgdofno\": 777, \"hrousvhif\": 3}");
+        var stored = File.ReadAllBytes(prefs);
+        // A folder where the write probe would go: this process cannot create that file, as if the disk were read-only.
+        Directory.CreateDirectory(Path.Combine(data, $".write-probe-{Environment.ProcessId}", "x"));
+        var (code, stdout, stderr) = Run("--headless", "--autoplay", "--level", "0", "--frames", "1500", "--data-dir", data, "--trace", P("t.jsonl"));
+        Assert.Equal(0, code);
+        var line = Assert.Single(ErrorLines(stderr));
+        Assert.Contains("cannot be written", line);
+        Assert.Contains("progress will not be kept", line);
+        Assert.DoesNotContain("Exception", stderr + stdout);
+
+        var trace = File.ReadAllLines(P("t.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var init = trace.First(e => e.GetProperty("ev").GetString() == "gui" && e.GetProperty("call").GetString() == "initForLevel");
+        Assert.Equal(777, init.GetProperty("args")[1].GetInt32());
+        Assert.Contains(trace, e => e.GetProperty("ev").GetString() == "pref");
+        Assert.Equal(stored, File.ReadAllBytes(prefs));
+        Assert.False(File.Exists(Path.Combine(data, "log.txt")));
+
+        // Without --level the stored index is the one played.
+        (code, _, _) = Run("--headless", "--frames", "5", "--data-dir", data, "--trace", P("t2.jsonl"));
+        Assert.Equal(0, code);
+        var init2 = File.ReadAllLines(P("t2.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .First(e => e.GetProperty("ev").GetString() == "gui" && e.GetProperty("call").GetString() == "initForLevel");
+        Assert.Equal("[4,777]", init2.GetProperty("args").GetRawText());
+    }
+
+    [Fact]
+    public void Every_stored_state_of_a_won_level_has_both_the_coins_and_the_raised_level_or_neither()
+    {
+        var opts = CommandLine.Parse(new[] { "--headless", "--autoplay", "--level", "0" }, out _)!;
+        var snapshots = new List<(int coins, int level)>();
+        using (var session = Session.Create(opts, P("win"), 540, 960, console: false))
+        {
+            var store = Assert.IsType<JsonFilePreferences>(session.world.Prefs);
+            // What a process killed right after this write would find on disk.
+            store.Saved += () =>
+            {
+                var onDisk = new JsonFilePreferences(store.FilePath, new DebugLog(), readOnly: true);
+                snapshots.Add((onDisk.GetInt("fmsiorgdofno"), onDisk.GetInt("hrousvhif")));
+            };
+            Assert.Equal(0, Program.BuildContent(session.world, opts));
+            HeadlessRunner.Run(session.world, opts.frameTime, 1500, null);
+            Assert.Equal(1, session.world.Prefs.GetInt("hrousvhif"));
+            session.Finish();
+        }
+        Assert.Contains(snapshots, s => s.level == 1 && s.coins > 0);
+        Assert.All(snapshots, s => Assert.Equal(s.coins > 0, s.level > 0));
     }
 }

@@ -19,6 +19,11 @@ public class ScriptTests
     [InlineData("{\"events\": [{\"t\": 1, \"type\": \"down\", \"x\": 1.5, \"y\": 0}]}", "s.json: event 0: \"x\" must be a fraction")]
     [InlineData("{\"events\": [{\"t\": 1, \"type\": \"key\", \"key\": \"Banana\"}]}", "s.json: event 0: \"key\" needs a known key")]
     [InlineData("{\"events\": [{\"t\": 1, \"type\": \"key\", \"key\": \"3\"}]}", "s.json: event 0: \"key\" needs a known key")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"key\", \"key\": \"F12, F2\"}]}", "s.json: event 0: \"key\" needs a known key")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"tap\"}, {\"t\": 1, \"type\": \"key\", \"key\": \"Space, S\"}]}", "s.json: event 1: \"key\" needs a known key")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"key\", \"key\": \"None\"}]}", "s.json: event 0: \"key\" needs a known key")]
+    [InlineData("{\"events\": [{\"t\": 1e300, \"type\": \"tap\"}]}", "s.json: event 0: needs \"t\", seconds from 0 to 3600")]
+    [InlineData("{\"events\": [{\"t\": 1, \"type\": \"tap\"}, {\"t\": 1, \"type\": \"click\", \"button\": \"AB\\ud800\"}]}", "s.json: event 1: holds a string that is not valid text")]
     [InlineData("{\"events\": [{\"t\": 1, \"type\": \"click\"}]}", "s.json: event 0: \"click\" needs the \"button\"")]
     [InlineData("{\"events\": [{\"t\": 2, \"type\": \"tap\"}, {\"t\": 1, \"type\": \"tap\"}]}", "s.json: event 1: t 1 is earlier")]
     public void Malformed_scripts_name_the_file_and_the_event(string json, string expected)
