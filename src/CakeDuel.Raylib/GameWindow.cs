@@ -138,7 +138,11 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Runs frames until the window closes or the frame count is reached.</summary>
-    public WindowStats Run(World world, Action<double>? beforeFrame, Stopwatch sinceStart)
+    /// <summary>Runs frames until the window closes or the frame count is reached. A <paramref name="source"/> (a replay)
+    /// feeds every frame in place of the devices and ends the run when it runs out; <paramref name="captured"/> sees
+    /// each frame's time step once its input is in place, just before the world runs it.</summary>
+    public WindowStats Run(World world, Action<double>? beforeFrame, Stopwatch sinceStart, IFrameSource? source = null,
+        Action<float>? captured = null)
     {
         int frames = 0;
         double firstFrameMs = 0;
@@ -154,17 +158,26 @@ public sealed class GameWindow : IDisposable
             if (target != appliedTarget) { Raylib_cs.Raylib.SetTargetFPS(target); appliedTarget = target; }
 
             float dt = _options.fixedDt ?? (frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime());
-            world.Screen.width = Raylib_cs.Raylib.GetScreenWidth();
-            world.Screen.height = Raylib_cs.Raylib.GetScreenHeight();
+            if (source != null)
+            {
+                if (!source.NextFrame(world, out dt)) break;
+                FollowRecordedSize(world);
+            }
+            else
+            {
+                world.Screen.width = Raylib_cs.Raylib.GetScreenWidth();
+                world.Screen.height = Raylib_cs.Raylib.GetScreenHeight();
 
-            bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
-            if (focused) everFocused = true;
-            // Some displays never give the window focus; only a loss after having had it pauses the game.
-            if (everFocused) world.SetApplicationPaused(!focused);
+                bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+                if (focused) everFocused = true;
+                // Some displays never give the window focus; only a loss after having had it pauses the game.
+                if (everFocused) world.SetApplicationPaused(!focused);
 
-            if (beforeFrame != null) beforeFrame(realTime + dt);
-            else ReadPointer(world);
-            ReadKeys(world);
+                if (beforeFrame != null) beforeFrame(realTime + dt);
+                else ReadPointer(world);
+                ReadKeys(world);
+            }
+            captured?.Invoke(dt);
             world.Frame(dt);
             realTime += dt;
             _audio?.Update();
@@ -194,6 +207,13 @@ public sealed class GameWindow : IDisposable
         double perFrame = frames > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)(frames - 60) : 0;
         return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer,
             _quality, perFrame, frames > 60 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / (frames - 60) : 0);
+    }
+
+    /// <summary>A replayed window takes the size the recorded one had.</summary>
+    private static void FollowRecordedSize(World world)
+    {
+        int w = world.Screen.width, h = world.Screen.height;
+        if (w != Raylib_cs.Raylib.GetScreenWidth() || h != Raylib_cs.Raylib.GetScreenHeight()) Raylib_cs.Raylib.SetWindowSize(w, h);
     }
 
     private static readonly bool Profile = Environment.GetEnvironmentVariable("CAKEDUEL_PROFILE") == "1";

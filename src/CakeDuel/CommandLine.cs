@@ -16,7 +16,7 @@ public static class CommandLine
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
         "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
-        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH]";
+        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH] [--replay FILE] [--record FILE]";
 
     private static readonly (string name, string? arg, string text)[] Options =
     {
@@ -33,11 +33,13 @@ public static class CommandLine
         ("--autoplay", null, "let the bot play: it taps when the aim is on the head and swipes in the finish"),
         ("--preview", null, "show the character animation preview scene"),
         ("--quality", "low|high", "drawing quality (default: chosen from the graphics renderer)"),
-        ("--show-screen", "NAME", "show one game screen with sample data (hud, perfect, finish, flip, win, fail, splat, tutorial, rank, trophy)"),
+        ("--show-screen", "NAME", "hold one game screen with sample data on a still scene (" + string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names) + ")"),
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
         ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
         ("--test-scene", "N", "show the drawing test scene with N extra figures, from 0 to 1000, instead of the game (benchmarking)"),
-        ("--size", "WxH", "window size in pixels, each from 64 to 8192, e.g. 1080x1920 (default 540x960; headless: the screen size the game sees)"),
+        ("--size", "WxH", "window size in pixels, each from 64 to 8192, e.g. 1080x1920 (default: the last window's, else 540x960; headless: the screen size the game sees)"),
+        ("--replay", "FILE", "play a recorded session back (in the window, or with --headless); it brings its own seed, level and size"),
+        ("--record", "FILE", "record the session into FILE (a windowed session records into replays/last.json in the data folder anyway)"),
     };
 
     public static string HelpText()
@@ -84,7 +86,13 @@ public static class CommandLine
                 case "--script": if (!Text(a, Value(), out o.script, out error)) return null; break;
                 case "--trace": if (!Text(a, Value(), out o.trace, out error)) return null; break;
                 case "--screenshot": if (!Text(a, Value(), out o.screenshot, out error)) return null; break;
-                case "--show-screen": if (!Text(a, Value(), out o.showScreen, out error)) return null; break;
+                case "--show-screen":
+                    if (!Text(a, Value(), out o.showScreen, out error)) return null;
+                    if (Array.IndexOf(CakeDuel.Game.Screens.ScreenShowcase.Names, o.showScreen) < 0)
+                        return Fail(out error, $"--show-screen takes one of {string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names)}, not \"{o.showScreen}\"");
+                    break;
+                case "--replay": if (!Text(a, Value(), out o.replay, out error)) return null; break;
+                case "--record": if (!Text(a, Value(), out o.record, out error)) return null; break;
                 case "--export-sounds": if (!Text(a, Value(), out o.exportSounds, out error)) return null; break;
                 case "--test-scene":
                 {
@@ -151,6 +159,15 @@ public static class CommandLine
             return Fail(out error, "--screenshot needs the window and cannot be used with --headless");
         if (o.preview && o.showScreen != null)
             return Fail(out error, "--preview and --show-screen cannot be used together");
+        if (o.replay != null)
+        {
+            // The recording brings everything that shaped the session; asking for something else cannot be honoured.
+            string? clash = o.script != null ? "--script" : o.autoplay ? "--autoplay" : o.level != -1 ? "--level"
+                : o.seed != DefaultSeed ? "--seed" : o.showScreen != null ? "--show-screen" : o.preview ? "--preview"
+                : o.testScene != null ? "--test-scene" : o.size != null ? "--size" : o.fixedDt != null ? "--fixed-dt"
+                : o.record != null ? "--record" : null;
+            if (clash != null) return Fail(out error, $"--replay takes its settings from the recording and cannot be used with {clash}");
+        }
         return o;
     }
 

@@ -10,10 +10,11 @@ public static class HeadlessRunner
 
     /// <summary>Runs <paramref name="frames"/> frames, or without a count until the script is done plus one second
     /// (<see cref="DefaultFrames"/> with no script). Returns the number of frames run.</summary>
-    public static int Run(World world, float frameTime, int? frames, ScriptPlayer? script)
+    public static int Run(World world, float frameTime, int? frames, ScriptPlayer? script, Action<float>? capture = null)
     {
         var runner = new FixedStepRunner(world, frameTime);
-        if (script != null) runner.BeforeFrame = script.BeforeFrame;
+        if (capture != null) runner.BeforeFrame = t => { script?.BeforeFrame(t); capture(frameTime); };
+        else if (script != null) runner.BeforeFrame = script.BeforeFrame;
         if (frames is int n)
         {
             runner.Step(n);

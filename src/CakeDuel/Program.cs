@@ -35,6 +35,13 @@ public static class Program
             catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
         }
 
+        Replay? replay = null;
+        if (options.replay != null)
+        {
+            replay = Recording.LoadForPlayback(options, Console.Error, out int refused);
+            if (replay == null) return refused;
+        }
+
         // One game at a time per data folder, held until the process ends. A folder that cannot be written is said
         // once; the game then plays its stored progress and keeps changes in memory.
         using var folder = DataFolder.Open(options.dataDir, out string? folderNote);
@@ -73,20 +80,26 @@ public static class Program
         {
             using var session = Session.Create(options, folder.path,
                 window?.width ?? options.size?.width ?? HeadlessWidth, window?.height ?? options.size?.height ?? HeadlessHeight,
-                writable: folder.writable);
+                writable: folder.writable, replayPrefs: replay?.header.prefs);
             var world = session.world;
             window?.Attach(world);
+            using var recorder = Recording.Start(world, options, folder.writable ? folder.path : null, window != null);
             int code = BuildContent(world, options);
             if (code != 0) return code;
             var player = script == null ? null : new ScriptPlayer(world, script);
+            var playback = replay == null ? null : new ReplayPlayer(replay);
+            string? clicked = null;
+            if (player != null) player.Clicked = name => clicked = name;
+            Action<float>? capture = recorder == null ? null : dt => { recorder.Capture(world, dt, clicked); clicked = null; };
             if (window != null)
             {
-                var stats = window.Run(world, player == null ? null : player.BeforeFrame, clock);
+                var stats = window.Run(world, player == null ? null : player.BeforeFrame, clock, playback, capture);
                 if (options.uncapped) Console.WriteLine(stats.Describe());
             }
+            else if (playback != null) playback.RunHeadless(world);
             else
             {
-                HeadlessRunner.Run(world, options.frameTime, options.frames, player);
+                HeadlessRunner.Run(world, options.frameTime, options.frames, player, capture);
             }
             session.Finish();
             return 0;

@@ -25,6 +25,10 @@ public sealed class RunOptions
     public int? testScene;
     /// <summary>Window size in pixels (headless: the size the screen reports); null keeps the default.</summary>
     public (int width, int height)? size;
+    /// <summary>Play this recorded session back instead of reading the devices.</summary>
+    public string? replay;
+    /// <summary>Record the session into this file (windowed sessions record into the data folder without it).</summary>
+    public string? record;
 
     public float frameTime => fixedDt ?? CommandLine.DefaultFrameTime;
 }

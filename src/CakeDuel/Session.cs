@@ -18,8 +18,11 @@ public sealed class Session : IDisposable
     /// <summary>Creates the world. The trace file (when asked for) is opened first, so it sees every line from the start;
     /// a trace file that cannot be written throws a <see cref="SessionException"/>.
     /// <paramref name="console"/> false leaves the console sink out (tests). A data folder that is not
-    /// <paramref name="writable"/> is only read: its stored preferences are played and nothing is written into it.</summary>
-    public static Session Create(RunOptions options, string? dataDir, int screenWidth, int screenHeight, bool console = true, bool writable = true)
+    /// <paramref name="writable"/> is only read: its stored preferences are played and nothing is written into it.
+    /// <paramref name="replayPrefs"/>: a replay starts from the progress it was recorded with, kept in memory, so the
+    /// player's own stays untouched.</summary>
+    public static Session Create(RunOptions options, string? dataDir, int screenWidth, int screenHeight, bool console = true, bool writable = true,
+        IReadOnlyDictionary<string, int>? replayPrefs = null)
     {
         if (dataDir != null)
         {
@@ -38,6 +41,14 @@ public sealed class Session : IDisposable
             world.Log.AddSink(new TraceLogSink(world.Trace));
         }
         if (console) world.Log.AddSink(new ConsoleLogSink());
+        if (replayPrefs != null)
+        {
+            var seeded = new MemoryPreferences();
+            foreach (var (k, v) in replayPrefs) seeded.SetInt(k, v);
+            ProgramTrace.WatchPreferences(world, seeded);
+            world.Prefs = seeded;
+            return s;
+        }
         if (dataDir != null && !writable)
         {
             var stored = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log, readOnly: true);

@@ -73,6 +73,9 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number from 1 to 1000000", "--frames", "1000001")]
     [InlineData("--fixed-dt needs seconds from 0.001 to 0.333", "--fixed-dt", "1e-45")]
     [InlineData("--fixed-dt needs", "--fixed-dt", "0.0009")]
+    [InlineData("--show-screen takes one of hud, perfect", "--show-screen", "pasue")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("cannot be used with --seed", "--replay", "r.json", "--seed", "4")]
     public void Bad_command_lines_are_refused_with_one_line(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -108,7 +111,7 @@ public class CommandLineTests
     {
         var help = CommandLine.HelpText();
         foreach (var name in new[] { "--help", "--data-dir", "--level", "--seed", "--headless", "--fixed-dt", "--frames", "--script",
-                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene", "--size" })
+                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene", "--size", "--replay", "--record" })
             Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
     }
 }

@@ -45,6 +45,8 @@ public sealed class JsonFilePreferences : IPreferences
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
     public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>Every stored value (a copy).</summary>
+    public SortedDictionary<string, int> Snapshot() => new(_values, StringComparer.Ordinal);
 
     public void SetInt(string key, int value)
     {

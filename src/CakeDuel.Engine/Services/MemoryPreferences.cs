@@ -8,4 +8,6 @@ public sealed class MemoryPreferences : IPreferences
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
     public void SetInt(string key, int value) { _values[key] = value; Changed?.Invoke(key, value); }
     public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>Every stored value (a copy).</summary>
+    public SortedDictionary<string, int> Snapshot() => new(_values, StringComparer.Ordinal);
 }
