@@ -2,8 +2,6 @@ using CakeDuel.Engine;
 
 namespace CakeDuel.Game.Cake;
 
-public enum CakeTopping { Cherry, Strawberries, Blueberries, LemonSlices, ChocolateCurls, Candles, MintLeaves }
-
 /// <summary>One kind of cake: its colours, its toppings, the colours it leaves on the screen and in the air.</summary>
 public sealed class CakeKind
 {

@@ -16,9 +16,6 @@ public static class CharacterFactory
     public const string HeadColliderPath = PoseSolver.Head + "/HeadCollider";
     public static readonly string CakePointPath = PoseSolver.Hand('R') + "/CakePoint";
 
-    /// <summary>States the game plays plus the activation states, as <see cref="CharacterClips"/> lists them.</summary>
-    public static IReadOnlyList<string> activationStates => CharacterClips.activationStates;
-
     public const float OutlineWidth = 0.015f;
     /// <summary>Distance from the camera beyond which an opponent in a level draws its coarse meshes.</summary>
     public const float NearDistance = 6.5f;

@@ -1,24 +1,12 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Analytics;
-using CakeDuel.Game.Flow;
 using CakeDuel.Game.Levels;
 using CakeDuel.Game.Pieces;
 using CakeDuel.Game.Screens;
 using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Flow;
-
-/// <summary>Options of the main scene, from the command line.</summary>
-public sealed class MainSceneOptions
-{
-    /// <summary>Scene value of the level index; -1 uses the stored one.</summary>
-    public int levelIndex = -1;
-    /// <summary>Adds the bot that plays by itself.</summary>
-    public bool autoplay;
-    /// <summary>Folder holding levels/ and fonts/.</summary>
-    public string assetsDir = "assets";
-}
 
 /// <summary>Builds the game's main scene into a world.</summary>
 public static class MainScene

@@ -255,7 +255,7 @@ public static class LevelLoader
         return d;
     }
 
-    private static Pose ReadPose(JsonNodeReader parent, string key)
+    private static CameraPose ReadPose(JsonNodeReader parent, string key)
     {
         var r = parent.Object(key);
         var pos = Position(r, "position");
@@ -273,6 +273,6 @@ public static class LevelLoader
         }
         else rot = MathEx.Euler(r.Vec3("euler"));
         r.RejectUnknown();
-        return new Pose(pos, rot);
+        return new CameraPose(pos, rot);
     }
 }

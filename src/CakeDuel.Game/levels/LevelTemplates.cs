@@ -39,7 +39,7 @@ public static class LevelTemplates
         return root;
     }
 
-    private static Transform PoseObject(World w, string name, Pose p, Transform parent)
+    private static Transform PoseObject(World w, string name, CameraPose p, Transform parent)
     {
         var go = w.CreateObject(name, parent);
         go.transform.SetPositionAndRotation(p.position, p.rotation);

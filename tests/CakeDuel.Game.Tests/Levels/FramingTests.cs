@@ -27,7 +27,7 @@ public class FramingTests
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1280, 720 } };
 
-    private static (World world, Camera cam) CameraAt(Pose p, int w, int h)
+    private static (World world, Camera cam) CameraAt(CameraPose p, int w, int h)
     {
         var world = new World();
         world.Screen.width = w; world.Screen.height = h;

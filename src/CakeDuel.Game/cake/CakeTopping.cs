@@ -1,0 +1,4 @@
+namespace CakeDuel.Game.Cake;
+
+/// <summary>What crowns a cake.</summary>
+public enum CakeTopping { Cherry, Strawberries, Blueberries, LemonSlices, ChocolateCurls, Candles, MintLeaves }
