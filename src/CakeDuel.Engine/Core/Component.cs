@@ -12,10 +12,12 @@ namespace CakeDuel.Engine;
 /// <item><see cref="OnEnable"/> — right after Awake, and every time the component or its object becomes active again.</item>
 /// <item><see cref="Start"/> — once, at the beginning of the next frame, before the component's first <see cref="Update"/>;
 /// components created inside another's Start get theirs in the same pass.</item>
-/// <item>Every frame: physics contacts (<see cref="OnCollisionEnter"/>), <see cref="Update"/>, tweens, routines,
-/// <see cref="LateUpdate"/>, late tweens, then the end-of-frame destructions.</item>
+/// <item>Every frame, in this order: game time advances; the Start pass; UI pointer events; physics moves and
+/// contacts (<see cref="OnCollisionEnter"/>); <see cref="Update"/>; tweens; routines; <see cref="LateUpdate"/>;
+/// late tweens; audio; timed and queued destructions; input edges cleared.</item>
 /// <item><see cref="OnDisable"/> when it or its object is deactivated, and before destruction.</item>
 /// <item><see cref="OnDestroy"/> — once, at the end of the frame in which it or its object was destroyed.</item>
+/// <item><see cref="OnApplicationPause"/> — outside the frame, when the app loses or regains the foreground.</item>
 /// </list>
 /// Within one pass components run by <see cref="ExecutionOrder"/> (lower first), then by creation order.
 /// A deactivated object runs no hooks, and its routines stop.
@@ -25,8 +27,38 @@ public abstract class Component
     private static readonly Dictionary<Type, HookMask> HookCache = new();
 
     internal long _id;
-    internal bool _awoken, _started, _enableCalled, _destroyed, _pendingDestroy, _inStartQueue, _registered;
+    internal Life _life;
     private bool _enabled = true;
+
+    /// <summary>Where a component is in its life, and which of the world's queues and lists hold it.</summary>
+    [Flags]
+    internal enum Life : byte
+    {
+        None = 0,
+        /// <summary>Awake has run.</summary>
+        Awoken = 1,
+        /// <summary>OnEnable has run, and OnDisable not since.</summary>
+        Enabled = 2,
+        /// <summary>Start has run.</summary>
+        Started = 4,
+        /// <summary>Destroyed: OnDestroy has run (when it had woken), no hook runs again.</summary>
+        Destroyed = 8,
+        /// <summary>Destruction asked for; it takes effect at the end of the frame.</summary>
+        DestroyQueued = 16,
+        /// <summary>Waiting in the world's start queue.</summary>
+        StartQueued = 32,
+        /// <summary>In the world's Update and LateUpdate lists (as far as it has those hooks).</summary>
+        Registered = 64,
+    }
+
+    /// <summary>The hooks the world calls, as it names them in an error line.</summary>
+    internal enum Hook { Awake, OnEnable, OnDisable, OnDestroy, Update, LateUpdate, Start, OnCollisionEnter, OnApplicationPause }
+
+    internal bool Is(Life state) => (_life & state) != 0;
+    internal void Set(Life state) => _life |= state;
+    internal void Clear(Life state) => _life &= ~state;
+    /// <summary>Started, enabled and not destroyed: takes part in Update and LateUpdate.</summary>
+    internal bool Running => (_life & (Life.Started | Life.Enabled | Life.Destroyed)) == (Life.Started | Life.Enabled);
 
     [Flags]
     internal enum HookMask { None = 0, Update = 1, LateUpdate = 2, Collision = 4, Pause = 8 }
@@ -48,16 +80,16 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_destroyed || !_awoken || !gameObject.activeInHierarchy) return;
+            if (Is(Life.Destroyed) || !Is(Life.Awoken) || !gameObject.activeInHierarchy) return;
             if (value) world.CallEnable(this);
             else world.CallDisable(this);
         }
     }
 
-    public bool isActiveAndEnabled => _enabled && !_destroyed && gameObject.activeInHierarchy;
+    public bool isActiveAndEnabled => _enabled && !Is(Life.Destroyed) && gameObject.activeInHierarchy;
 
     /// <summary>True once the component (or its object) has been destroyed.</summary>
-    public bool destroyed => _destroyed;
+    public bool destroyed => Is(Life.Destroyed);
 
     internal void ResolveHooks()
     {

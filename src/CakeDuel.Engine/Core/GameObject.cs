@@ -59,19 +59,31 @@ public sealed class GameObject
 
     /// <summary>Updates the active flags of the whole subtree first, then calls the components back in hierarchy
     /// order, so that a component enabled with its object already sees its descendants active.</summary>
+    /// <remarks>The changes go to the world's one scratch list, each call on its own stretch at the end of it: an
+    /// OnEnable or OnDisable that activates other objects appends and clears its own stretch inside this one's.</remarks>
     private void RecomputeActive()
     {
-        var changed = new List<GameObject>();
+        var changed = world.ActiveChanges;
+        int from = changed.Count;
         CollectActiveChanges(changed);
-        foreach (var go in changed)
+        int to = changed.Count;
+        try
         {
-            if (go._destroyed) continue;
-            bool now = go._activeInHierarchy;
-            if (now != go._lastNotifiedActive)
+            for (int i = from; i < to; i++)
             {
-                go._lastNotifiedActive = now;
-                world.OnActiveChanged(go, now);
+                var go = changed[i];
+                if (go._destroyed) continue;
+                bool now = go._activeInHierarchy;
+                if (now != go._lastNotifiedActive)
+                {
+                    go._lastNotifiedActive = now;
+                    world.OnActiveChanged(go, now);
+                }
             }
+        }
+        finally
+        {
+            changed.RemoveRange(from, changed.Count - from);
         }
     }
 
@@ -114,14 +126,14 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i]._destroyed) return t;
+            if (_components[i] is T t && !_components[i].destroyed) return t;
         return null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i]._destroyed) results.Add(t);
+            if (_components[i] is T t && !_components[i].destroyed) results.Add(t);
     }
 
     /// <summary>The first component of type T on this object or up its parents.</summary>

@@ -3,9 +3,7 @@ using System.Numerics;
 namespace CakeDuel.Engine;
 
 /// <summary>
-/// The scene and its frame loop. One frame, in order: game time advances; new components get Start;
-/// UI pointer events; physics (moves, contacts); Update; tweens; routines; LateUpdate; late tweens;
-/// timed and queued destructions; input edges cleared.
+/// The scene and its frame loop (the order of a frame and of the hooks is written at the top of <see cref="Component"/>).
 /// </summary>
 public sealed class World
 {
@@ -23,6 +21,8 @@ public sealed class World
     private List<Component> _componentDestroyBatch = new();
     private readonly List<(GameObject go, float left)> _delayed = new();
     private readonly List<Component> _scratch = new();
+    /// <summary>Objects whose active state is being recomputed (see <see cref="GameObject.SetActive"/>).</summary>
+    internal readonly List<GameObject> ActiveChanges = new();
     private object? _services;
     private long _nextId;
     private int _buildDepth;
@@ -163,28 +163,28 @@ public sealed class World
 
     private void Wake(Component c)
     {
-        if (c._destroyed) return;
+        if (c.Is(Component.Life.Destroyed)) return;
         if (!c.gameObject.activeInHierarchy) return;
-        if (!c._awoken)
+        if (!c.Is(Component.Life.Awoken))
         {
-            c._awoken = true;
-            Safe(c, 0);
-            if (c._destroyed) return;
+            c.Set(Component.Life.Awoken);
+            Safe(c, Component.Hook.Awake);
+            if (c.Is(Component.Life.Destroyed)) return;
             if ((c.Hooks & (Component.HookMask.Update | Component.HookMask.LateUpdate)) != 0) _newUpdaters.Add(c);
         }
-        if (c.enabled && !c._enableCalled && c.gameObject.activeInHierarchy)
+        if (c.enabled && !c.Is(Component.Life.Enabled) && c.gameObject.activeInHierarchy)
         {
-            c._enableCalled = true;
-            Safe(c, 1);
-            if (!c._started && !c._inStartQueue) { c._inStartQueue = true; _startQueue.Add(c); }
+            c.Set(Component.Life.Enabled);
+            Safe(c, Component.Hook.OnEnable);
+            if (!c.Is(Component.Life.Started | Component.Life.StartQueued)) { c.Set(Component.Life.StartQueued); _startQueue.Add(c); }
         }
     }
 
     private void Sleep(Component c)
     {
-        if (!c._enableCalled) return;
-        c._enableCalled = false;
-        Safe(c, 2);
+        if (!c.Is(Component.Life.Enabled)) return;
+        c.Clear(Component.Life.Enabled);
+        Safe(c, Component.Hook.OnDisable);
     }
 
     internal void CallEnable(Component c) => Wake(c);
@@ -198,7 +198,7 @@ public sealed class World
             if (_buildDepth > 0)
             {
                 // Woken when the build scope ends, with the rest of the tree.
-                for (int i = 0; i < list.Count; i++) if (!list[i]._destroyed && !_deferred.Contains(list[i])) _deferred.Add(list[i]);
+                for (int i = 0; i < list.Count; i++) if (!list[i].destroyed && !_deferred.Contains(list[i])) _deferred.Add(list[i]);
                 return;
             }
             for (int i = 0; i < list.Count; i++) Wake(list[i]);
@@ -225,8 +225,8 @@ public sealed class World
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component? c)
     {
-        if (c == null || c._destroyed || c._pendingDestroy) return;
-        c._pendingDestroy = true;
+        if (c == null || c.Is(Component.Life.Destroyed | Component.Life.DestroyQueued)) return;
+        c.Set(Component.Life.DestroyQueued);
         _componentDestroyQueue.Add(c);
     }
 
@@ -256,10 +256,10 @@ public sealed class World
 
     private void DestroyComponentNow(Component c)
     {
-        if (c._destroyed) return;
+        if (c.Is(Component.Life.Destroyed)) return;
         Sleep(c);
-        if (c._awoken) Safe(c, 3);
-        c._destroyed = true;
+        if (c.Is(Component.Life.Awoken)) Safe(c, Component.Hook.OnDestroy);
+        c.Set(Component.Life.Destroyed);
         c.gameObject.RemoveComponent(c);
     }
 
@@ -282,8 +282,8 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c._awoken && !c._destroyed) Safe(c, 3);
-            c._destroyed = true;
+            if ((c._life & (Component.Life.Awoken | Component.Life.Destroyed)) == Component.Life.Awoken) Safe(c, Component.Hook.OnDestroy);
+            c.Set(Component.Life.Destroyed);
         }
         go._destroyed = true;
         _liveObjects--;
@@ -315,7 +315,7 @@ public sealed class World
         for (int i = 0; i < _updaters.Count; i++)
         {
             var c = _updaters[i];
-            if (c._started && c._enableCalled && !c._destroyed) Safe(c, 4);
+            if (c.Running) Safe(c, Component.Hook.Update);
         }
         // Tweens advance before the timed routines resume, so a routine that waits exactly as long as a tween
         // runs sees the tween finished (a hand-over re-parenting the arm when the camera move ends).
@@ -324,7 +324,7 @@ public sealed class World
         for (int i = 0; i < _lateUpdaters.Count; i++)
         {
             var c = _lateUpdaters[i];
-            if (c._started && c._enableCalled && !c._destroyed) Safe(c, 5);
+            if (c.Running) Safe(c, Component.Hook.LateUpdate);
         }
         Tweens.Step(true);
         Audio.Step(Time.unscaledDeltaTime);
@@ -353,8 +353,8 @@ public sealed class World
         for (int i = 0; i < _newUpdaters.Count; i++)
         {
             var c = _newUpdaters[i];
-            if (c._destroyed || c._registered) continue;
-            c._registered = true;
+            if (c.Is(Component.Life.Destroyed | Component.Life.Registered)) continue;
+            c.Set(Component.Life.Registered);
             if ((c.Hooks & Component.HookMask.Update) != 0) InsertSorted(_updaters, c);
             if ((c.Hooks & Component.HookMask.LateUpdate) != 0) InsertSorted(_lateUpdaters, c);
         }
@@ -390,11 +390,11 @@ public sealed class World
             for (int i = 0; i < _startBatch.Count; i++)
             {
                 var c = _startBatch[i];
-                c._inStartQueue = false;
-                if (c._destroyed || c._started) continue;
-                if (!c._enableCalled) continue; // queued again when it is enabled
-                c._started = true;
-                Safe(c, 6);
+                c.Clear(Component.Life.StartQueued);
+                if (c.Is(Component.Life.Destroyed | Component.Life.Started)) continue;
+                if (!c.Is(Component.Life.Enabled)) continue; // queued again when it is enabled
+                c.Set(Component.Life.Started);
+                Safe(c, Component.Hook.Start);
             }
             MergeNewUpdaters();
         }
@@ -403,8 +403,8 @@ public sealed class World
 
     private void CompactUpdaters()
     {
-        _updaters.RemoveAll(static c => c._destroyed);
-        _lateUpdaters.RemoveAll(static c => c._destroyed);
+        _updaters.RemoveAll(static c => c.destroyed);
+        _lateUpdaters.RemoveAll(static c => c.destroyed);
     }
 
     /// <summary>Tells every active component that the app lost (true) or regained (false) the foreground.</summary>
@@ -417,36 +417,36 @@ public sealed class World
         for (int i = 0; i < _scratch.Count; i++)
         {
             var c = _scratch[i];
-            if ((c.Hooks & Component.HookMask.Pause) != 0 && c._enableCalled) { try { c.OnApplicationPause(paused); } catch (Exception e) { Report(c, "OnApplicationPause", e); } }
+            if ((c.Hooks & Component.HookMask.Pause) != 0 && c.Is(Component.Life.Enabled)) { try { c.OnApplicationPause(paused); } catch (Exception e) { Report(c, Component.Hook.OnApplicationPause, e); } }
         }
         _scratch.Clear();
     }
 
-    /// <summary>Calls a hook and turns an exception into one error line, so that one faulty component cannot stop the game.</summary>
-    private void Safe(Component c, int hook)
+    /// <summary>Calls a hook without arguments and turns an exception into one error line, so that one faulty
+    /// component cannot stop the game.</summary>
+    private void Safe(Component c, Component.Hook hook)
     {
         try
         {
             switch (hook)
             {
-                case 0: c.Awake(); break;
-                case 1: c.OnEnable(); break;
-                case 2: c.OnDisable(); break;
-                case 3: c.OnDestroy(); break;
-                case 4: c.Update(); break;
-                case 5: c.LateUpdate(); break;
-                case 6: c.Start(); break;
+                case Component.Hook.Awake: c.Awake(); break;
+                case Component.Hook.OnEnable: c.OnEnable(); break;
+                case Component.Hook.OnDisable: c.OnDisable(); break;
+                case Component.Hook.OnDestroy: c.OnDestroy(); break;
+                case Component.Hook.Update: c.Update(); break;
+                case Component.Hook.LateUpdate: c.LateUpdate(); break;
+                case Component.Hook.Start: c.Start(); break;
+                // OnCollisionEnter and OnApplicationPause take arguments: their callers call them and report through Report.
             }
         }
         catch (Exception e)
         {
-            Report(c, HookNames[hook], e);
+            Report(c, hook, e);
         }
     }
 
-    private static readonly string[] HookNames = { "Awake", "OnEnable", "OnDisable", "OnDestroy", "Update", "LateUpdate", "Start" };
-
-    internal void Report(Component c, string hook, Exception e)
+    internal void Report(Component c, Component.Hook hook, Exception e)
     {
         var frame = e.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
         Log.LogError($"{e.GetType().Name} in {c.GetType().Name}.{hook} on {c.gameObject.name}: {e.Message} {frame}");

@@ -442,7 +442,7 @@ public sealed partial class PhysicsWorld
             var c = _receivers[i];
             if (!c.isActiveAndEnabled) continue;
             try { c.OnCollisionEnter(_collision); }
-            catch (Exception ex) { _world.Report(c, "OnCollisionEnter", ex); }
+            catch (Exception ex) { _world.Report(c, Component.Hook.OnCollisionEnter, ex); }
         }
         _receivers.Clear();
     }

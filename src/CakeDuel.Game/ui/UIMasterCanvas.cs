@@ -10,6 +10,9 @@ namespace CakeDuel.Game.UI;
 public class UIMasterCanvas : Component
 {
     private List<UICanvas>? _canvases;
+    // Lists for the visible canvases a show or a hide-all works through, reused: a show that waits for its hides
+    // holds one until it goes on, and shows may overlap.
+    private readonly Stack<List<UICanvas>> _spareLists = new();
     /// <summary>Plays the UI sounds; set with the scene.</summary>
     internal AudioSource? _audioSource;
 
@@ -51,29 +54,28 @@ public class UIMasterCanvas : Component
 
     public void HideAll()
     {
-        foreach (var c in FindVisibleCanvases()) StartRoutine(HideCanvasRoutine(c));
+        var visible = TakeVisibleCanvases();
+        foreach (var c in visible) StartRoutine(HideCanvasRoutine(c));
+        GiveBack(visible);
     }
 
     public void Hide(UICanvas canvas) => StartRoutine(HideCanvasRoutine(canvas));
 
     private IEnumerator ShowCanvasRoutine(UICanvas canvas)
     {
-        switch (canvas.ShowMode)
+        if (canvas.ShowMode == ShowCanvasMode.SingleSync || canvas.ShowMode == ShowCanvasMode.SingleAsync)
         {
-            case ShowCanvasMode.SingleSync:
-                foreach (var v in FindVisibleCanvases())
-                {
-                    if (IsStaying(v.ShowMode)) continue;
-                    yield return HideCanvasRoutine(v);
-                }
-                break;
-            case ShowCanvasMode.SingleAsync:
-                foreach (var v in FindVisibleCanvases())
-                {
-                    if (IsStaying(v.ShowMode)) continue;
-                    StartRoutine(HideCanvasRoutine(v));
-                }
-                break;
+            // The canvases visible as the show begins, even if others come or go while it waits for their hides.
+            var visible = TakeVisibleCanvases();
+            for (int i = 0; i < visible.Count; i++)
+            {
+                var v = visible[i];
+                if (IsStaying(v.ShowMode)) continue;
+                if (canvas.ShowMode == ShowCanvasMode.SingleSync) yield return HideCanvasRoutine(v);
+                else StartRoutine(HideCanvasRoutine(v));
+            }
+            // A show stopped while it waits leaves its list to the collector.
+            GiveBack(visible);
         }
         canvas.gameObject.SetActive(true);
         yield return canvas.Show();
@@ -81,13 +83,19 @@ public class UIMasterCanvas : Component
 
     private static bool IsStaying(ShowCanvasMode m) => m == ShowCanvasMode.Additive || m == ShowCanvasMode.AlwaysVisible;
 
-    private List<UICanvas> FindVisibleCanvases()
+    private List<UICanvas> TakeVisibleCanvases()
     {
-        var list = new List<UICanvas>();
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<UICanvas>();
         if (_canvases == null) return list;
         foreach (var c in _canvases)
             if (c.Alive() && c.gameObject.activeSelf) list.Add(c);
         return list;
+    }
+
+    private void GiveBack(List<UICanvas> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     internal IEnumerator HideCanvasRoutine(UICanvas canvas)

@@ -56,6 +56,26 @@ public class AllocationTests
         }
     }
 
+    /// <summary>Switches a small tree off and on every few frames; a component in it switches another object with it
+    /// from its OnEnable and OnDisable (an activation inside an activation).</summary>
+    private sealed class Blinker : Component
+    {
+        public GameObject target = null!;
+        protected internal override void Update()
+        {
+            if (world.Time.frameCount % 3 == 0) target.SetActive(!target.activeSelf);
+        }
+    }
+
+    private sealed class Follower : Component
+    {
+        public GameObject other = null!;
+        public int enables;
+        protected internal override void OnEnable() { enables++; other.SetActive(true); }
+        protected internal override void OnDisable() => other.SetActive(false);
+        protected internal override void Update() => _ = transform.position;
+    }
+
     [Fact]
     public void Steady_frames_allocate_nothing()
     {
@@ -71,15 +91,29 @@ public class AllocationTests
         counter.label = counter.gameObject.AddComponent<Text>();
         var churn = new List<Churn>();
         for (int i = 0; i < 20; i++) churn.Add(w.CreateObject("c" + i).AddComponent<Churn>());
+        var followers = new List<Follower>();
+        for (int i = 0; i < 10; i++)
+        {
+            var tree = w.CreateObject("tree" + i);
+            var leaf = w.CreateObject("leaf", w.CreateObject("branch", tree.transform).transform);
+            var other = w.CreateObject("other" + i);
+            w.CreateObject("child", w.CreateObject("spinner", other.transform).transform);
+            other.transform.GetChild(0).gameObject.AddComponent<Spinner>();
+            var f = leaf.AddComponent<Follower>(c => c.other = other);
+            followers.Add(f);
+            w.CreateObject("blinker" + i).AddComponent<Blinker>().target = tree;
+        }
 
         run.Step(120); // warm up: pools and lists reach their working size
         int completedBefore = churn[0].completed;
+        int enablesBefore = followers[0].enables;
         long before = GC.GetAllocatedBytesForCurrentThread();
         run.Step(600);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(churn[0].completed - completedBefore >= 50, "tweens kept completing");
         Assert.True(w.Routines.Count >= 20);
+        Assert.True(followers[0].enables - enablesBefore >= 90, "trees kept switching on and off");
         Assert.Empty(log.Lines);
         Assert.Equal("+" + w.Time.frameCount * 7, counter.label.characters.ToString());
         Assert.Equal(0, allocated);

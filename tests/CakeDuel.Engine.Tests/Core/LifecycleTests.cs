@@ -315,6 +315,46 @@ public class LifecycleTests
         Assert.Same(b, w.Find("b"));
         Assert.Null(w.Find("a1"));
     }
+
+    /// <summary>Switches other objects from its own OnEnable.</summary>
+    private sealed class Switcher : Component
+    {
+        public List<string> journal = null!;
+        public GameObject? off, on;
+        protected internal override void OnEnable()
+        {
+            journal.Add("X.OnEnable");
+            off?.SetActive(false);
+            on?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void An_OnEnable_that_switches_objects_inside_an_activation_leaves_the_rest_of_it_intact()
+    {
+        var (w, _, _) = TestWorld.Make();
+        var j = new List<string>();
+        var p = w.CreateObject("p");
+        var x = w.CreateObject("x", p.transform);
+        var y = w.CreateObject("y", p.transform);
+        var z = w.CreateObject("z", p.transform);
+        var q = w.CreateObject("q");
+        p.Add(j, "P");
+        y.Add(j, "Y");
+        z.Add(j, "Z");
+        q.Add(j, "Q");
+        p.SetActive(false);
+        q.SetActive(false);
+        // x switches its later sibling y off and another root, q, on while p's tree is being switched on.
+        x.AddComponent<Switcher>(s => { s.journal = j; s.off = y; s.on = q; });
+        j.Clear();
+
+        p.SetActive(true);
+
+        Assert.Equal(new[] { "P.OnEnable", "X.OnEnable", "Q.OnEnable", "Z.OnEnable" }, j);
+        Assert.False(y.activeInHierarchy);
+        Assert.True(z.activeInHierarchy && q.activeInHierarchy);
+    }
 }
 
 public class ApplicationPauseTests
