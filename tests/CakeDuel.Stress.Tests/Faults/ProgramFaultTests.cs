@@ -55,7 +55,7 @@ public sealed class ProgramFaultTests : IDisposable
         return dir;
     }
 
-    private async Task<Outcome> RunGame(string programDir, string args)
+    private static ProcessStartInfo GameStart(string programDir, string args, Action<IDictionary<string, string?>>? environment = null)
     {
         var dll = Path.Combine(programDir, "CakeDuel.dll");
         var psi = new ProcessStartInfo("dotnet", $"\"{dll}\" {args}")
@@ -65,11 +65,23 @@ public sealed class ProgramFaultTests : IDisposable
             UseShellExecute = false,
         };
         psi.Environment.Remove("DISPLAY");
-        using var p = Process.Start(psi)!;
+        environment?.Invoke(psi.Environment);
+        return psi;
+    }
+
+    private async Task<Outcome> RunGame(string programDir, string args, Action<IDictionary<string, string?>>? environment = null)
+    {
+        using var p = Process.Start(GameStart(programDir, args, environment))!;
         var o = p.StandardOutput.ReadToEndAsync();
         var e = p.StandardError.ReadToEndAsync();
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(90));
-        await p.WaitForExitAsync(cts.Token);
+        try { await p.WaitForExitAsync(cts.Token); }
+        catch (OperationCanceledException)
+        {
+            // A run that hangs fails the test rather than outliving it.
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not end within 90 s: {args}");
+        }
         return new Outcome(p.ExitCode, await o, await e);
     }
 
@@ -89,6 +101,7 @@ public sealed class ProgramFaultTests : IDisposable
         "missing setting", "missing opponent position", "missing camera pose", "gender as text", "environment as number",
         "opponents as object", "opponents null", "no opponents", "unknown cake", "unknown prop", "unknown animation",
         "unknown field", "huge score", "huge coordinate", "NaN", "infinity", "truncated", "empty", "binary", "not an object",
+        "half a surrogate pair",
     };
 
     private static byte[] Make(string kind) => kind switch
@@ -113,6 +126,7 @@ public sealed class ProgramFaultTests : IDisposable
         "empty" => Array.Empty<byte>(),
         "binary" => new byte[] { 0x7B, 0x00, 0xFF, 0xFE, 0x80, 0x22, 0xC3, 0x28, 0x7D },
         "not an object" => "[1, 2, 3]"u8.ToArray(),
+        "half a surrogate pair" => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(Edit(r => r["setting"] = "SETTING")).Replace("SETTING", "AB\\ud800")),
         _ => throw new ArgumentException(kind),
     };
 
@@ -148,6 +162,56 @@ public sealed class ProgramFaultTests : IDisposable
         var r = await RunGame(dir, $"--headless --frames 5 --data-dir \"{Data}\"");
         Assert.NotEqual(0, r.exitCode);
         Assert.Single(r.errorLines);
+        Assert.DoesNotContain("Exception", r.stderr + r.stdout);
+    }
+
+    [Fact]
+    public async Task A_second_game_on_a_data_folder_is_refused_and_the_lock_goes_with_a_killed_game()
+    {
+        using var first = Process.Start(GameStart(AppContext.BaseDirectory, $"--headless --autoplay --frames 1000000 --data-dir \"{Data}\""))!;
+        try
+        {
+            // The first line the game writes comes from its first frame, well after it took the folder.
+            var firstLine = first.StandardError.ReadLineAsync();
+            _ = first.StandardOutput.ReadToEndAsync();
+            Assert.NotNull(await firstLine.WaitAsync(TimeSpan.FromSeconds(90)));
+
+            var second = await RunGame(AppContext.BaseDirectory, $"--headless --frames 5 --data-dir \"{Data}\"");
+            Assert.Equal(1, second.exitCode);
+            var line = Assert.Single(second.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(Data, line);
+            Assert.Contains("in use by another running game", line);
+            Assert.Equal("", second.stdout);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            await first.WaitForExitAsync();
+        }
+        // Killed without a chance to clean up: the operating system let go of the lock.
+        var third = await RunGame(AppContext.BaseDirectory, $"--headless --frames 5 --data-dir \"{Data}\"");
+        Assert.Equal(0, third.exitCode);
+        Assert.Empty(third.errorLines);
+    }
+
+    [Theory]
+    [InlineData("home is a file")]
+    [InlineData("data home below a file")]
+    [InlineData("no home, data home below a file")]
+    public async Task A_default_data_folder_that_cannot_be_made_gives_one_line_and_the_game_runs_on(string kind)
+    {
+        var blocker = Path.Combine(_root, "a-file");
+        File.WriteAllText(blocker, "x");
+        var r = await RunGame(AppContext.BaseDirectory, "--headless --autoplay --frames 1500", env =>
+        {
+            env.Remove("XDG_DATA_HOME");
+            if (kind == "home is a file") env["HOME"] = blocker;
+            else env["XDG_DATA_HOME"] = Path.Combine(blocker, "share");
+            if (kind.StartsWith("no home", StringComparison.Ordinal)) env.Remove("HOME");
+        });
+        Assert.Equal(0, r.exitCode);
+        var line = Assert.Single(r.errorLines);
+        Assert.Contains("progress will not be kept", line);
         Assert.DoesNotContain("Exception", r.stderr + r.stdout);
     }
 }
