@@ -39,6 +39,36 @@ public sealed class BenchContext
     }
 
     public void Skip(string entry, string figure, string target, string why) => Add(new BenchRow(entry, figure, "not measured", target, null, why));
+
+    private int _children, _crashed;
+    private readonly Dictionary<string, int> _crashes = new();
+
+    /// <summary>Starts counting the child processes of one entry.</summary>
+    public void BeginEntry()
+    {
+        _children = _crashed = 0;
+        _crashes.Clear();
+    }
+
+    /// <summary>One child process has ended; a crash (a signal) is said at once and kept for the entry's row.</summary>
+    public void CountChild(bool crashed, string what, int exitCode)
+    {
+        _children++;
+        if (!crashed) return;
+        _crashed++;
+        string key = $"exit code {exitCode}: {what}";
+        _crashes[key] = _crashes.GetValueOrDefault(key) + 1;
+        Console.WriteLine($"  a child process crashed (exit code {exitCode}): {what}");
+    }
+
+    /// <summary>The row of crashed child processes for the entry just run, when it started any.</summary>
+    public void EndEntry(string entry)
+    {
+        if (_children == 0) return;
+        Add(new BenchRow(entry, "child processes that crashed (signal)", $"{_crashed} of {_children}", "0", _crashed == 0,
+            _crashed == 0 ? "every child process of this entry, retries included"
+                : string.Join("; ", _crashes.Take(3).Select(kv => kv.Value > 1 ? $"{kv.Key} (×{kv.Value})" : kv.Key))));
+    }
 }
 
 /// <summary>Per-frame time samples and their summary.</summary>

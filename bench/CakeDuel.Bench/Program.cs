@@ -7,14 +7,15 @@ namespace CakeDuel.Bench;
 public static class Program
 {
     private const string Usage =
-        "usage: CakeDuel.Bench [--quick] [--only NAME[,NAME...]] [--md FILE] [--list]\n" +
+        "usage: CakeDuel.Bench [--quick] [--only NAME[,NAME...]] [--md FILE] [--list] [--check]\n" +
         "  --quick   shorter stretches (a smoke run)\n" +
+        "  --check   exit with code 1 when a figure misses its target (for CI)\n" +
         "  --only    run only these entries (see --list)\n" +
         "  --md      also write the report as Markdown to FILE (for example BENCHMARKS.md)";
 
     public static int Main(string[] args)
     {
-        bool quick = false, list = false;
+        bool quick = false, list = false, check = false;
         string? md = null;
         HashSet<string>? only = null;
         for (int i = 0; i < args.Length; i++)
@@ -23,6 +24,7 @@ public static class Program
             {
                 case "--quick": quick = true; break;
                 case "--list": list = true; break;
+                case "--check": check = true; break;
                 case "--md" when i + 1 < args.Length: md = args[++i]; break;
                 case "--only" when i + 1 < args.Length:
                     only = new HashSet<string>(args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), StringComparer.OrdinalIgnoreCase);
@@ -50,12 +52,14 @@ public static class Program
         foreach (var e in entries)
         {
             Console.WriteLine($"[{e.Name}]");
+            ctx.BeginEntry();
             try { e.Run(ctx); }
             catch (Exception ex)
             {
                 failed++;
                 ctx.Add(new BenchRow(e.Name, "error", ex.GetType().Name, "", false, ex.Message));
             }
+            ctx.EndEntry(e.Name);
         }
 
         Console.WriteLine();
@@ -65,7 +69,14 @@ public static class Program
             File.WriteAllText(md, Markdown(ctx, args));
             Console.WriteLine($"wrote {md}");
         }
-        return failed == 0 ? 0 : 1;
+        if (failed > 0) return 1;
+        if (check)
+        {
+            var missed = ctx.rows.Where(r => r.Met == false).ToList();
+            foreach (var r in missed) Console.Error.WriteLine($"missed: {r.Entry}: {r.Figure}: {r.Value} (target {r.Target}) {r.Note}");
+            if (missed.Count > 0) return 1;
+        }
+        return 0;
     }
 
     private static List<IBenchEntry> Discover() =>

@@ -67,33 +67,21 @@ public sealed class GameWindow : IDisposable
             error = "CakeDuel: no display to open the window on; use --headless, or run under xvfb-run.";
             return false;
         }
-        if (GlInfo.XDisplayAnswers() == false)
+        // Held until the window is open: see XDisplayConnection.
+        using (var x = XDisplayConnection.Open(out bool? answers))
         {
-            error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; use --headless, or run under xvfb-run.";
-            return false;
-        }
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Multisampling has to be asked for before the window exists, when the renderer is not known yet: ask when
-        // a graphics card is likely, and open again without it if the renderer turns out to be a software one.
-        bool msaa = _options.quality == RenderQuality.High || (_options.quality == null && GlInfo.HardwareLikely());
-        if (!OpenWindow(msaa))
-        {
-            error = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
-            return false;
-        }
-        _renderer = GlInfo.Renderer() ?? "";
-        _quality = _options.quality ?? (GlInfo.IsSoftware(_renderer) ? RenderQuality.Low : RenderQuality.High);
-        if (msaa && _quality == RenderQuality.Low)
-        {
-            Raylib_cs.Raylib.CloseWindow();
-            _open = false;
-            if (!OpenWindow(false))
+            if (answers == false)
             {
-                error = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
+                error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; use --headless, or run under xvfb-run.";
                 return false;
             }
+            if (x?.HasGlx() == false)
+            {
+                error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} offers no OpenGL (GLX); use --headless, or a display with GLX.";
+                return false;
+            }
+            if (!OpenWindowForRenderer(out error)) return false;
         }
-
         _meshes = new MeshCache();
         _textures = new TextureCache();
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -108,6 +96,34 @@ public sealed class GameWindow : IDisposable
         _text = new TextRenderer(display, body);
         _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
         _ui = new UiRenderer(_text, _textures);
+        return true;
+    }
+
+    private bool OpenWindowForRenderer(out string? error)
+    {
+        error = null;
+        const string CannotOpen = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // Multisampling has to be asked for before the window exists, when the renderer is not known yet: ask when
+        // a graphics card is likely, and open again without it if the renderer turns out to be a software one.
+        bool msaa = _options.quality == RenderQuality.High || (_options.quality == null && GlInfo.HardwareLikely());
+        if (!OpenWindow(msaa))
+        {
+            error = CannotOpen;
+            return false;
+        }
+        _renderer = GlInfo.Renderer() ?? "";
+        _quality = _options.quality ?? (GlInfo.IsSoftware(_renderer) ? RenderQuality.Low : RenderQuality.High);
+        if (msaa && _quality == RenderQuality.Low)
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            _open = false;
+            if (!OpenWindow(false))
+            {
+                error = CannotOpen;
+                return false;
+            }
+        }
         return true;
     }
 

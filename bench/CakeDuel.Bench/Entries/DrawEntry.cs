@@ -30,6 +30,9 @@ public sealed class DrawEntry : IBenchEntry
             foreach (var size in new[] { "540x960", "1080x1920" }) RunChild(ctx, size);
             return;
         }
+        // The game's window closes before the bare scene's opens: a connection of our own keeps a display server
+        // that has no other client from resetting in between (see XDisplayConnection).
+        using var hold = XDisplayConnection.Open(out _);
         var parts = only.Split('x');
         int w = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         var game = GameRun(ctx, w, h, frames, out var items, out var view, out var proj, out var renderer);
@@ -62,11 +65,11 @@ public sealed class DrawEntry : IBenchEntry
     {
         var self = Path.Combine(AppContext.BaseDirectory, "CakeDuel.Bench.dll");
         var env = new Dictionary<string, string?> { [SizeVariable] = size, ["CAKEDUEL_BENCH_CHILD"] = "1" };
-        var r = GameProcess.Run("dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
-        if (r.exitCode > 128)
+        var r = GameProcess.Run(ctx, "dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
+        if (r.crashed)
         {
             Console.WriteLine($"  the {size} run crashed (exit code {r.exitCode}); trying once more");
-            r = GameProcess.Run("dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
+            r = GameProcess.Run(ctx, "dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
         }
         int rows = 0;
         foreach (var line in r.stdout.Split('\n'))

@@ -5,7 +5,12 @@ namespace CakeDuel.Bench;
 /// <summary>Starts the game program as a child process and watches its wall time and peak resident memory.</summary>
 internal static class GameProcess
 {
-    public sealed record Result(int exitCode, double wallMs, double peakRssMb, string stdout, string stderr);
+    public sealed record Result(int exitCode, double wallMs, double peakRssMb, string stdout, string stderr, bool timedOut)
+    {
+        /// <summary>Ended by a signal (on Linux the exit code is 128 plus its number).</summary>
+        public bool crashed => !timedOut && exitCode > 128;
+        public string FirstErrorLine() => FirstLine(stderr);
+    }
 
     /// <summary>The program to start: CAKEDUEL_APP (a published executable or a CakeDuel.dll), else the Release build.</summary>
     public static (string file, string prefixArgs)? Locate(string repoRoot)
@@ -19,7 +24,9 @@ internal static class GameProcess
 
     private static string Quote(string s) => "\"" + s + "\"";
 
-    public static Result Run(string file, string args, IDictionary<string, string?>? env = null, int timeoutMs = 120_000)
+    /// <summary>Runs a child to its end (or kills it after the timeout). Every child is counted in the entry's row of
+    /// crashed child processes, so a crash that a caller answers by trying again still shows in the table.</summary>
+    public static Result Run(BenchContext ctx, string file, string args, IDictionary<string, string?>? env = null, int timeoutMs = 120_000)
     {
         var psi = new ProcessStartInfo(file, args)
         {
@@ -34,15 +41,24 @@ internal static class GameProcess
         var errTask = p.StandardError.ReadToEndAsync();
         double peakKb = 0;
         string status = $"/proc/{p.Id}/status";
+        bool timedOut = false;
         while (!p.WaitForExit(5))
         {
             peakKb = Math.Max(peakKb, ReadHwmKb(status));
-            if (sw.ElapsedMilliseconds > timeoutMs) { p.Kill(true); break; }
+            if (sw.ElapsedMilliseconds > timeoutMs) { p.Kill(true); timedOut = true; break; }
         }
         double wall = sw.Elapsed.TotalMilliseconds;
         p.WaitForExit();
-        return new Result(p.ExitCode, wall, peakKb / 1024.0, outTask.Result, errTask.Result);
+        var result = new Result(p.ExitCode, wall, peakKb / 1024.0, outTask.Result, errTask.Result, timedOut);
+        ctx.CountChild(result.crashed, Label(file, args), result.exitCode);
+        return result;
     }
+
+    /// <summary>The command line with each quoted path cut to its file name.</summary>
+    private static string Label(string file, string args) =>
+        (Path.GetFileName(file) + " " + System.Text.RegularExpressions.Regex.Replace(args, "\"([^\"]*)\"", m => Path.GetFileName(m.Groups[1].Value))).Trim();
+
+    public static string FirstLine(string? s) => (s ?? "").Split('\n').FirstOrDefault()?.Trim() ?? "";
 
     /// <summary>VmHWM (peak resident set) of a live process in kB; 0 once it has gone.</summary>
     private static double ReadHwmKb(string statusPath)

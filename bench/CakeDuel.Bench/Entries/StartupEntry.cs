@@ -36,15 +36,15 @@ public sealed class StartupEntry : IBenchEntry
             int crashes = 0;
             for (int i = 0; i < runs + 1; i++)
             {
-                last = GameProcess.Run(file, $"{prefix} {mode}--frames 1 --data-dir \"{data}\"");
+                last = GameProcess.Run(ctx, file, $"{prefix} {mode}--frames 1 --data-dir \"{data}\"");
                 // A crash (a signal) is counted and the run tried again, up to three times in all.
-                if (last.exitCode > 128 && crashes < 3) { crashes++; i--; continue; }
+                if (last.crashed && crashes < 3) { crashes++; i--; continue; }
                 if (last.exitCode != 0) break;
                 if (i > 0) walls.Add(last.wallMs); // the first run warms the disk cache
             }
             if (last == null || last.exitCode != 0)
             {
-                ctx.Add(new BenchRow(Name, "start-up", "failed", "< 1.5 s", false, $"exit code {last?.exitCode}: {FirstLine(last?.stderr)}"));
+                ctx.Add(new BenchRow(Name, "start-up", "failed", "< 1.5 s", false, $"exit code {last?.exitCode}: {GameProcess.FirstLine(last?.stderr)}"));
                 return;
             }
             walls.Sort();
@@ -57,14 +57,14 @@ public sealed class StartupEntry : IBenchEntry
                 $"{where}, {runs} runs; includes shutdown, so an upper bound of start to first frame{inner}"));
 
             int soakFrames = window ? (ctx.quick ? 300 : 1800) : (ctx.quick ? 600 : 3600);
-            var soak = GameProcess.Run(file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
-            if (soak.exitCode > 128) soak = GameProcess.Run(file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
+            var soak = GameProcess.Run(ctx, file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
+            if (soak.crashed) soak = GameProcess.Run(ctx, file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
             ctx.Add(new BenchRow(Name, "peak resident memory", Fmt.Mb(soak.peakRssMb), "< 200 MB", soak.exitCode == 0 ? soak.peakRssMb < 200 : null,
                 $"{where}, autoplay {soakFrames / 60} s of game time; exit code {soak.exitCode}"));
             if (window)
             {
                 // The same without the window, to tell the game's own memory from the graphics driver's.
-                var bare = GameProcess.Run(file, $"{prefix} --headless --autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
+                var bare = GameProcess.Run(ctx, file, $"{prefix} --headless --autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
                 ctx.Add(new BenchRow(Name, "peak resident memory, headless", Fmt.Mb(bare.peakRssMb), "", null,
                     $"{build}, no window, the same {soakFrames / 60} s; exit code {bare.exitCode}"));
             }
@@ -74,6 +74,4 @@ public sealed class StartupEntry : IBenchEntry
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
-
-    private static string FirstLine(string? s) => (s ?? "").Split('\n').FirstOrDefault()?.Trim() ?? "";
 }
