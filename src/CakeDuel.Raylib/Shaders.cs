@@ -3,7 +3,62 @@ namespace CakeDuel.Raylib;
 /// <summary>GLSL sources of the renderer (OpenGL 3.3 core).</summary>
 internal static class Shaders
 {
-    public const string MeshVertex = @"#version 330
+    // The pieces below are composed into the shaders: one source for the toon light and one for the fog.
+    private const string Version = "#version 330\n";
+
+    // Distance fog: fogParams is (start, end, amount); eased so that it creeps in and settles.
+    private const string Fog = @"
+uniform vec3 fogParams;
+float fogAt(float dist)
+{
+    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
+    return fog * fog * (3.0 - 2.0 * fog);
+}
+";
+
+    // How lit a surface is from the cosine to the sun: two soft bands (toon) or a smooth wrap (lit).
+    private const string ToonBands = @"
+uniform int shading;
+float toonLit(float ndl)
+{
+    if (shading == 0) return 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
+    if (shading == 1) return clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
+    return 0.0;
+}
+";
+
+    // Toon shading: cool tinted shadows, sky/ground ambient, rim light, gloss (mat.x), glow (mat.y); unlit meshes
+    // keep their colour. The result is affine in lit, so a blend by lit of the colours at lit 0 and lit 1 is
+    // the same colour: that is how the per-vertex variant splits the work.
+    private const string ToonShade = ToonBands + @"
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambGround;
+uniform vec3 shadowTint;
+vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat)
+{
+    if (shading == 2) return base;
+    vec3 l = -sunDir;
+    vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+    // Shadowed sides keep a floor of the shadow tint, so that dim scenes stay readable.
+    vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
+    vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
+    vec3 col = base * light;
+    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+    rim = smoothstep(0.25, 0.75, rim) * (0.22 + 0.18 * lit);
+    col += rim * mix(ambSky, vec3(1.0), 0.5);
+    float gloss = mat.x;
+    if (gloss > 0.0) {
+        float shine = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
+        shine = smoothstep(0.35, 0.6, shine) * lit;
+        col += sunColor * shine * gloss * 0.55;
+    }
+    return mix(col, base * 1.08, clamp(mat.y, 0.0, 1.0));
+}
+";
+
+    public const string MeshVertex = Version + @"
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -24,22 +79,15 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
-    // Toon shading: two soft light bands, cool tinted shadows, sky/ground ambient, rim light, gloss, fog.
-    public const string MeshFragment = @"#version 330
+    // Everything per pixel.
+    public const string MeshFragment = Version + Fog + ToonShade + @"
 in vec3 vWorldPos;
 in vec3 vNormal;
 in vec4 vColor;
 in vec2 vMat;
 uniform vec4 colDiffuse;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambSky;
-uniform vec3 ambGround;
-uniform vec3 shadowTint;
 uniform vec3 camPos;
 uniform vec3 fogColor;
-uniform vec3 fogParams;
-uniform int shading;
 out vec4 finalColor;
 void main()
 {
@@ -49,39 +97,13 @@ void main()
     vec3 toCam = camPos - vWorldPos;
     float dist = length(toCam);
     vec3 v = toCam / max(dist, 1e-4);
-    vec3 l = -sunDir;
-    vec3 col;
-    if (shading == 2) {
-        col = base.rgb;
-    } else {
-        float ndl = dot(n, l);
-        float lit;
-        if (shading == 0) lit = 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
-        else lit = clamp(ndl * 0.5 + 0.5, 0.0, 1.0);
-        vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-        // Shadowed sides keep a floor of the shadow tint, so that dim scenes stay readable.
-        vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
-        vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
-        col = base.rgb * light;
-        float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-        rim = smoothstep(0.25, 0.75, rim) * (0.22 + 0.18 * lit);
-        col += rim * mix(ambSky, vec3(1.0), 0.5);
-        float gloss = vMat.x;
-        if (gloss > 0.0) {
-            float shine = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
-            shine = smoothstep(0.35, 0.6, shine) * lit;
-            col += sunColor * shine * gloss * 0.55;
-        }
-        col = mix(col, base.rgb * 1.08, clamp(vMat.y, 0.0, 1.0));
-    }
-    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
-    col = mix(col, fogColor, fog * fog * (3.0 - 2.0 * fog));
-    finalColor = vec4(col, base.a);
+    vec3 col = toonShade(base.rgb, n, v, toonLit(dot(n, -sunDir)), vMat);
+    finalColor = vec4(mix(col, fogColor, fogAt(dist)), base.a);
 }";
 
-    // The same look for software renderers: everything but the light bands worked out per vertex, so that
-    // each pixel only blends a few values.
-    public const string MeshVertexLow = @"#version 330
+    // The same look for software renderers: the colours of the unlit and the fully lit side and the fog worked
+    // out per vertex, so that each pixel only finds its light band and blends.
+    public const string MeshVertexLow = Version + Fog + ToonShade + @"
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -90,17 +112,10 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec4 colDiffuse;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambSky;
-uniform vec3 ambGround;
-uniform vec3 shadowTint;
 uniform vec3 camPos;
-uniform vec3 fogParams;
-uniform int shading;
 out vec4 vDark;
 out vec4 vLight;
-out vec4 vAdd;
+out float vFog;
 void main()
 {
     vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -108,45 +123,27 @@ void main()
     vec3 toCam = camPos - wp;
     float dist = length(toCam);
     vec3 v = toCam / max(dist, 1e-4);
-    vec3 l = -sunDir;
     vec4 base = vertexColor * colDiffuse;
-    vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-    float ndl = dot(n, l);
-    float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
-    rim = smoothstep(0.25, 0.75, rim * rim * rim) * (0.22 + 0.18 * clamp(ndl * 2.0, 0.0, 1.0));
-    float gloss = vertexTexCoord.x;
-    float shine = gloss > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss) * gloss * 0.5 : 0.0;
-    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
-    fog = fog * fog * (3.0 - 2.0 * fog);
-    float glow = clamp(vertexTexCoord.y, 0.0, 1.0);
-    vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
-    vec3 light = sunColor * 1.02 + amb * 0.12;
-    vec3 add = rim * mix(ambSky, vec3(1.0), 0.5) + sunColor * shine;
-    if (shading == 2) { dark = vec3(1.0); light = vec3(1.0); add = vec3(0.0); glow = 0.0; }
-    // Glow blends towards the plain colour; as a blend it can be applied to both ends of the light band.
-    vec3 glowCol = base.rgb * 1.08;
-    vDark = vec4(mix(base.rgb * dark, glowCol, glow), ndl);
-    vLight = vec4(mix(base.rgb * light, glowCol, glow), base.a);
-    vAdd = vec4(add * (1.0 - glow), fog);
+    vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord), dot(n, -sunDir));
+    vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord), base.a);
+    vFog = fogAt(dist);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
-    public const string MeshFragmentLow = @"#version 330
+    public const string MeshFragmentLow = Version + ToonBands + @"
 in vec4 vDark;
 in vec4 vLight;
-in vec4 vAdd;
+in float vFog;
 uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
-    float ndl = vDark.a;
-    float lit = 0.6 * smoothstep(-0.08, 0.08, ndl) + 0.4 * smoothstep(0.38, 0.52, ndl);
-    vec3 col = mix(vDark.rgb, vLight.rgb, lit) + vAdd.rgb;
-    finalColor = vec4(mix(col, fogColor, vAdd.a), vLight.a);
+    vec3 col = mix(vDark.rgb, vLight.rgb, toonLit(vDark.a));
+    finalColor = vec4(mix(col, fogColor, vFog), vLight.a);
 }";
 
     // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour.
-    public const string OutlineVertex = @"#version 330
+    public const string OutlineVertex = Version + @"
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -170,22 +167,20 @@ void main()
     gl_Position = viewProj * vec4(wp, 1.0);
 }";
 
-    public const string OutlineFragment = @"#version 330
+    public const string OutlineFragment = Version + Fog + @"
 in vec4 vColor;
 in float vDist;
 uniform vec4 colDiffuse;
 uniform vec3 fogColor;
-uniform vec3 fogParams;
 out vec4 finalColor;
 void main()
 {
     vec3 c = vColor.rgb * colDiffuse.rgb;
     vec3 dark = c * vec3(0.34, 0.3, 0.42) + vec3(0.04, 0.03, 0.08);
-    float fog = clamp((vDist - fogParams.x) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0) * fogParams.z;
-    finalColor = vec4(mix(dark, fogColor, fog * fog * (3.0 - 2.0 * fog)), colDiffuse.a);
+    finalColor = vec4(mix(dark, fogColor, fogAt(vDist)), colDiffuse.a);
 }";
 
-    public const string SkyVertex = @"#version 330
+    public const string SkyVertex = Version + @"
 in vec3 vertexPosition;
 uniform mat4 mvp;
 out vec3 vDir;
@@ -197,7 +192,7 @@ void main()
     gl_Position = p.xyww;
 }";
 
-    public const string SkyFragment = @"#version 330
+    public const string SkyFragment = Version + @"
 in vec3 vDir;
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
@@ -232,7 +227,7 @@ void main()
 }";
 
     // Vertex colour r carries where the glyph corner lies against the line's split (two-tone captions); a the alpha.
-    public const string TextFragment = @"#version 330
+    public const string TextFragment = Version + @"
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
@@ -256,7 +251,7 @@ void main()
 
     // One shader for every UI image: rounded rectangle or circle by distance, gradient, outline, fill cut, sprite.
     // fragTexCoord is the position inside the rectangle in canvas units (origin bottom-left).
-    public const string ImageFragment = @"#version 330
+    public const string ImageFragment = Version + @"
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
