@@ -102,6 +102,11 @@ public static class Program
                 HeadlessRunner.Run(world, options.frameTime, options.frames, player, capture);
             }
             session.Finish();
+            if (session.world.Trace.failure is string why)
+            {
+                Console.Error.WriteLine($"CakeDuel: the trace file {options.trace} could not be written to the end ({why.TrimEnd('.')}).");
+                return 2;
+            }
             return 0;
         }
         catch (SessionException e)

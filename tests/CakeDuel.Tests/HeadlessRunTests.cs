@@ -119,16 +119,19 @@ public class HeadlessRunTests : IDisposable
     [InlineData("a folder")]
     [InlineData("below a file")]
     [InlineData("a name too long")]
+    [InlineData("a full disk")]
     public void A_trace_file_that_cannot_be_written_exits_2_with_one_line(string kind)
     {
+        if (kind == "a full disk" && !File.Exists("/dev/full")) return;
         string trace = kind switch
         {
             "a folder" => Directory.CreateDirectory(P("traces")).FullName,
             "below a file" => Path.Combine(P("plain"), "t.jsonl"),
+            "a full disk" => "/dev/full",
             _ => P(new string('t', 5000) + ".jsonl"),
         };
         File.WriteAllText(P("plain"), "x");
-        var (code, stdout, stderr) = Run("--headless", "--frames", "5", "--data-dir", P("d"), "--trace", trace);
+        var (code, stdout, stderr) = Run("--headless", "--frames", "600", "--data-dir", P("d"), "--trace", trace);
         Assert.Equal(2, code);
         var line = Assert.Single(ErrorLines(stderr));
         Assert.StartsWith("CakeDuel: the trace file ", line);

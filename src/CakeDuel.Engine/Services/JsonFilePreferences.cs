@@ -112,11 +112,9 @@ public sealed class JsonFilePreferences : IPreferences
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
             string name = Path.GetFileName(FilePath);
+            // "prefs.json.tmp" from earlier builds, "prefs.json.PID-N.tmp" from this one.
             foreach (var f in Directory.EnumerateFiles(dir, name + ".*tmp"))
-            {
-                string rest = Path.GetFileName(f)[name.Length..];
-                if (rest == ".tmp" || rest.EndsWith(".tmp", StringComparison.Ordinal)) File.Delete(f);
-            }
+                if (f.EndsWith(".tmp", StringComparison.Ordinal)) File.Delete(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a leftover does no harm */ }
     }

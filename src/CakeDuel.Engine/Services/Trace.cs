@@ -19,6 +19,10 @@ public sealed class Trace : IDisposable
 
     public bool enabled => _writer != null;
 
+    /// <summary>Why the trace stopped before the end of the run (its stream could not be written, a full disk), or
+    /// null. The events up to that one stay in the stream; tracing is off from then on.</summary>
+    public string? failure { get; private set; }
+
     /// <summary>Writes the trace to a stream (owned by the trace from now on).</summary>
     public void Attach(Stream stream)
     {
@@ -46,10 +50,25 @@ public sealed class Trace : IDisposable
     {
         if (_writer == null || !_open) return;
         _open = false;
-        _writer.WriteEndObject();
-        _writer.Flush();
-        _writer.Reset();
-        _stream!.Write(NewLine, 0, 1);
+        try
+        {
+            _writer.WriteEndObject();
+            _writer.Flush();
+            _writer.Reset();
+            _stream!.Write(NewLine, 0, 1);
+        }
+        catch (IOException e) { Fail(e); }
+    }
+
+    private void Fail(IOException e)
+    {
+        failure ??= e.Message;
+        _open = false;
+        var stream = _stream;
+        _writer = null;
+        _stream = null;
+        // Closing flushes what is buffered, which fails the same way.
+        try { stream?.Dispose(); } catch (IOException) { }
     }
 
     /// <summary>Writes a whole event with string fields (convenience for rare events).</summary>
@@ -71,15 +90,23 @@ public sealed class Trace : IDisposable
         End();
     }
 
-    public void Flush() => _stream?.Flush();
+    public void Flush()
+    {
+        try { _stream?.Flush(); }
+        catch (IOException e) { Fail(e); }
+    }
 
     public void Dispose()
     {
         if (_open) End();
-        _writer?.Dispose();
-        _writer = null;
-        _stream?.Flush();
-        _stream?.Dispose();
-        _stream = null;
+        try
+        {
+            _writer?.Dispose();
+            _writer = null;
+            _stream?.Flush();
+            _stream?.Dispose();
+            _stream = null;
+        }
+        catch (IOException e) { Fail(e); }
     }
 }
