@@ -22,6 +22,7 @@ public sealed class Animator : Component
     }
 
     private readonly List<State> _states = new();
+    private readonly Dictionary<string, int> _stateIndex = new();
     private readonly List<Transform> _bones = new();
     private readonly Dictionary<string, int> _boneSlots = new();
     private Vector3[] _fromPos = Array.Empty<Vector3>(), _fromScale = Array.Empty<Vector3>();
@@ -37,11 +38,18 @@ public sealed class Animator : Component
 
     public override int ExecutionOrder => 10000;
 
-    /// <summary>Adds a named state playing a clip at its own speed multiplier.</summary>
-    public void AddState(string name, AnimationClip clip, float stateSpeed = 1f) =>
+    /// <summary>Adds a named state playing a clip at its own speed multiplier. States keep their index for good;
+    /// of two states with one name, the first answers to it.</summary>
+    public void AddState(string name, AnimationClip clip, float stateSpeed = 1f)
+    {
+        _stateIndex.TryAdd(name, _states.Count);
         _states.Add(new State { name = name, clip = clip, speed = stateSpeed });
+    }
 
-    public bool HasState(string name) => IndexOf(name) >= 0;
+    public bool HasState(string name) => _stateIndex.ContainsKey(name);
+
+    /// <summary>The index of a named state, or -1 when there is none: resolve a name once, then play by index.</summary>
+    public int StateIndex(string name) => _stateIndex.TryGetValue(name, out int i) ? i : -1;
     public IEnumerable<string> stateNames { get { foreach (var s in _states) yield return s.name; } }
 
     /// <summary>Name of the state playing (or being faded to).</summary>
@@ -68,24 +76,35 @@ public sealed class Animator : Component
     /// <summary>Weight of the target state in the running cross-fade: 0 at its start, 1 at its end (1 when none runs).</summary>
     public float transitionWeight => _fading ? Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;
 
-    private int IndexOf(string name)
-    {
-        for (int i = 0; i < _states.Count; i++) if (_states[i].name == name) return i;
-        return -1;
-    }
-
     private int Resolve(string name)
     {
-        int i = IndexOf(name);
+        int i = StateIndex(name);
         if (i < 0) world.Log.LogError($"Animator on {gameObject.name}: no state named \"{name}\"");
         return i;
+    }
+
+    private bool Known(int state)
+    {
+        if ((uint)state < (uint)_states.Count) return true;
+        world.Log.LogError($"Animator on {gameObject.name}: no state number {state}");
+        return false;
     }
 
     /// <summary>Plays a state at once from a normalised time; an unknown name writes one error line.</summary>
     public void Play(string name, float normalizedTime = 0f)
     {
         int i = Resolve(name);
-        if (i < 0) return;
+        if (i >= 0) PlayState(i, normalizedTime);
+    }
+
+    /// <summary>Plays the state of an index from <see cref="StateIndex"/>; an index of no state writes one error line.</summary>
+    public void Play(int state, float normalizedTime = 0f)
+    {
+        if (Known(state)) PlayState(state, normalizedTime);
+    }
+
+    private void PlayState(int i, float normalizedTime)
+    {
         Bind(_states[i]);
         _current = i;
         _fading = false;
@@ -99,13 +118,23 @@ public sealed class Animator : Component
     public void CrossFade(string name, float normalizedTransition)
     {
         int i = Resolve(name);
-        if (i < 0) return;
+        if (i >= 0) CrossFadeState(i, normalizedTransition);
+    }
+
+    /// <summary>Cross-fades to the state of an index from <see cref="StateIndex"/>; an index of no state writes one error line.</summary>
+    public void CrossFade(int state, float normalizedTransition)
+    {
+        if (Known(state)) CrossFadeState(state, normalizedTransition);
+    }
+
+    private void CrossFadeState(int i, float normalizedTransition)
+    {
         var st = _states[i];
         Bind(st);
         float duration = normalizedTransition * st.clip.length;
         if (!(duration > 0f) || _current < 0)
         {
-            Play(name);
+            PlayState(i, 0f);
             return;
         }
         // Freeze the current pose of every bone this animator drives as the blend's start.

@@ -49,8 +49,18 @@ public class BrixTestCharacter : Component
     public Transform finishCamPos = null!;
     public bool hasCoins = OpponentDefaults.HasCoins;
 
-    /// <summary>Name of the state of the duel this opponent is in (waiting, active, aiming, paused, thrown, hit, dead).</summary>
-    internal string state { get; private set; } = "waiting";
+    /// <summary>The state of the duel this opponent is in.</summary>
+    internal OpponentState state { get; private set; } = OpponentState.WAITING;
+
+    /// <summary>A state of the animator named by one of the fields above, resolved to its index when first played
+    /// (and again if the field is given another name).</summary>
+    private struct AnimState
+    {
+        public string? name;
+        public int index;
+    }
+
+    private AnimState _anim, _final, _death, _damage, _throw, _lostIdle;
 
     internal Animator? animator { get { lookUpAnimator(); return characterAnimator; } }
 
@@ -83,6 +93,26 @@ public class BrixTestCharacter : Component
         characterAnimator.CrossFade(animationName, 0.05f);
     }
 
+    private void ChangeCharacterAnimation(ref AnimState state, string animationName)
+    {
+        if (string.IsNullOrEmpty(animationName)) return;
+        CrossFade(ref state, animationName, 0.05f);
+    }
+
+    private void CrossFade(ref AnimState state, string animationName, float normalizedTransition)
+    {
+        var a = animator;
+        if (a == null) return;
+        if (!ReferenceEquals(state.name, animationName))
+        {
+            state.name = animationName;
+            state.index = a.StateIndex(animationName);
+        }
+        // A name of no state goes to the animator as it is, which reports it.
+        if (state.index >= 0) a.CrossFade(state.index, normalizedTransition);
+        else a.CrossFade(animationName, normalizedTransition);
+    }
+
     public void spawnCake(Template pref, ShootEngine eng)
     {
         engine = eng;
@@ -98,10 +128,10 @@ public class BrixTestCharacter : Component
     public void activate()
     {
         cross.transform.TweenLocalScale(Vector3.One, 0.3f);
-        ChangeCharacterAnimation(animName);
+        ChangeCharacterAnimation(ref _anim, animName);
         GameEngine.instance(world)?.spawnPersonInfo(headCenter.position + 0.7f * Vector3.UnitY, transform.eulerAngles, characterName, flag);
         setCrosshair();
-        setState("active");
+        setState(OpponentState.ACTIVE);
     }
 
     /// <summary>The difficulty rule: crosshair speed and throw time from the level index and the deaths.</summary>
@@ -167,20 +197,20 @@ public class BrixTestCharacter : Component
     public void startAim()
     {
         aiming = true;
-        setState("aiming");
+        setState(OpponentState.AIMING);
     }
 
     public void pause()
     {
         aiming = false;
-        setState("paused");
+        setState(OpponentState.PAUSED);
     }
 
     public void resume()
     {
         aiming = true;
         aimTime = throwTime - 0.5f;
-        setState("aiming");
+        setState(OpponentState.AIMING);
     }
 
     public float getTimeFactor() => 1f - aimTime / throwTime;
@@ -201,8 +231,8 @@ public class BrixTestCharacter : Component
         GameServices.Of(world).sounds?.opponentThrow();
         aiming = false;
         throwed = true;
-        setState("thrown");
-        animator?.CrossFade(throwAnim, 0.01f);
+        setState(OpponentState.THROWN);
+        CrossFade(ref _throw, throwAnim, 0.01f);
         StartRoutine(scheduledReveal(0.2f));
     }
 
@@ -224,8 +254,8 @@ public class BrixTestCharacter : Component
     {
         world.Log.Log("playing final");
         revealCake();
-        ChangeCharacterAnimation(damageAnim);
-        setState("hit");
+        ChangeCharacterAnimation(ref _damage, damageAnim);
+        setState(OpponentState.HIT);
     }
 
     public void revealCake()
@@ -244,8 +274,8 @@ public class BrixTestCharacter : Component
         died = true;
         var a = animator;
         if (a != null) a.speed = 0.5f;
-        ChangeCharacterAnimation(deathAnim);
-        setState("dead");
+        ChangeCharacterAnimation(ref _death, deathAnim);
+        setState(OpponentState.DEAD);
         StartRoutine(scheduledPlayLostIdle(3.5f));
     }
 
@@ -253,19 +283,19 @@ public class BrixTestCharacter : Component
     {
         yield return new WaitForSeconds(t);
         world.Log.Log("Play lost ilde " + LogText.Num(world.Time.time));
-        ChangeCharacterAnimation(lostIdleAnim);
+        ChangeCharacterAnimation(ref _lostIdle, lostIdleAnim);
     }
 
     private IEnumerator scheduledPlayIdle(float t)
     {
         yield return new WaitForSeconds(t);
-        if (!died) ChangeCharacterAnimation(finalAnim);
+        if (!died) ChangeCharacterAnimation(ref _final, finalAnim);
     }
 
     private IEnumerator scheduledPlayIdleFinal(float t)
     {
         yield return new WaitForSeconds(t);
-        ChangeCharacterAnimation(finalAnim);
+        ChangeCharacterAnimation(ref _final, finalAnim);
     }
 
     /// <summary>A coin path from the camera start towards the head, in small clusters around the line.</summary>
@@ -302,16 +332,16 @@ public class BrixTestCharacter : Component
     public float getProgress() => currentProgress;
     public void playFinal() { }
 
-    private void setState(string to)
+    private void setState(OpponentState to)
     {
         if (state == to) return;
-        string from = state;
+        var from = state;
         state = to;
         var w = world.Trace.Begin("state");
         if (w == null) return;
         w.WriteNumber("opponent", opponentIndex());
-        w.WriteString("from", from);
-        w.WriteString("to", to);
+        w.WriteString("from", from.TraceName());
+        w.WriteString("to", to.TraceName());
         world.Trace.End();
     }
 

@@ -119,6 +119,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_name_resolved_once_plays_its_state_by_index()
+    {
+        var (w, anim, head, hips, run) = Character();
+        var log = new MemoryLogSink();
+        w.Log.AddSink(log);
+        anim.AddState("Turn", new AnimationClip("Other", 1f, loop: false)); // the first state of a name keeps it
+        int slide = anim.StateIndex("Slide"), turn = anim.StateIndex("Turn");
+        Assert.Equal((2, 1, -1), (slide, turn, anim.StateIndex("Dance")));
+
+        anim.Play(slide, 0.25f);
+        Assert.Equal("Slide", anim.currentStateName);
+        Assert.Equal(1f, hips.localPosition.X, 3);
+        anim.CrossFade(turn, 0.5f);
+        run.Step(60); // 1 s: the whole blend
+        Assert.Equal("Turn", anim.currentStateName);
+        Assert.Equal(90f, Yaw(head), 1);
+
+        anim.Play(7);
+        anim.CrossFade(-1, 0.1f);
+        Assert.Equal(new[] { "Animator on Character: no state number 7", "Animator on Character: no state number -1" }, log.Errors);
+        Assert.Equal("Turn", anim.currentStateName);
+    }
+
+    [Fact]
     public void A_collider_on_an_animated_bone_is_hit_where_the_bone_is_now()
     {
         var (w, anim, head, hips, run) = Character();

@@ -100,9 +100,9 @@ public class ImpactTests
         Assert.True(cake.removed);
         Assert.False(cake.canSwipe());
         Assert.Equal(1, prefs.GetInt("hrousvhif"));
-        Assert.Equal("hit", f.person(0).state);
+        Assert.Equal(OpponentState.HIT, f.person(0).state);
         f.Step();
-        Assert.Equal("dead", f.person(0).state);
+        Assert.Equal(OpponentState.DEAD, f.person(0).state);
         f.RunSeconds(1.25f);
         Assert.True((f.rig.transform.position - f.person(0).finalPos.position).Length() < 1e-3f);
     }

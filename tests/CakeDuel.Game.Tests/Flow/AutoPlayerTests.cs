@@ -1,5 +1,6 @@
 using CakeDuel.Engine;
 using CakeDuel.Game.Flow;
+using CakeDuel.Game.Opponents;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Flow;
@@ -16,7 +17,7 @@ public class AutoPlayerTests
         Assert.Empty(f.GuiCalls("showSplats"));
         // The first two are dead; the last dies the frame after its cake is taken off.
         Assert.Equal(2, f.Events("state").FindAll(e => e.GetProperty("to").GetString() == "dead").Count);
-        Assert.Equal("hit", f.person(2).state);
+        Assert.Equal(OpponentState.HIT, f.person(2).state);
 
         var win = f.GuiCalls("showWin")[0];
         int score = win.GetProperty("args")[1].GetInt32();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Tests.Flow;
+using CakeDuel.Game.Opponents;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Opponents;
@@ -67,7 +68,7 @@ public class OpponentTests
         Assert.Equal(p.throwTime, p.aimTime);
         Assert.Equal(0f, p.getTimeFactor());
         Assert.False(p.aiming);
-        Assert.Equal("thrown", p.state);
+        Assert.Equal(OpponentState.THROWN, p.state);
     }
 
     [Fact]
@@ -97,9 +98,9 @@ public class OpponentTests
         f.RunUntilAiming();
         f.SetAim(0, Vector3.Zero);
         f.TapNow();
-        Assert.True(f.RunUntil(() => f.person(0).state == "hit"));
+        Assert.True(f.RunUntil(() => f.person(0).state == OpponentState.HIT));
         Assert.Equal("DAMAGED00", a0.currentStateName);
-        Assert.True(f.RunUntil(() => f.person(0).state == "dead"));
+        Assert.True(f.RunUntil(() => f.person(0).state == OpponentState.DEAD));
         float dead = f.gt;
         Assert.Equal("f_death_A", a0.currentStateName);
         Assert.Equal(0.5f, a0.speed);
@@ -111,6 +112,33 @@ public class OpponentTests
         // The second opponent throws when its timer runs out.
         Assert.True(f.RunUntil(() => f.person(1).throwed, 10f));
         Assert.Equal("m_throw", a1.currentStateName);
+    }
+
+    [Fact]
+    public void AnAnimationFieldGivenAnotherNamePlaysThatStateAndAnUnknownNameIsReportedEachTime()
+    {
+        var f = new DuelFixture(new() { opponents = 1, animators = true, animName = "Idle_01" });
+        f.Step();
+        var p = f.person(0);
+        var a = p.animator!;
+        p.playDamage();
+        Assert.Equal("DAMAGED00", a.currentStateName);
+        p.damageAnim = "Idle_02";
+        p.playDamage();
+        Assert.Equal("Idle_02", a.currentStateName);
+        p.damageAnim = "NoSuchState";
+        p.playDamage();
+        p.playDamage();
+        Assert.Equal(2, f.log.Errors.Count(e => e.EndsWith("no state named \"NoSuchState\"", StringComparison.Ordinal)));
+        Assert.Equal("Idle_02", a.currentStateName);
+    }
+
+    [Fact]
+    public void EveryStateHasATraceNameOfItsOwn()
+    {
+        var names = Enum.GetValues<OpponentState>().Select(s => s.TraceName()).ToList();
+        Assert.All(names, n => Assert.False(string.IsNullOrEmpty(n)));
+        Assert.Equal(names.Count, names.Distinct().Count());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Tests.Flow;
+using CakeDuel.Game.Opponents;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Shooting;
@@ -19,8 +20,8 @@ public class ShootEngineTimelineTests
         for (int i = 0; i < 3; i++) Assert.NotNull(f.person(i).cake);
         Assert.NotNull(se.cake);
         Assert.Equal(Vector3.One, se.cake!.transform.localScale);
-        Assert.Equal("active", f.person(0).state);
-        Assert.Equal("waiting", f.person(1).state);
+        Assert.Equal(OpponentState.ACTIVE, f.person(0).state);
+        Assert.Equal(OpponentState.WAITING, f.person(1).state);
 
         Assert.True(f.RunUntil(() => f.person(0).aiming));
         Assert.InRange(f.gt, 0.5f, 0.5f + 1.5f / 60f);
@@ -42,7 +43,7 @@ public class ShootEngineTimelineTests
         f.TapNow();
         Assert.False(se.canThrow);
         Assert.True(se.cake.isFlying());
-        Assert.Equal("paused", f.person(0).state);
+        Assert.Equal(OpponentState.PAUSED, f.person(0).state);
     }
 
     [Fact]
@@ -63,7 +64,7 @@ public class ShootEngineTimelineTests
         f.Step();
         Assert.NotEqual(start, f.rig.transform.position);
 
-        Assert.True(f.RunUntil(() => f.person(1).state == "active"));
+        Assert.True(f.RunUntil(() => f.person(1).state == OpponentState.ACTIVE));
         Assert.InRange(f.gt - t0, 1f - 1e-3f, 1f + 1.5f / 60f);
         Assert.True((f.rig.transform.position - target).Length() < 1e-3f);
         Assert.NotSame(firstCake, se.cake);
@@ -107,14 +108,14 @@ public class ShootEngineTimelineTests
         Assert.True(f.RunUntil(() => cake.landed));
         float hit = f.gt;
         Assert.True(cake.struck);
-        Assert.Equal("hit", f.person(0).state);
+        Assert.Equal(OpponentState.HIT, f.person(0).state);
 
         // Locked at 0.3 s, dropped at 0.3 + 0.7 + 0.3 r (r = 0.5), death the frame after, hand-over 1 s later.
         Assert.True(f.RunUntil(() => !cake.rigid.isKinematic));
         Assert.InRange(f.gt - hit, 1.15f - 1e-3f, 1.15f + 1.5f / 60f);
         Assert.True(cake.removed);
         f.Step();
-        Assert.Equal("dead", f.person(0).state);
+        Assert.Equal(OpponentState.DEAD, f.person(0).state);
         Assert.True(f.RunUntil(() => f.shoot.currentPersonIndex == 1));
         Assert.InRange(f.gt - hit, 2.15f - 1e-3f, 2.15f + 1.5f / 60f);
     }
