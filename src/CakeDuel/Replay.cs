@@ -86,6 +86,7 @@ public sealed class Replay
         };
         if (h.width < CommandLine.MinSize || h.height < CommandLine.MinSize || h.width > CommandLine.MaxSize || h.height > CommandLine.MaxSize)
             throw new ReplayBadException("a window size out of range");
+        if (h.level < -1 || h.level > CommandLine.MaxLevel) throw new ReplayBadException("a level index out of range");
         foreach (var p in root.GetProperty("prefs").EnumerateObject()) h.prefs[p.Name] = p.Value.GetInt32();
         foreach (var p in root.GetProperty("layouts").EnumerateObject()) h.layouts[p.Name] = p.Value.GetString() ?? "";
         var list = new List<ReplayFrame>();

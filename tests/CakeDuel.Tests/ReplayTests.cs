@@ -120,6 +120,7 @@ public class ReplayTests : IDisposable
         { "BAD_TAG", "is damaged (frame 1 has an unknown change" },
         { "BAD_COUNT", "is damaged (its frame count does not match its frames)" },
         { "OTHER_BUILD", "was recorded by a different build of the game" },
+        { "BAD_LEVEL", "is damaged (a level index out of range)" },
     };
 
     [Theory]
@@ -133,6 +134,7 @@ public class ReplayTests : IDisposable
             "BAD_STEP" => ReplaceFrame(text, 3, "[-1]"),
             "BAD_TAG" => ReplaceFrame(text, 1, "[0.016666668,\"z\",1]"),
             "BAD_COUNT" => text.Replace("\"end\": {\"frames\": 400}", "\"end\": {\"frames\": 401}"),
+            "BAD_LEVEL" => System.Text.RegularExpressions.Regex.Replace(text, "\"level\":\\s*-?\\d+", "\"level\":2147483647"),
             "OTHER_BUILD" => System.Text.RegularExpressions.Regex.Replace(text, "\"build\":\"[^\"]*\"", "\"build\":\"0123456789ab\""),
             _ => how,
         };
