@@ -61,10 +61,17 @@ public sealed class GameWindow : IDisposable
     public bool Open(out string? error)
     {
         error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        // Under Wine the Windows build draws through the same X or Wayland display, and the window library crashes
+        // when there is none.
+        if ((OperatingSystem.IsLinux() || GlInfo.UnderWine()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             error = "CakeDuel: no display to open the window on; use --headless, or run under xvfb-run.";
+            return false;
+        }
+        if (GlInfo.WineDisplayAnswers() == false)
+        {
+            error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; use --headless, or run under xvfb-run.";
             return false;
         }
         // Held until the window is open: see XDisplayConnection.

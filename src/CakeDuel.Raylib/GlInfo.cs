@@ -16,6 +16,36 @@ internal static class GlInfo
     [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
     private static extern IntPtr GetStringMac(uint name);
 
+    /// <summary>Whether this is the Windows build running under Wine (its ntdll says its version).</summary>
+    public static bool UnderWine()
+    {
+        if (!OperatingSystem.IsWindows() || !NativeLibrary.TryLoad("ntdll.dll", out var ntdll)) return false;
+        return NativeLibrary.TryGetExport(ntdll, "wine_get_version", out _);
+    }
+
+    [DllImport("user32.dll", EntryPoint = "GetDesktopWindow")]
+    private static extern IntPtr GetDesktopWindow();
+
+    [DllImport("user32.dll", EntryPoint = "GetSystemMetrics")]
+    private static extern int GetSystemMetrics(int index);
+
+    [DllImport("kernel32.dll", EntryPoint = "GetModuleHandleW", CharSet = CharSet.Unicode)]
+    private static extern IntPtr GetModuleHandle(string name);
+
+    private static readonly string[] WineDisplayDrivers = { "winex11.drv", "winewayland.drv", "winemac.drv" };
+
+    /// <summary>Under Wine, whether Wine reached a display: asked for the desktop, it loads the driver of the display
+    /// it could open, and none without one (the window library then crashes). Null when not under Wine.</summary>
+    public static bool? WineDisplayAnswers()
+    {
+        if (!UnderWine()) return null;
+        GetDesktopWindow();
+        GetSystemMetrics(0);
+        foreach (var driver in WineDisplayDrivers)
+            if (GetModuleHandle(driver) != IntPtr.Zero) return true;
+        return false;
+    }
+
     /// <summary>The GL renderer string, or null when it cannot be read.</summary>
     public static string? Renderer()
     {
