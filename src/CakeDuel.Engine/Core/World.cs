@@ -42,6 +42,7 @@ public sealed class World
         UI = new UI.UISystem(this);
         Audio = new AudioSystem(this);
         Capture = new NoScreenCapture();
+        Window = new NoWindow();
         Trace = new Trace(this);
     }
 
@@ -52,6 +53,8 @@ public sealed class World
     public GameRandom Random { get; }
     public IPreferences Prefs { get; set; }
     public IScreenCapture Capture { get; set; }
+    /// <summary>The window the world runs in (fullscreen, quit); a stand-in without a window.</summary>
+    public IWindowControl Window { get; set; }
     /// <summary>The JSON-lines trace; off unless the program attaches a file.</summary>
     public Trace Trace { get; }
     /// <summary>Folder for preferences, logs, analytics and screenshots; null in tests that keep everything in memory.</summary>

@@ -13,13 +13,19 @@ public partial class FlyingCake
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!flying) return;
+        bool flipping = rotating;
         land();
         float a = MathEx.Angle(transform.forward, flyDir);
         var other = collision.gameObject;
         // A layer-9 collider with no opponent above it is treated like any other surface: a miss.
         var person = other.layer == OpponentDefaults.Layer ? other.GetComponentInParent<BrixTestCharacter>() : null;
         if (person != null && a < 60f && !rotated) onHit(collision, person);
-        else onMiss();
+        else
+        {
+            onMiss();
+            // Struck an opponent askew because the flip had not come round yet: the player is told so once.
+            if (person != null && flipping && a >= 60f) Flow.GameServices.Of(world).guide?.onLateFlip();
+        }
     }
 
     /// <summary>A throw that touched nothing and left the layout ends as a miss where it is.</summary>

@@ -24,6 +24,8 @@ public sealed class GameServices : IWorldServices<GameServices>
 
     public GameEngine? gameEngine;
     public SoundEngine? soundEngine;
+    /// <summary>First-time guidance, in scenes that give it.</summary>
+    public FirstTimeGuide? guide;
     /// <summary>The moments of the sound engine: which clip plays when the game reaches one.</summary>
     public SoundMoments? sounds;
     public readonly SocialService social;

@@ -56,6 +56,7 @@ public static class MainScene
             engine.coinSplatPrefab = CoinArt.Splat;
             engine.personInfo = NameLabelArt.Template;
             engine.collectedPrefab = CoinArt.Collectable;
+            engineObject.AddComponent<FirstTimeGuide>();
 
             var hooks = gui.gameObject.GetComponent<GuiHooks>();
             if (hooks != null)

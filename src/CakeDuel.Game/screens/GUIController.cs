@@ -32,11 +32,43 @@ public class GUIController : UIMasterCanvas
     public UICanvas finishScreen = null!;
     public Text finish = null!;
     public UICanvas flipScreen = null!;
-    /// <summary>The pause screen; null in scenes built without one.</summary>
+    /// <summary>The pause screen and what it does; null in scenes built without one.</summary>
     public UICanvas? pauseScreen;
+    public PauseMenu? pauseMenu;
+    /// <summary>First-time guidance screens, indexed by <see cref="GuideHint"/>.</summary>
+    public TutorialScreen[] guides = Array.Empty<TutorialScreen>();
 
     /// <summary>The pause screen is shown (or coming in).</summary>
     public bool isPauseShown() => pauseScreen != null && pauseScreen.visible;
+
+    public void showPause()
+    {
+        if (world.Trace.enabled) TraceCall(nameof(showPause));
+        if (pauseScreen == null || pauseScreen.visible) return;
+        pauseMenu?.refresh();
+        pauseScreen.show();
+    }
+
+    public void hidePause()
+    {
+        if (world.Trace.enabled) TraceCall(nameof(hidePause));
+        if (pauseScreen != null && pauseScreen.visible) pauseScreen.hide();
+    }
+
+    public void showGuide(GuideHint hint)
+    {
+        if (world.Trace.enabled) TraceCall(nameof(showGuide), hint.ToString());
+        int i = (int)hint;
+        if (i < 0 || i >= guides.Length || guides[i] == null) return;
+        guides[i].show();
+    }
+
+    public void hideGuide(GuideHint hint)
+    {
+        if (world.Trace.enabled) TraceCall(nameof(hideGuide), hint.ToString());
+        int i = (int)hint;
+        if (i >= 0 && i < guides.Length && guides[i] != null && guides[i].visible) guides[i].hide();
+    }
 
     protected override void Start()
     {

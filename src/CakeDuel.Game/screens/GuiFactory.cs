@@ -42,6 +42,8 @@ public static partial class GuiFactory
             BuildWin(world, t, gui, hooks);
             BuildRank(world, t, gui, hooks);
             BuildTrophy(world, t, gui, hooks);
+            BuildGuides(world, t, gui);
+            BuildPause(world, t, gui, hooks);
 
             hooks.rankingButton.OnClick.AddListener(progressLeague.openRanking);
             hooks.rankBackButton.OnClick.AddListener(progressLeague.backToWin);

@@ -7,7 +7,7 @@ namespace CakeDuel.Game.Screens;
 /// <summary>Developer view: one game screen with sample data, for looking at it and taking screenshots.</summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = { "hud", "perfect", "finish", "flip", "win", "fail", "splat", "tutorial", "rank", "trophy" };
+    public static readonly string[] Names = { "hud", "perfect", "finish", "flip", "win", "fail", "splat", "tutorial", "rank", "trophy", "pause", "guide-throw", "guide-flip", "guide-late" };
 
     /// <summary>Shows the named screen over whatever the world holds; false for an unknown name.</summary>
     public static bool Build(World world, string name, string assetsDir)
@@ -15,6 +15,8 @@ public static class ScreenShowcase
         if (Array.IndexOf(Names, name) < 0) return false;
         // Sample data must not reach the player's stored progress (the league's place, coins, level).
         world.Prefs = new MemoryPreferences();
+        // First-time hints only where they are the screen asked for.
+        world.Prefs.SetInt(Flow.FirstTimeGuide.SeenKey, 7);
         if (world.MainCamera == null)
         {
             using (world.Build())
@@ -99,15 +101,52 @@ public static class ScreenShowcase
                 case "trophy":
                     g.showPuchar(2, "PLAYGROUND LEAGUE I");
                     break;
+                case "pause":
+                    g.showBonus(120);
+                    if (g.pauseMenu != null) g.pauseMenu.open();
+                    break;
+                case "guide-throw": g.showGuide(GuideHint.TAP_TO_THROW); break;
+                case "guide-flip": g.showGuide(GuideHint.TAP_TO_FLIP); break;
+                case "guide-late":
+                    g.showPerfect(2, 0, "EMMA");
+                    g.showGuide(GuideHint.FLIP_TOO_LATE);
+                    break;
             }
         }
     }
 
-    /// <summary>Runs the sample calls when the scene starts, after the GUI's own start.</summary>
+    /// <summary>Runs the sample calls when the scene starts, after the GUI's own start; once the screens have come in,
+    /// stops game time so that the screen holds on a still scene (the level under it would play on and replace it).</summary>
     private sealed class ShowcaseStarter : Component
     {
         public Action? action;
+        /// <summary>Game seconds after which the scene stands still even if something still moves in.</summary>
+        public const float HoldAfter = 3f;
+        private float _time;
+        private bool _held;
         public override int ExecutionOrder => 100;
         protected override void Start() => action?.Invoke();
+
+        protected override void Update()
+        {
+            if (_held) return;
+            _time += world.Time.deltaTime;
+            if (_time < 1f || (!Settled() && _time < HoldAfter)) return;
+            _held = true;
+            world.Time.timeScale = 0f;
+        }
+
+        private bool Settled()
+        {
+            var gui = GetComponent<GUIController>();
+            if (gui == null) return true;
+            foreach (var c in gui.canvases)
+            {
+                if (!c.visible || c.elements == null) continue;
+                foreach (var e in c.elements)
+                    if (e.ElementState is UI.UIElement.State.AnimatingIn or UI.UIElement.State.AnimatingOut) return false;
+            }
+            return true;
+        }
     }
 }

@@ -36,6 +36,8 @@ public sealed class DuelFixture
         /// <summary>Gives every opponent an Animator with one-second states of the names it plays.</summary>
         public bool animators;
         public string animName = "";
+        /// <summary>Gives the scene first-time guidance.</summary>
+        public bool guide;
     }
 
     public static readonly string[] StateNames = { "Idle_01", "Idle_02", "m_throw", "DAMAGED00", "f_death_A", "lookdown_00" };
@@ -105,6 +107,7 @@ public sealed class DuelFixture
             engine.follow = rig;
             engine.guiController = gui;
             engine.currentLevelIndex = options.levelIndex;
+            if (options.guide) geGo.AddComponent<FirstTimeGuide>();
             var levels = new Template[options.layouts];
             for (int i = 0; i < levels.Length; i++) levels[i] = LayoutTemplate("Layout" + i);
             engine.levels = levels;
