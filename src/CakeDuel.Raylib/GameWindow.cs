@@ -23,6 +23,10 @@ public sealed class WindowOptions
     public int? frames;
     /// <summary>Absolute path of a PNG written after the last frame.</summary>
     public string? screenshot;
+    /// <summary>The window's own state file (size, position, fullscreen): restored at the start, written at the end.</summary>
+    public string? statePath;
+    /// <summary>The size was asked for on the command line: it holds for this run, and is not remembered.</summary>
+    public bool sizeGiven;
 }
 
 /// <summary>Frame figures of a window run.</summary>
@@ -36,7 +40,7 @@ public readonly record struct WindowStats(int frames, double seconds, double fir
 }
 
 /// <summary>The desktop window: runs the frame loop (input, world frame, drawing), plays sound and captures frames.</summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IWindowControl
 {
     private readonly WindowOptions _options;
     private bool _open;
@@ -49,6 +53,9 @@ public sealed class GameWindow : IDisposable
     private UiRenderer? _ui;
     private RenderQuality _quality;
     private string _renderer = "";
+    private bool _quit, _toggleFullscreen, _hand;
+    /// <summary>The window's place and size before it went fullscreen (what is remembered while it is).</summary>
+    private (int x, int y, int w, int h) _windowed;
 
     public GameWindow(WindowOptions options) { _options = options; }
 
@@ -89,6 +96,7 @@ public sealed class GameWindow : IDisposable
             }
             if (!OpenWindowForRenderer(out error)) return false;
         }
+        RestoreState();
         _meshes = new MeshCache();
         _textures = new TextureCache();
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -147,9 +155,82 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
+    // ------------------------------------------------------------------ window state and control
+
+    public bool fullscreen => _open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public void ToggleFullscreen() => _toggleFullscreen = true;
+    public void Quit() => _quit = true;
+    public bool quitRequested => _quit;
+
+    private static List<WindowState.Monitor> Monitors()
+    {
+        var list = new List<WindowState.Monitor>();
+        int n = Raylib_cs.Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib_cs.Raylib.GetMonitorPosition(i);
+            int w = Raylib_cs.Raylib.GetMonitorWidth(i), h = Raylib_cs.Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new WindowState.Monitor((int)p.X, (int)p.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window where it was last time, on a monitor that still exists; a size given for this run wins.</summary>
+    private void RestoreState()
+    {
+        var pos = Raylib_cs.Raylib.GetWindowPosition();
+        _windowed = ((int)pos.X, (int)pos.Y, _options.width, _options.height);
+        if (_options.statePath == null) return;
+        var saved = WindowState.Load(_options.statePath);
+        if (saved == null) return;
+        if (_options.sizeGiven) saved = saved with { width = _options.width, height = _options.height };
+        var s = saved.ClampOnto(Monitors(), _options.minWidth, _options.minHeight);
+        if (!_options.sizeGiven) Raylib_cs.Raylib.SetWindowSize(s.width, s.height);
+        Raylib_cs.Raylib.SetWindowPosition(s.x, s.y);
+        _windowed = (s.x, s.y, s.width, s.height);
+        if (s.fullscreen && !_options.sizeGiven) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void SaveState()
+    {
+        if (_options.statePath == null || _options.sizeGiven) return;
+        bool full = fullscreen;
+        if (!full)
+        {
+            var pos = Raylib_cs.Raylib.GetWindowPosition();
+            _windowed = ((int)pos.X, (int)pos.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        }
+        new WindowState(_windowed.x, _windowed.y, _windowed.w, _windowed.h, full).Save(_options.statePath);
+    }
+
+    /// <summary>F11 or Alt+Enter, or the game's FULLSCREEN button: borderless fullscreen on the window's monitor, and back.</summary>
+    private void ApplyFullscreenRequest()
+    {
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) _toggleFullscreen = true;
+        if (!_toggleFullscreen) return;
+        _toggleFullscreen = false;
+        if (!fullscreen)
+        {
+            var pos = Raylib_cs.Raylib.GetWindowPosition();
+            _windowed = ((int)pos.X, (int)pos.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        }
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The pointer shows a hand over anything that can be pressed.</summary>
+    private void UpdateCursor(World world)
+    {
+        bool hand = world.UI.HitTest(Raylib_cs.Raylib.GetMousePosition(), out _) != null;
+        if (hand == _hand) return;
+        _hand = hand;
+        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
     /// <summary>Connects a world to the window: screen size, sound (or silence, said once in the log) and capture.</summary>
     public void Attach(World world)
     {
+        world.Window = this;
         world.Screen.width = width;
         world.Screen.height = height;
         var audio = RaylibAudioBackend.TryCreate(world.Log);
@@ -175,8 +256,9 @@ public sealed class GameWindow : IDisposable
         var loop = new Stopwatch();
         long allocStart = 0;
         TimeSpan cpuStart = default;
-        while (!Raylib_cs.Raylib.WindowShouldClose())
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !_quit)
         {
+            ApplyFullscreenRequest();
             int target = _options.uncapped ? 0 : Math.Max(0, world.Time.targetFrameRate);
             if (target != appliedTarget) { Raylib_cs.Raylib.SetTargetFPS(target); appliedTarget = target; }
 
@@ -199,6 +281,7 @@ public sealed class GameWindow : IDisposable
                 if (beforeFrame != null) beforeFrame(realTime + dt);
                 else ReadPointer(world);
                 ReadKeys(world);
+                UpdateCursor(world);
             }
             captured?.Invoke(dt);
             world.Frame(dt);
@@ -257,9 +340,28 @@ public sealed class GameWindow : IDisposable
         if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
         DrawLabels(cam);
         _ui!.Draw(world);
+        DrawFocusRing(world);
         Rlgl.DrawRenderBatchActive();
         _capture!.Flush();
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>A ring round the button that has the keyboard focus.</summary>
+    private static void DrawFocusRing(World world)
+    {
+        var b = world.UI.focused;
+        if (b == null || !b.isActiveAndEnabled) return;
+        var rt = b.gameObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var (min, size) = rt.localRect;
+        var m = rt.GetScreenMatrix();
+        var a = Vector2.Transform(min, m);
+        var c = Vector2.Transform(min + size, m);
+        float pad = 8f;
+        var rect = new Rectangle(MathF.Min(a.X, c.X) - pad, MathF.Min(a.Y, c.Y) - pad, MathF.Abs(c.X - a.X) + 2 * pad, MathF.Abs(c.Y - a.Y) + 2 * pad);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 6f, new RColor(255, 236, 120, 255));
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 2f, new RColor(52, 34, 84, 255));
     }
 
     private void DrawFrameProfiled(World world)
@@ -400,6 +502,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        SaveState();
         _open = false;
         _ui?.Dispose();
         _scene?.Dispose();

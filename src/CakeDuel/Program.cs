@@ -60,8 +60,10 @@ public static class Program
                 frames = options.frames,
                 screenshot = options.screenshot == null ? null : Path.GetFullPath(options.screenshot),
             };
+            if (folder.writable && folder.path != null) windowOptions.statePath = Path.Combine(folder.path, WindowState.FileName);
             if (options.size is (int w, int h))
             {
+                windowOptions.sizeGiven = true;
                 windowOptions.width = w;
                 windowOptions.height = h;
                 // A window asked smaller than the usual minimum may be resized down to its own size.
