@@ -4,40 +4,9 @@ using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
-
-public enum RenderQuality { Low, High }
-
-public sealed class WindowOptions
-{
-    public int width = 540, height = 960;
-    public int minWidth = 270, minHeight = 480;
-    public string title = "CakeDuel";
-    /// <summary>Null chooses by the graphics renderer (software renderers get low).</summary>
-    public RenderQuality? quality;
-    /// <summary>No frame cap (benchmarks).</summary>
-    public bool uncapped;
-    /// <summary>Advance the world by this frame time instead of the measured one.</summary>
-    public float? fixedDt;
-    public int? frames;
-    /// <summary>Absolute path of a PNG written after the last frame.</summary>
-    public string? screenshot;
-    /// <summary>The window's own state file (size, position, fullscreen): restored at the start, written at the end.</summary>
-    public string? statePath;
-    /// <summary>The size was asked for on the command line: it holds for this run, and is not remembered.</summary>
-    public bool sizeGiven;
-}
-
-/// <summary>Frame figures of a window run.</summary>
-public readonly record struct WindowStats(int frames, double seconds, double firstFrameMs, int drawCalls, int triangles, string renderer,
-    RenderQuality quality, double bytesPerFrame, double cpuMsPerFrame)
-{
-    public string Describe() =>
-        $"renderer: {renderer} ({(quality == RenderQuality.High ? "high" : "low")} quality); first frame after {firstFrameMs:0} ms; " +
-        $"{frames} frames in {seconds:0.00} s = {(seconds > 0 ? frames / seconds : 0):0.0} fps; last frame {drawCalls} draws, {triangles} triangles; " +
-        $"{bytesPerFrame:0} bytes allocated a frame after the first 60; {cpuMsPerFrame:0.0} ms of processor time a frame (all threads)";
-}
 
 /// <summary>The desktop window: runs the frame loop (input, world frame, drawing), plays sound and captures frames.</summary>
 public sealed class GameWindow : IDisposable, IWindowControl
@@ -56,11 +25,27 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private bool _quit, _toggleFullscreen, _hand;
     /// <summary>The window's place and size before it went fullscreen (what is remembered while it is).</summary>
     private (int x, int y, int w, int h) _windowed;
+    /// <summary>Times the drawing of frames when CAKEDUEL_PROFILE=1.</summary>
+    private readonly FrameProfiler? _profiler = Environment.GetEnvironmentVariable("CAKEDUEL_PROFILE") == "1" ? new FrameProfiler() : null;
+    // Pointer state: the raw button as last seen, and a press taken by a drop-down (held back until released).
+    private bool _rawHeld, _swallow;
+    private readonly List<Dropdown> _dropdowns = new();
+
+    /// <summary>Cleared behind a frame that has no scene camera.</summary>
+    private static readonly CakeDuel.Engine.Color NoSceneColor = CakeDuel.Engine.Color.Rgb(40, 36, 60);
+
+    private static readonly (Key key, KeyboardKey raylib)[] KeyMap =
+    {
+        (Key.Space, KeyboardKey.Space), (Key.S, KeyboardKey.S), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.Tab, KeyboardKey.Tab),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
+    };
 
     public GameWindow(WindowOptions options) { _options = options; }
 
-    public int width => _open ? Raylib_cs.Raylib.GetScreenWidth() : _options.width;
-    public int height => _open ? Raylib_cs.Raylib.GetScreenHeight() : _options.height;
+    public int width => _open ? RL.GetScreenWidth() : _options.width;
+    public int height => _open ? RL.GetScreenHeight() : _options.height;
     public RenderQuality quality => _quality;
     public string rendererName => _renderer;
 
@@ -107,7 +92,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         var body = bodyTask.GetAwaiter().GetResult();
         display?.Upload();
         body?.Upload();
-        if (Profile) Console.WriteLine($"profile: fonts ready after {fontClock.Elapsed.TotalMilliseconds:0} ms");
+        if (_profiler != null) Console.WriteLine($"profile: fonts ready after {fontClock.Elapsed.TotalMilliseconds:0} ms");
         _text = new TextRenderer(display, body);
         _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
         _ui = new UiRenderer(_text, _textures);
@@ -118,7 +103,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
     {
         error = null;
         const string CannotOpen = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling has to be asked for before the window exists, when the renderer is not known yet: ask when
         // a graphics card is likely, and open again without it if the renderer turns out to be a software one.
         bool msaa = _options.quality == RenderQuality.High || (_options.quality == null && GlInfo.HardwareLikely());
@@ -131,7 +116,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         _quality = _options.quality ?? (GlInfo.IsSoftware(_renderer) ? RenderQuality.Low : RenderQuality.High);
         if (msaa && _quality == RenderQuality.Low)
         {
-            Raylib_cs.Raylib.CloseWindow();
+            RL.CloseWindow();
             _open = false;
             if (!OpenWindow(false))
             {
@@ -146,18 +131,18 @@ public sealed class GameWindow : IDisposable, IWindowControl
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(_options.width, _options.height, _options.title);
-        if (!Raylib_cs.Raylib.IsWindowReady()) return false;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_options.width, _options.height, _options.title);
+        if (!RL.IsWindowReady()) return false;
         _open = true;
-        Raylib_cs.Raylib.SetWindowMinSize(_options.minWidth, _options.minHeight);
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(_options.minWidth, _options.minHeight);
+        RL.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
     // ------------------------------------------------------------------ window state and control
 
-    public bool fullscreen => _open && Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool fullscreen => _open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
     public void ToggleFullscreen() => _toggleFullscreen = true;
     public void Quit() => _quit = true;
     public bool quitRequested => _quit;
@@ -165,11 +150,11 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private static List<WindowState.Monitor> Monitors()
     {
         var list = new List<WindowState.Monitor>();
-        int n = Raylib_cs.Raylib.GetMonitorCount();
+        int n = RL.GetMonitorCount();
         for (int i = 0; i < n; i++)
         {
-            var p = Raylib_cs.Raylib.GetMonitorPosition(i);
-            int w = Raylib_cs.Raylib.GetMonitorWidth(i), h = Raylib_cs.Raylib.GetMonitorHeight(i);
+            var p = RL.GetMonitorPosition(i);
+            int w = RL.GetMonitorWidth(i), h = RL.GetMonitorHeight(i);
             if (w > 0 && h > 0) list.Add(new WindowState.Monitor((int)p.X, (int)p.Y, w, h));
         }
         return list;
@@ -178,17 +163,17 @@ public sealed class GameWindow : IDisposable, IWindowControl
     /// <summary>Puts the window where it was last time, on a monitor that still exists; a size given for this run wins.</summary>
     private void RestoreState()
     {
-        var pos = Raylib_cs.Raylib.GetWindowPosition();
+        var pos = RL.GetWindowPosition();
         _windowed = ((int)pos.X, (int)pos.Y, _options.width, _options.height);
         if (_options.statePath == null) return;
         var saved = WindowState.Load(_options.statePath);
         if (saved == null) return;
         if (_options.sizeGiven) saved = saved with { width = _options.width, height = _options.height };
         var s = saved.ClampOnto(Monitors(), _options.minWidth, _options.minHeight);
-        if (!_options.sizeGiven) Raylib_cs.Raylib.SetWindowSize(s.width, s.height);
-        Raylib_cs.Raylib.SetWindowPosition(s.x, s.y);
+        if (!_options.sizeGiven) RL.SetWindowSize(s.width, s.height);
+        RL.SetWindowPosition(s.x, s.y);
         _windowed = (s.x, s.y, s.width, s.height);
-        if (s.fullscreen && !_options.sizeGiven) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (s.fullscreen && !_options.sizeGiven) RL.ToggleBorderlessWindowed();
     }
 
     private void SaveState()
@@ -197,8 +182,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
         bool full = fullscreen;
         if (!full)
         {
-            var pos = Raylib_cs.Raylib.GetWindowPosition();
-            _windowed = ((int)pos.X, (int)pos.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var pos = RL.GetWindowPosition();
+            _windowed = ((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
         new WindowState(_windowed.x, _windowed.y, _windowed.w, _windowed.h, full).Save(_options.statePath);
     }
@@ -206,25 +191,25 @@ public sealed class GameWindow : IDisposable, IWindowControl
     /// <summary>F11 or Alt+Enter, or the game's FULLSCREEN button: borderless fullscreen on the window's monitor, and back.</summary>
     private void ApplyFullscreenRequest()
     {
-        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter))) _toggleFullscreen = true;
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) _toggleFullscreen = true;
         if (!_toggleFullscreen) return;
         _toggleFullscreen = false;
         if (!fullscreen)
         {
-            var pos = Raylib_cs.Raylib.GetWindowPosition();
-            _windowed = ((int)pos.X, (int)pos.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var pos = RL.GetWindowPosition();
+            _windowed = ((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
-        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        RL.ToggleBorderlessWindowed();
     }
 
     /// <summary>The pointer shows a hand over anything that can be pressed.</summary>
     private void UpdateCursor(World world)
     {
-        bool hand = world.UI.HitTest(Raylib_cs.Raylib.GetMousePosition(), out _) != null;
+        bool hand = world.UI.HitTest(RL.GetMousePosition(), out _) != null;
         if (hand == _hand) return;
         _hand = hand;
-        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Connects a world to the window: screen size, sound (or silence, said once in the log) and capture.</summary>
@@ -241,7 +226,6 @@ public sealed class GameWindow : IDisposable, IWindowControl
         if (_text?.display == null) world.Log.LogError("The display font cannot be loaded; texts are not drawn.");
     }
 
-    /// <summary>Runs frames until the window closes or the frame count is reached.</summary>
     /// <summary>Runs frames until the window closes or the frame count is reached. A <paramref name="source"/> (a replay)
     /// feeds every frame in place of the devices and ends the run when it runs out; <paramref name="captured"/> sees
     /// each frame's time step once its input is in place, just before the world runs it.</summary>
@@ -256,13 +240,13 @@ public sealed class GameWindow : IDisposable, IWindowControl
         var loop = new Stopwatch();
         long allocStart = 0;
         TimeSpan cpuStart = default;
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !_quit)
+        while (!RL.WindowShouldClose() && !_quit)
         {
             ApplyFullscreenRequest();
             int target = _options.uncapped ? 0 : Math.Max(0, world.Time.targetFrameRate);
-            if (target != appliedTarget) { Raylib_cs.Raylib.SetTargetFPS(target); appliedTarget = target; }
+            if (target != appliedTarget) { RL.SetTargetFPS(target); appliedTarget = target; }
 
-            float dt = _options.fixedDt ?? (frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime());
+            float dt = _options.fixedDt ?? (frames == 0 ? 1f / 60f : RL.GetFrameTime());
             if (source != null)
             {
                 if (!source.NextFrame(world, out dt)) break;
@@ -270,10 +254,10 @@ public sealed class GameWindow : IDisposable, IWindowControl
             }
             else
             {
-                world.Screen.width = Raylib_cs.Raylib.GetScreenWidth();
-                world.Screen.height = Raylib_cs.Raylib.GetScreenHeight();
+                world.Screen.width = RL.GetScreenWidth();
+                world.Screen.height = RL.GetScreenHeight();
 
-                bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+                bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
                 if (focused) everFocused = true;
                 // Some displays never give the window focus; only a loss after having had it pauses the game.
                 if (everFocused) world.SetApplicationPaused(!focused);
@@ -319,31 +303,29 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private static void FollowRecordedSize(World world)
     {
         int w = world.Screen.width, h = world.Screen.height;
-        if (w != Raylib_cs.Raylib.GetScreenWidth() || h != Raylib_cs.Raylib.GetScreenHeight()) Raylib_cs.Raylib.SetWindowSize(w, h);
+        if (w != RL.GetScreenWidth() || h != RL.GetScreenHeight()) RL.SetWindowSize(w, h);
     }
-
-    private static readonly bool Profile = Environment.GetEnvironmentVariable("CAKEDUEL_PROFILE") == "1";
-    private readonly Stopwatch _prof = new();
-    private double _tScene, _tUi, _tSwap;
-    private int _profFrames;
 
     private void DrawFrame(World world)
     {
-        if (Profile) { DrawFrameProfiled(world); return; }
-        Raylib_cs.Raylib.BeginDrawing();
+        _profiler?.FrameStart();
+        RL.BeginDrawing();
         var cam = world.MainCamera;
         // Below the horizon the sky is the scene's ground colour.
-        var bg = cam != null ? world.Environment.groundColor : CakeDuel.Engine.Color.Rgb(40, 36, 60);
-        Raylib_cs.Raylib.ClearBackground(new RColor(B(bg.r), B(bg.g), B(bg.b), (byte)255));
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        var bg = cam != null ? world.Environment.groundColor : NoSceneColor;
+        RL.ClearBackground(new RColor(B(bg.r), B(bg.g), B(bg.b), (byte)255));
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _meshes!.NextFrame();
         if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
+        _profiler?.SceneDone();
         DrawLabels(cam);
         _ui!.Draw(world);
         DrawFocusRing(world);
         Rlgl.DrawRenderBatchActive();
         _capture!.Flush();
-        Raylib_cs.Raylib.EndDrawing();
+        _profiler?.UiDone();
+        RL.EndDrawing();
+        _profiler?.FrameDone(_scene!);
     }
 
     /// <summary>A ring round the button that has the keyboard focus.</summary>
@@ -360,36 +342,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
         float pad = 8f;
         var rect = new Rectangle(MathF.Min(a.X, c.X) - pad, MathF.Min(a.Y, c.Y) - pad, MathF.Abs(c.X - a.X) + 2 * pad, MathF.Abs(c.Y - a.Y) + 2 * pad);
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 6f, new RColor(255, 236, 120, 255));
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 2f, new RColor(52, 34, 84, 255));
-    }
-
-    private void DrawFrameProfiled(World world)
-    {
-        _prof.Restart();
-        Raylib_cs.Raylib.BeginDrawing();
-        var cam = world.MainCamera;
-        Raylib_cs.Raylib.ClearBackground(new RColor(0, 0, 0, 255));
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        _meshes!.NextFrame();
-        if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
-        double a = _prof.Elapsed.TotalMilliseconds;
-        DrawLabels(cam);
-        _ui!.Draw(world);
-        Rlgl.DrawRenderBatchActive();
-        _capture!.Flush();
-        double b = _prof.Elapsed.TotalMilliseconds;
-        Raylib_cs.Raylib.EndDrawing();
-        double c = _prof.Elapsed.TotalMilliseconds;
-        _tScene += a; _tUi += b - a; _tSwap += c - b;
-        if (++_profFrames == 120)
-        {
-            double collect = _scene!.collectTicks * 1000.0 / Stopwatch.Frequency / 120;
-            _scene.collectTicks = 0;
-            Console.WriteLine($"profile: scene {_tScene / 120:0.00} ms (finding what to draw {collect:0.00} ms), ui {_tUi / 120:0.00} ms, " +
-                $"end {_tSwap / 120:0.00} ms; {_scene.drawCalls} draws, {_scene.triangles} triangles");
-            _tScene = _tUi = _tSwap = 0; _profFrames = 0;
-        }
+        RL.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 6f, new RColor(255, 236, 120, 255));
+        RL.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 2f, new RColor(52, 34, 84, 255));
     }
 
     private void DrawLabels(Camera? cam)
@@ -397,7 +351,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         var labels = _scene!.labels;
         if (cam == null || labels.Count == 0 || _text?.display == null) return;
         var font = _text.display;
-        float h = Raylib_cs.Raylib.GetScreenHeight();
+        float h = RL.GetScreenHeight();
         float tanHalf = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -427,16 +381,14 @@ public sealed class GameWindow : IDisposable, IWindowControl
 
     // ------------------------------------------------------------------ input
 
-    private bool _rawHeld, _swallow;
-
     private void ReadPointer(World world)
     {
-        bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        Vector2 pos = Raylib_cs.Raylib.GetMousePosition();
-        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        Vector2 pos = RL.GetMousePosition();
+        if (RL.GetTouchPointCount() > 0)
         {
             held = true;
-            pos = Raylib_cs.Raylib.GetTouchPosition(0);
+            pos = RL.GetTouchPosition(0);
         }
         bool down = held && !_rawHeld;
         _rawHeld = held;
@@ -449,28 +401,18 @@ public sealed class GameWindow : IDisposable, IWindowControl
         world.Input.SetPointer(held, pos);
     }
 
-    private static readonly (Key key, KeyboardKey raylib)[] KeyMap =
-    {
-        (Key.Space, KeyboardKey.Space), (Key.S, KeyboardKey.S), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
-        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-        (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R), (Key.Tab, KeyboardKey.Tab),
-        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
-    };
-
     private static void ReadKeys(World world)
     {
         // Alt+Enter belongs to the window (fullscreen), not to the game.
-        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, raylib) = KeyMap[i];
             if (alt && key == Key.Enter) { world.Input.SetKeyHeld(key, false); continue; }
-            if (Raylib_cs.Raylib.IsKeyPressed(raylib)) world.Input.PressKey(key);
-            world.Input.SetKeyHeld(key, Raylib_cs.Raylib.IsKeyDown(raylib));
+            if (RL.IsKeyPressed(raylib)) world.Input.PressKey(key);
+            world.Input.SetKeyHeld(key, RL.IsKeyDown(raylib));
         }
     }
-
-    private readonly List<Dropdown> _dropdowns = new();
 
     /// <summary>A press on a closed drop-down opens it; a press on an option of an open one picks it; a press
     /// elsewhere closes it. Returns whether the press was used here (it is then not passed on to the scene).</summary>
@@ -510,6 +452,6 @@ public sealed class GameWindow : IDisposable, IWindowControl
         _textures?.Dispose();
         _meshes?.Dispose();
         _audio?.Dispose();
-        Raylib_cs.Raylib.CloseWindow();
+        RL.CloseWindow();
     }
 }

@@ -1,5 +1,6 @@
 using CakeDuel.Engine;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
 
@@ -21,7 +22,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if ((_frame % 600) != 0) return;
         _stale.Clear();
         foreach (var kv in _meshes) if (_frame - kv.Value.lastUsed > 600) _stale.Add(kv.Key);
-        foreach (var id in _stale) { Raylib_cs.Raylib.UnloadMesh(_meshes[id].mesh); _meshes.Remove(id); }
+        foreach (var id in _stale) { RL.UnloadMesh(_meshes[id].mesh); _meshes.Remove(id); }
     }
 
     public Mesh Get(MeshData data)
@@ -30,7 +31,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             e.lastUsed = _frame;
             if (e.version == data.version) return e.mesh;
-            Raylib_cs.Raylib.UnloadMesh(e.mesh);
+            RL.UnloadMesh(e.mesh);
             e.mesh = Upload(data);
             e.version = data.version;
             return e.mesh;
@@ -56,13 +57,13 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         var idx = d.indices;
         for (int i = 0; i < idx.Length; i++) m.Indices[i] = idx[i];
-        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        RL.UploadMesh(ref m, false);
         return m;
     }
 
     public void Dispose()
     {
-        foreach (var e in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(e.mesh);
+        foreach (var e in _meshes.Values) RL.UnloadMesh(e.mesh);
         _meshes.Clear();
     }
 }

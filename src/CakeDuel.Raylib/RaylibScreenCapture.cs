@@ -1,4 +1,5 @@
 using CakeDuel.Engine;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
 
@@ -25,7 +26,7 @@ internal sealed class RaylibScreenCapture : IScreenCapture
     public void Flush()
     {
         if (_pending.Count == 0) return;
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var image = RL.LoadImageFromScreen();
         try
         {
             foreach (var path in _pending)
@@ -34,7 +35,7 @@ internal sealed class RaylibScreenCapture : IScreenCapture
                 {
                     var dir = Path.GetDirectoryName(path);
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (!Raylib_cs.Raylib.ExportImage(image, path)) _world.Log.LogError($"Screenshot {path} cannot be written");
+                    if (!RL.ExportImage(image, path)) _world.Log.LogError($"Screenshot {path} cannot be written");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -44,7 +45,7 @@ internal sealed class RaylibScreenCapture : IScreenCapture
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            RL.UnloadImage(image);
             _pending.Clear();
         }
     }

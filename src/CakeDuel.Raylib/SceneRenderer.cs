@@ -3,6 +3,7 @@ using CakeDuel.Engine;
 using Raylib_cs;
 using EColor = CakeDuel.Engine.Color;
 using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
 
@@ -37,7 +38,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[32];
     private float[] _sortKeys = new float[32];
+    private float[] _opaqueKeys = new float[256];
     private int _opaqueCount, _transparentCount;
+    // Fog distances of the scene, and the shading mode last set on the mesh shader (-1: none yet).
+    private float _fogStart, _fogEnd;
+    private int _shading = -1;
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<SpriteRenderer3D> _sprites = new();
     private readonly List<(MeshRenderer r, Vector3 at)> _shadows = new();
@@ -58,29 +63,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _settings = settings;
 
         _meshShader = settings.perVertexLight
-            ? Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.MeshVertexLow, Shaders.MeshFragmentLow)
-            : Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+            ? RL.LoadShaderFromMemory(Shaders.MeshVertexLow, Shaders.MeshFragmentLow)
+            : RL.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
         _locSunDir = Loc(_meshShader, "sunDir"); _locSunColor = Loc(_meshShader, "sunColor");
         _locAmbSky = Loc(_meshShader, "ambSky"); _locAmbGround = Loc(_meshShader, "ambGround");
         _locShadowTint = Loc(_meshShader, "shadowTint"); _locCamPos = Loc(_meshShader, "camPos");
         _locFogColor = Loc(_meshShader, "fogColor"); _locFogParams = Loc(_meshShader, "fogParams");
         _locShading = Loc(_meshShader, "shading");
-        _meshMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _meshMaterial = RL.LoadMaterialDefault();
         _meshMaterial.Shader = _meshShader;
 
-        _outlineShader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
+        _outlineShader = RL.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
         _locOViewProj = Loc(_outlineShader, "viewProj"); _locOWidth = Loc(_outlineShader, "outlineWidth");
         _locOCamPos = Loc(_outlineShader, "camPos"); _locOFogColor = Loc(_outlineShader, "fogColor");
         _locOFogParams = Loc(_outlineShader, "fogParams");
-        _outlineMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _outlineMaterial = RL.LoadMaterialDefault();
         _outlineMaterial.Shader = _outlineShader;
 
-        _skyShader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _skyShader = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _locSkyTop = Loc(_skyShader, "skyTop"); _locSkyHorizon = Loc(_skyShader, "skyHorizon");
         _locSkyGround = Loc(_skyShader, "groundColor"); _locSkySunDir = Loc(_skyShader, "sunDir");
         _locSkySunColor = Loc(_skyShader, "sunColor");
         _locSkyStars = Loc(_skyShader, "stars");
-        _skyMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _skyShader;
 
         var sb = new MeshBuilder();
@@ -100,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleTexture = TextureCache.FromPixels(Discs.Ball(64), 64, 64);
     }
 
-    private static int Loc(Shader s, string name) => Raylib_cs.Raylib.GetShaderLocation(s, name);
+    private static int Loc(Shader s, string name) => RL.GetShaderLocation(s, name);
 
     private void BuildClouds()
     {
@@ -275,8 +280,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ passes
 
-    private float[] _opaqueKeys = new float[256];
-
     private void SortOpaque()
     {
         if (_opaqueKeys.Length < _opaqueCount) _opaqueKeys = new float[_opaque.Length];
@@ -291,10 +294,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_skyShader, _locSkyTop, env.skyTop);
         SetVec3(_skyShader, _locSkyHorizon, env.skyHorizon);
         SetVec3(_skyShader, _locSkyGround, env.groundColor);
-        Raylib_cs.Raylib.SetShaderValue(_skyShader, _locSkySunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_skyShader, _locSkySunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
         SetVec3(_skyShader, _locSkySunColor, env.sunColor);
         float stars = env.skyStyle != null && env.skyStyle.Contains("stars", StringComparison.Ordinal) ? 1f : 0f;
-        Raylib_cs.Raylib.SetShaderValue(_skyShader, _locSkyStars, stars, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_skyShader, _locSkyStars, stars, ShaderUniformDataType.Float);
         float r = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 4f, 400f);
         DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(_camPos), 0);
         Rlgl.SetCullFace(1);
@@ -303,28 +306,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetSceneUniforms(SceneEnvironment env)
     {
-        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locSunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_meshShader, _locSunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
         SetVec3(_meshShader, _locSunColor, env.sunColor);
         SetVec3(_meshShader, _locAmbSky, env.ambientSky);
         SetVec3(_meshShader, _locAmbGround, env.ambientGround);
         SetVec3(_meshShader, _locShadowTint, env.shadowTint);
-        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locCamPos, _camPos, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_meshShader, _locCamPos, _camPos, ShaderUniformDataType.Vec3);
         SetVec3(_meshShader, _locFogColor, env.fogColor);
         _fogStart = env.fogStart; _fogEnd = env.fogEnd;
         _shading = -1;
     }
 
-    private float _fogStart, _fogEnd;
-    private int _shading = -1;
-
     private void SetFog(float amount) =>
-        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locFogParams, new Vector3(_fogStart, _fogEnd, amount), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_meshShader, _locFogParams, new Vector3(_fogStart, _fogEnd, amount), ShaderUniformDataType.Vec3);
 
     private void SetShading(Shading s)
     {
         if ((int)s == _shading) return;
         _shading = (int)s;
-        Raylib_cs.Raylib.SetShaderValue(_meshShader, _locShading, _shading, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_meshShader, _locShading, _shading, ShaderUniformDataType.Int);
     }
 
     private void DrawOpaque()
@@ -340,10 +340,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOutlines(Matrix4x4 viewProj, SceneEnvironment env)
     {
-        Raylib_cs.Raylib.SetShaderValueMatrix(_outlineShader, _locOViewProj, Matrix4x4.Transpose(viewProj));
-        Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOCamPos, _camPos, ShaderUniformDataType.Vec3);
+        RL.SetShaderValueMatrix(_outlineShader, _locOViewProj, Matrix4x4.Transpose(viewProj));
+        RL.SetShaderValue(_outlineShader, _locOCamPos, _camPos, ShaderUniformDataType.Vec3);
         SetVec3(_outlineShader, _locOFogColor, env.fogColor);
-        Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOFogParams, new Vector3(env.fogStart, env.fogEnd, 1f), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_outlineShader, _locOFogParams, new Vector3(env.fogStart, env.fogEnd, 1f), ShaderUniformDataType.Vec3);
         Rlgl.SetCullFace(0);
         float lastWidth = -1f;
         for (int i = 0; i < _opaqueCount; i++)
@@ -351,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref var it = ref _opaque[i];
             float w = it.renderer.outlineWidth;
             if (w <= 0f || it.distance > _settings.outlineDistance || it.screenRadius < _settings.outlineMinPixels) continue;
-            if (w != lastWidth) { Raylib_cs.Raylib.SetShaderValue(_outlineShader, _locOWidth, w, ShaderUniformDataType.Float); lastWidth = w; }
+            if (w != lastWidth) { RL.SetShaderValue(_outlineShader, _locOWidth, w, ShaderUniformDataType.Float); lastWidth = w; }
             SetColor(ref _outlineMaterial, it.renderer.color);
             // Outlines of far objects use the coarse mesh when there is one.
             var mesh = it.mesh;
@@ -455,7 +455,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _ => _particleTexture.Id,
             };
             bool spin = ps.look != ParticleLook.Disc;
-            if (ps.additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+            if (ps.additive) RL.BeginBlendMode(BlendMode.Additive);
             Rlgl.SetTexture(tex);
             Rlgl.Begin(DrawMode.Quads);
             var arr = ps.particles;
@@ -478,7 +478,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
-            if (ps.additive) Raylib_cs.Raylib.EndBlendMode();
+            if (ps.additive) RL.EndBlendMode();
             drawCalls++;
         }
         Rlgl.SetTexture(0);
@@ -490,7 +490,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(Mesh mesh, Material material, Matrix4x4 model, int tris)
     {
-        Raylib_cs.Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
+        RL.DrawMesh(mesh, material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += tris;
     }
@@ -506,78 +506,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     private static void SetVec3(Shader s, int loc, EColor c) =>
-        Raylib_cs.Raylib.SetShaderValue(s, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(s, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
 
     private static Vector3 SafeDir(Vector3 d) => d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : new Vector3(0, -1, 0);
 
     public void Dispose()
     {
-        Raylib_cs.Raylib.UnloadMesh(_skyMesh);
-        foreach (var c in _clouds) Raylib_cs.Raylib.UnloadMesh(c.mesh);
-        Raylib_cs.Raylib.UnloadTexture(_blobTexture);
-        Raylib_cs.Raylib.UnloadTexture(_particleTexture);
-        Raylib_cs.Raylib.UnloadShader(_meshShader);
-        Raylib_cs.Raylib.UnloadShader(_outlineShader);
-        Raylib_cs.Raylib.UnloadShader(_skyShader);
-    }
-}
-
-/// <summary>What the renderer draws at a quality level.</summary>
-internal sealed class RenderSettings
-{
-    public bool outlines = true;
-    /// <summary>Objects farther than this get no outline.</summary>
-    public float outlineDistance = 1000f;
-    /// <summary>Outlines beyond this distance use the coarse mesh.</summary>
-    public float outlineLodDistance = 12f;
-    /// <summary>Light worked out per vertex except for the bands (cheaper pixels, for software renderers).</summary>
-    public bool perVertexLight;
-    /// <summary>Objects smaller than this on screen (bounding radius, pixels) get no outline.</summary>
-    public float outlineMinPixels;
-    /// <summary>Scales every renderer's low-detail distance (below 1 switches to coarse meshes sooner).</summary>
-    public float lodDistanceFactor = 1f;
-
-    public static RenderSettings For(RenderQuality q) => q == RenderQuality.High
-        ? new RenderSettings()
-        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true };
-}
-
-/// <summary>Soft round textures made by code.</summary>
-internal static class Discs
-{
-    /// <summary>A soft shadow blob: dense in the middle, fading to nothing at the rim.</summary>
-    public static byte[] Blob(int n)
-    {
-        var px = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp((1f - r) / 0.7f, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                int i = (y * n + x) * 4;
-                px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = (byte)(a * 255f);
-            }
-        return px;
-    }
-
-    /// <summary>A little lit ball: bright towards the upper left, a darker rim, a smooth edge.</summary>
-    public static byte[] Ball(int n)
-    {
-        var px = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float edge = Math.Clamp((1f - r) * n * 0.25f, 0f, 1f);
-                float light = Math.Clamp(1.05f - 0.35f * MathF.Sqrt((dx + 0.35f) * (dx + 0.35f) + (dy + 0.35f) * (dy + 0.35f)), 0.55f, 1f);
-                float hi = r < 1f && (dx + 0.32f) * (dx + 0.32f) + (dy + 0.36f) * (dy + 0.36f) < 0.05f ? 1f : 0f;
-                float v = Math.Min(1f, light + hi * 0.25f);
-                int i = (y * n + x) * 4;
-                px[i] = (byte)(v * 255f); px[i + 1] = (byte)(v * 255f); px[i + 2] = (byte)(v * 255f); px[i + 3] = (byte)(edge * 255f);
-            }
-        return px;
+        RL.UnloadMesh(_skyMesh);
+        foreach (var c in _clouds) RL.UnloadMesh(c.mesh);
+        RL.UnloadTexture(_blobTexture);
+        RL.UnloadTexture(_particleTexture);
+        RL.UnloadShader(_meshShader);
+        RL.UnloadShader(_outlineShader);
+        RL.UnloadShader(_skyShader);
     }
 }

@@ -2,28 +2,9 @@ using System.Numerics;
 using CakeDuel.Engine.UI;
 using Raylib_cs;
 using EColor = CakeDuel.Engine.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
-
-/// <summary>A laid-out text: glyph quads in the text's own units (y up, origin at the rectangle's pivot).</summary>
-internal sealed class TextLayout
-{
-    public struct Quad { public float x0, y0, x1, y1, u0, v0, u1, v1; public byte split0, split1; }
-
-    public Quad[] quads = new Quad[16];
-    public int count;
-    // What the layout was made from: the owner's text version (or, for owners without one, the string itself).
-    public string? text;
-    public int version = -1;
-    public float fontSize;
-    public TextAnchor alignment;
-    public SdfFont? font;
-    public Vector2 rectMin, rectSize;
-
-    public bool Matches(string? text, int version, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize) =>
-        ReferenceEquals(this.text, text) && this.version == version && this.fontSize == fontSize && this.alignment == alignment && this.font == font
-        && this.rectMin == rectMin && this.rectSize == rectSize;
-}
 
 /// <summary>Draws distance-field text with outline, drop shadow and a two-tone fill through the rlgl batch.</summary>
 internal sealed class TextRenderer : IDisposable
@@ -37,12 +18,12 @@ internal sealed class TextRenderer : IDisposable
     {
         this.display = display;
         this.body = body ?? display;
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, Shaders.TextFragment);
-        _locTop = Raylib_cs.Raylib.GetShaderLocation(_shader, "fillTop");
-        _locBottom = Raylib_cs.Raylib.GetShaderLocation(_shader, "fillBottom");
-        _locOutline = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineColor");
-        _locEdge = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineEdge");
-        _locSoft = Raylib_cs.Raylib.GetShaderLocation(_shader, "softness");
+        _shader = RL.LoadShaderFromMemory(null, Shaders.TextFragment);
+        _locTop = RL.GetShaderLocation(_shader, "fillTop");
+        _locBottom = RL.GetShaderLocation(_shader, "fillBottom");
+        _locOutline = RL.GetShaderLocation(_shader, "outlineColor");
+        _locEdge = RL.GetShaderLocation(_shader, "outlineEdge");
+        _locSoft = RL.GetShaderLocation(_shader, "softness");
     }
 
     public SdfFont? display { get; }
@@ -147,7 +128,7 @@ internal sealed class TextRenderer : IDisposable
         // Glyph quads carry the whole distance spread; draw only as much of it as the outline and smoothing need.
         float outlinePx = edge < 0.5f ? (0.5f - edge) * 2f * SdfFont.Spread : 0f;
         float inset = Math.Max(0f, SdfFont.Padding - (outlinePx + 4.5f)) * layout.fontSize / SdfFont.BaseSize;
-        Raylib_cs.Raylib.BeginShaderMode(_shader);
+        RL.BeginShaderMode(_shader);
         if (shadowColor.a > 0f && shadowOffset != Vector2.Zero)
         {
             var sc = Vec(shadowColor); sc.W *= alpha;
@@ -163,16 +144,16 @@ internal sealed class TextRenderer : IDisposable
         SetUniforms(top, bottom, oc, edge, 0f);
         Emit(layout, toScreen, 255, inset);
         Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.EndShaderMode();
+        RL.EndShaderMode();
     }
 
     private void SetUniforms(Vector4 top, Vector4 bottom, Vector4 outline, float edge, float soft)
     {
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locTop, top, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locBottom, bottom, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locOutline, outline, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locEdge, edge, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locSoft, soft, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locTop, top, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locBottom, bottom, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locOutline, outline, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locEdge, edge, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locSoft, soft, ShaderUniformDataType.Float);
     }
 
     private static void Emit(TextLayout layout, Matrix3x2 m, byte alpha, float inset)
@@ -204,7 +185,7 @@ internal sealed class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib_cs.Raylib.UnloadShader(_shader);
+        RL.UnloadShader(_shader);
         display?.Dispose();
         if (body != display) body?.Dispose();
     }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Sprite = CakeDuel.Engine.UI.Sprite;
 using Image = Raylib_cs.Image;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
 
@@ -14,7 +15,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_textures.TryGetValue(sprite.id, out var e))
         {
             if (e.version == sprite.version) return e.tex;
-            fixed (byte* p = sprite.rgba) Raylib_cs.Raylib.UpdateTexture(e.tex, p);
+            fixed (byte* p = sprite.rgba) RL.UpdateTexture(e.tex, p);
             _textures[sprite.id] = (e.tex, sprite.version);
             return e.tex;
         }
@@ -22,10 +23,10 @@ internal sealed unsafe class TextureCache : IDisposable
         fixed (byte* p = sprite.rgba)
         {
             var img = new Image { Data = p, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            tex = RL.LoadTextureFromImage(img);
         }
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[sprite.id] = (tex, sprite.version);
         return tex;
     }
@@ -37,17 +38,17 @@ internal sealed unsafe class TextureCache : IDisposable
         fixed (byte* p = rgba)
         {
             var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            tex = RL.LoadTextureFromImage(img);
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.tex);
+        foreach (var e in _textures.Values) RL.UnloadTexture(e.tex);
         _textures.Clear();
     }
 }

@@ -4,6 +4,7 @@ using CakeDuel.Engine.UI;
 using Raylib_cs;
 using EColor = CakeDuel.Engine.Color;
 using EImage = CakeDuel.Engine.UI.Image;
+using RL = Raylib_cs.Raylib;
 
 namespace CakeDuel.Raylib;
 
@@ -26,15 +27,15 @@ internal sealed class UiRenderer : IDisposable
     {
         _text = text;
         _textures = textures;
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, Shaders.ImageFragment);
-        _locSize = Raylib_cs.Raylib.GetShaderLocation(_shader, "size");
-        _locRadius = Raylib_cs.Raylib.GetShaderLocation(_shader, "radius");
-        _locOutline = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineWidth");
-        _locTop = Raylib_cs.Raylib.GetShaderLocation(_shader, "colorTop");
-        _locBottom = Raylib_cs.Raylib.GetShaderLocation(_shader, "colorBottom");
-        _locOutlineColor = Raylib_cs.Raylib.GetShaderLocation(_shader, "outlineColor");
-        _locFill = Raylib_cs.Raylib.GetShaderLocation(_shader, "fill");
-        _locUseTex = Raylib_cs.Raylib.GetShaderLocation(_shader, "useTexture");
+        _shader = RL.LoadShaderFromMemory(null, Shaders.ImageFragment);
+        _locSize = RL.GetShaderLocation(_shader, "size");
+        _locRadius = RL.GetShaderLocation(_shader, "radius");
+        _locOutline = RL.GetShaderLocation(_shader, "outlineWidth");
+        _locTop = RL.GetShaderLocation(_shader, "colorTop");
+        _locBottom = RL.GetShaderLocation(_shader, "colorBottom");
+        _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
+        _locFill = RL.GetShaderLocation(_shader, "fill");
+        _locUseTex = RL.GetShaderLocation(_shader, "useTexture");
     }
 
     public int drawCalls { get; private set; }
@@ -112,15 +113,15 @@ internal sealed class UiRenderer : IDisposable
         // Margin for the outline and a pixel of smoothing, in the rectangle's units.
         float unitsPerPixel = 1f / MathF.Max(1e-4f, MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12));
         float margin = Math.Max(0f, outline) + unitsPerPixel * 1.5f;
-        Raylib_cs.Raylib.BeginShaderMode(_shader);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locSize, size, ShaderUniformDataType.Vec2);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locOutline, Math.Max(0f, outline), ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locTop, Vec(top), ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locBottom, Vec(bottom), ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locOutlineColor, Vec(outlineColor.WithAlpha(outlineColor.a * Math.Max(top.a, bottom.a))), ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locFill, fill, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(_shader, _locUseTex, texId != 0 ? 1 : 0, ShaderUniformDataType.Int);
+        RL.BeginShaderMode(_shader);
+        RL.SetShaderValue(_shader, _locSize, size, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locOutline, Math.Max(0f, outline), ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locTop, Vec(top), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locBottom, Vec(bottom), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locOutlineColor, Vec(outlineColor.WithAlpha(outlineColor.a * Math.Max(top.a, bottom.a))), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locFill, fill, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locUseTex, texId != 0 ? 1 : 0, ShaderUniformDataType.Int);
         float x0 = -margin, y0 = -margin, x1 = size.X + margin, y1 = size.Y + margin;
         var a = Vector2.Transform(new Vector2(min.X + x0, min.Y + y1), m);
         var b = Vector2.Transform(new Vector2(min.X + x0, min.Y + y0), m);
@@ -136,7 +137,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
-        Raylib_cs.Raylib.EndShaderMode();
+        RL.EndShaderMode();
         drawCalls++;
     }
 
@@ -240,5 +241,5 @@ internal sealed class UiRenderer : IDisposable
 
     private static Vector4 Vec(EColor c) => new(c.r, c.g, c.b, c.a);
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadShader(_shader);
+    public void Dispose() => RL.UnloadShader(_shader);
 }

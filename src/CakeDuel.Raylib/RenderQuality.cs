@@ -1,0 +1,3 @@
+namespace CakeDuel.Raylib;
+
+public enum RenderQuality { Low, High }
