@@ -16,7 +16,7 @@ public static class CommandLine
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
         "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
-        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH] [--replay FILE] [--record FILE]";
+        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH] [--replay FILE] [--record FILE] [--dump-layout N]";
 
     private static readonly (string name, string? arg, string text)[] Options =
     {
@@ -36,6 +36,7 @@ public static class CommandLine
         ("--show-screen", "NAME", "hold one game screen with sample data on a still scene (" + string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names) + ")"),
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
         ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
+        ("--dump-layout", "N", "write the layout of level index N as JSON (the level file format) and exit"),
         ("--test-scene", "N", "show the drawing test scene with N extra figures, from 0 to 1000, instead of the game (benchmarking)"),
         ("--size", "WxH", "window size in pixels, each from 64 to 8192, e.g. 1080x1920 (default: the last window's, else 540x960; headless: the screen size the game sees)"),
         ("--replay", "FILE", "play a recorded session back (in the window, or with --headless); it brings its own seed, level and size"),
@@ -108,6 +109,14 @@ public static class CommandLine
                     if (!TryParseSize(v, out int w, out int h))
                         return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels, each from {MinSize} to {MaxSize}, not \"{v}\"");
                     o.size = (w, h);
+                    break;
+                }
+                case "--dump-layout":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                        return Fail(out error, $"--dump-layout needs a level index, a whole number of 0 or more, not \"{v}\"");
+                    o.dumpLayout = n;
                     break;
                 }
                 case "--level":

@@ -25,6 +25,7 @@ public static class Program
             return 0;
         }
         if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
+        if (options.dumpLayout is int dump) return LevelDump.Run(Path.Combine(AppContext.BaseDirectory, "assets"), dump, Console.Out, Console.Error);
         // The sounds are generated in the background while the window and the scene come up.
         _ = CakeDuel.Game.Audio.SoundLibrary.Preload();
 

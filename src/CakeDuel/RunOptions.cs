@@ -21,6 +21,8 @@ public sealed class RunOptions
     public string? showScreen;
     public bool uncapped;
     public string? exportSounds;
+    /// <summary>Write the layout of this level index as JSON and exit.</summary>
+    public int? dumpLayout;
     /// <summary>Show the renderer's own test scene with this many extra figures, even when the game is there.</summary>
     public int? testScene;
     /// <summary>Window size in pixels (headless: the size the screen reports); null keeps the default.</summary>

@@ -70,6 +70,37 @@ public sealed class CakeKind
             splatColors = new[] { Color.Rgb(255, 252, 245), Color.Rgb(120, 200, 255), Color.Rgb(255, 150, 190), Color.Rgb(255, 215, 70) },
             trailA = Color.Rgb(255, 255, 255), trailB = Color.Rgb(160, 215, 255), splashA = Color.Rgb(255, 250, 240), splashB = Color.Rgb(255, 180, 210),
         },
+        new()
+        {
+            name = "caramel", sponge = Color.Rgb(240, 200, 140), filling = Color.Rgb(200, 130, 60), frosting = Color.Rgb(226, 160, 80),
+            drip = Color.Rgb(180, 100, 40), cream = Color.Rgb(255, 244, 226), sprinkles = new[] { Color.Rgb(255, 255, 255), Color.Rgb(120, 70, 40) },
+            topping = CakeTopping.ChocolateCurls,
+            splatColors = new[] { Color.Rgb(226, 160, 80), Color.Rgb(255, 244, 226), Color.Rgb(180, 100, 40) },
+            trailA = Color.Rgb(240, 190, 120), trailB = Color.Rgb(255, 248, 235), splashA = Color.Rgb(220, 150, 70), splashB = Color.Rgb(255, 244, 226),
+        },
+        new()
+        {
+            name = "cherry", sponge = Color.Rgb(255, 230, 200), filling = Color.Rgb(190, 20, 50), frosting = Color.Rgb(236, 60, 80),
+            drip = Color.Rgb(170, 16, 44), cream = Color.Rgb(255, 246, 246), sprinkles = new[] { Color.Rgb(255, 255, 255), Color.Rgb(255, 200, 210) },
+            topping = CakeTopping.Cherry,
+            splatColors = new[] { Color.Rgb(236, 60, 80), Color.Rgb(255, 246, 246), Color.Rgb(170, 16, 44) },
+            trailA = Color.Rgb(250, 120, 130), trailB = Color.Rgb(255, 250, 250), splashA = Color.Rgb(225, 50, 70), splashB = Color.Rgb(255, 240, 240),
+        },
+        new()
+        {
+            name = "pistachio", sponge = Color.Rgb(236, 232, 180), filling = Color.Rgb(150, 196, 110), frosting = Color.Rgb(186, 220, 140),
+            drip = Color.Rgb(120, 170, 90), cream = Color.Rgb(250, 255, 240), sprinkles = new[] { Color.Rgb(120, 80, 50), Color.Rgb(255, 255, 255) },
+            topping = CakeTopping.MintLeaves,
+            splatColors = new[] { Color.Rgb(186, 220, 140), Color.Rgb(250, 255, 240), Color.Rgb(120, 170, 90) },
+            trailA = Color.Rgb(200, 230, 160), trailB = Color.Rgb(255, 255, 245), splashA = Color.Rgb(170, 210, 125), splashB = Color.Rgb(250, 255, 240),
+        },
+        new()
+        {
+            name = "vanilla", sponge = Color.Rgb(255, 240, 200), filling = Color.Rgb(255, 226, 150), frosting = Color.Rgb(255, 248, 226),
+            drip = Color.Rgb(250, 220, 160), cream = Color.Rgb(255, 255, 250), sprinkles = Rainbow, topping = CakeTopping.Strawberries,
+            splatColors = new[] { Color.Rgb(255, 248, 226), Color.Rgb(255, 226, 150), Color.Rgb(255, 255, 250) },
+            trailA = Color.Rgb(255, 246, 215), trailB = Color.Rgb(255, 255, 255), splashA = Color.Rgb(255, 240, 200), splashB = Color.Rgb(255, 255, 250),
+        },
     };
 
     public static IEnumerable<string> names { get { foreach (var k in all) yield return k.name; } }

@@ -22,8 +22,8 @@ public static class MainScene
     {
         if (options.levelIndex < -1) throw new ArgumentOutOfRangeException(nameof(options), "the level index is -1 (stored) or more");
         var layouts = LevelLoader.LoadFolder(Path.Combine(options.assetsDir, "levels"), LevelCatalogue.Game);
-        var levels = new Template[layouts.Count];
-        for (int i = 0; i < levels.Length; i++) levels[i] = LevelTemplates.Level(layouts[i], i);
+        // The hand-made layouts, then generated ones made as they are needed.
+        var levels = new LevelList(layouts).Templates();
 
         GUIController gui;
         using (world.Build())

@@ -1,3 +1,4 @@
+using System.Numerics;
 using CakeDuel.Engine;
 
 namespace CakeDuel.Game.Levels;
@@ -9,6 +10,8 @@ public sealed class LevelLayout
     public string file = "";
     public string setting = "";
     public SceneEnvironment environment = new();
+    /// <summary>The sun's direction as the layout gives it (the environment holds it normalised); null: the environment's.</summary>
+    public Vector3? sunDirection;
     public string cakePref = "";
     public ArmLayout arm = new();
     public List<PropPlacement> scenery = new();

@@ -109,7 +109,8 @@ public static class LevelLoader
     {
         var l = new LevelLayout { file = file };
         l.setting = r.String("setting");
-        l.environment = ReadEnvironment(r.Object("environment"), cat);
+        l.environment = ReadEnvironment(r.Object("environment"), cat, out var sunGiven);
+        l.sunDirection = sunGiven;
         l.cakePref = r.Name("cakePref", cat.cakes, "cake");
         var arm = r.Object("arm");
         l.arm = new ArmLayout
@@ -125,7 +126,7 @@ public static class LevelLoader
         return l;
     }
 
-    private static SceneEnvironment ReadEnvironment(JsonNodeReader r, LevelCatalogue cat)
+    private static SceneEnvironment ReadEnvironment(JsonNodeReader r, LevelCatalogue cat, out Vector3 sunGiven)
     {
         var e = new SceneEnvironment
         {
@@ -145,6 +146,7 @@ public static class LevelLoader
         if (sun.Length() < 1e-3f) throw r.Fault(JsonNodeReader.Join(r.path, "sunDirection"), "must not be zero");
         if (sun.Y >= 0f) throw r.Fault(JsonNodeReader.Join(r.path, "sunDirection"), "must point downwards (y below 0)");
         e.sunDirection = Vector3.Normalize(sun);
+        sunGiven = sun;
         if (e.fogEnd <= e.fogStart) throw r.Fault(JsonNodeReader.Join(r.path, "fogEnd"), "must be greater than fogStart");
         r.RejectUnknown();
         return e;
@@ -273,6 +275,6 @@ public static class LevelLoader
         }
         else rot = MathEx.Euler(r.Vec3("euler"));
         r.RejectUnknown();
-        return new CameraPose(pos, rot);
+        return look ? CameraPose.Looking(pos, r.Vec3("lookAt")) : new CameraPose(pos, rot);
     }
 }

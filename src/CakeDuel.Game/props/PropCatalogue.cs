@@ -48,6 +48,22 @@ public static class PropCatalogue
         new("pole", Color.Rgb(255, 255, 255), Color.Rgb(255, 200, 60), PartyProps.Pole),
         new("window", Color.Rgb(255, 255, 255), Color.Rgb(170, 220, 255), RoomProps.Window),
         new("board", Color.Rgb(60, 110, 80), Color.Rgb(200, 150, 100), RoomProps.Board),
+        new("oven", Color.Rgb(196, 92, 64), Color.Rgb(255, 170, 60), SettingProps.Oven, Near),
+        new("displayCase", Color.Rgb(250, 226, 200), Color.Rgb(200, 236, 255), SettingProps.DisplayCase, Near),
+        new("breadShelf", Color.Rgb(176, 118, 70), Color.Rgb(226, 164, 90), SettingProps.BreadShelf, Near),
+        new("flourSack", Color.Rgb(244, 236, 220), Color.Rgb(120, 150, 210), SettingProps.FlourSack, Near),
+        new("flowerArch", Color.Rgb(255, 255, 255), Color.Rgb(255, 170, 200), SettingProps.FlowerArch),
+        new("weddingCake", Color.Rgb(255, 252, 246), Color.Rgb(255, 190, 210), SettingProps.WeddingCake, Near),
+        new("chandelier", Color.Rgb(240, 200, 110), Color.Rgb(255, 248, 220), SettingProps.Chandelier),
+        new("roundTable", Color.Rgb(255, 255, 255), Color.Rgb(255, 180, 200), SettingProps.RoundTable, Near),
+        new("snowman", Color.Rgb(250, 252, 255), Color.Rgb(230, 70, 70), SettingProps.Snowman, Near),
+        new("house", Color.Rgb(230, 150, 120), Color.Rgb(120, 70, 60), SettingProps.House),
+        new("streetLamp", Color.Rgb(50, 56, 70), Color.Rgb(255, 230, 160), SettingProps.StreetLamp, Near),
+        new("snowPine", Color.Rgb(50, 130, 90), Color.Rgb(250, 252, 255), SettingProps.SnowPine),
+        new("parapet", Color.Rgb(190, 170, 160), Color.Rgb(230, 220, 210), SettingProps.Parapet),
+        new("waterTank", Color.Rgb(150, 100, 70), Color.Rgb(90, 90, 100), SettingProps.WaterTank, Near),
+        new("acUnit", Color.Rgb(220, 224, 230), Color.Rgb(120, 126, 140), SettingProps.AcUnit, Near),
+        new("skyline", Color.Rgb(90, 80, 130), Color.Rgb(255, 210, 120), SettingProps.Skyline, backdrop: true),
     };
 
     /// <summary>The names a layout may use, in the table's order.</summary>

@@ -108,13 +108,19 @@ public class UIElement : Component
     public void PlaceHidden() =>
         Rect.anchoredPosition = InitialAnchoredPosition + AnimationsIn.BaseAnimationSlide.HiddenElementOffset;
 
+    // Each in or out animation takes the next number; one overtaken by a later one (a hint hidden while it is still
+    // coming in) leaves the element's state to the later one instead of setting it when its own wait ends.
+    private int _animation;
+
     public IEnumerator AnimateIn()
     {
+        int mine = ++_animation;
         if (EnableAnimationsIn)
         {
             ElementState = State.AnimatingIn;
             float t = AnimationsIn.Animate(Rect, InitialAnchoredPosition, InitialScale, true);
             yield return new WaitForSeconds(t);
+            if (mine != _animation) yield break;
         }
         StartIdleAnimation();
         yield return null;
@@ -122,12 +128,14 @@ public class UIElement : Component
 
     public IEnumerator AnimateOut()
     {
+        int mine = ++_animation;
         StopIdleAnimation();
         if (EnableAnimationsOut)
         {
             ElementState = State.AnimatingOut;
             float t = AnimationsOut.Animate(Rect, InitialAnchoredPosition, InitialScale, false);
             yield return new WaitForSeconds(t);
+            if (mine != _animation) yield break;
         }
         ElementState = State.Hidden;
         yield return null;

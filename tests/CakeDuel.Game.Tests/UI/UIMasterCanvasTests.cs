@@ -24,6 +24,33 @@ public class UIMasterCanvasTests
         return (f, a, b, c);
     }
 
+    /// <summary>A screen hidden while its elements are still coming in (a hint put away a moment after it was
+    /// shown): the slower in-animation must not leave its element standing once the out-animation is over.</summary>
+    [Theory]
+    [InlineData(0.1f, 0.1f)]     // the out-animation ends before the in-animation would have
+    [InlineData(0.0f, 0.29f)]    // no out-animation, hidden the step before the in-animation ends
+    [InlineData(0.0f, 0.1f)]
+    public void AHideThatOvertakesAShowLeavesEveryElementHiddenAndEndsItsHide(float outTime, float hideAfter)
+    {
+        var f = new UiFixture();
+        UICanvas c = null!;
+        UIElement e = null!;
+        f.Build(root =>
+        {
+            c = f.Canvas(root, "C", ShowCanvasMode.Additive);
+            c.deactivateOnStart = false;
+            e = f.Element(c.transform, "ec", 0.3f, outTime);
+        });
+        f.master.Show(c);
+        f.run.RunSeconds(hideAfter);
+        f.master.Hide(c);
+        f.RunUntilEvent("C:outEnd");
+        f.run.RunSeconds(1f);
+        Assert.Equal(UIElement.State.Hidden, e.ElementState);
+        Assert.False(c.visible);
+        Assert.Equal(0, f.world.Routines.Count);
+    }
+
     [Fact]
     public void SingleSyncHidesOneAfterAnotherBeforeComingIn()
     {
