@@ -6,6 +6,28 @@ internal static class Shaders
     // The pieces below are composed into the shaders: one source for the toon light and one for the fog.
     private const string Version = "#version 330\n";
 
+    // The vertex attributes and transforms raylib hands a mesh shader.
+    private const string MeshInputs = @"
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in vec2 vertexTexCoord;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+";
+
+    // The unit vector from a world point to the camera, and the distance.
+    private const string Eye = @"
+uniform vec3 camPos;
+vec3 towardsCamera(vec3 p, out float dist)
+{
+    vec3 toCam = camPos - p;
+    dist = length(toCam);
+    return toCam / max(dist, 1e-4);
+}
+";
+
     // Distance fog: fogParams is (start, end, amount); eased so that it creeps in and settles.
     private const string Fog = @"
 uniform vec3 fogParams;
@@ -58,14 +80,7 @@ vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat)
 }
 ";
 
-    public const string MeshVertex = Version + @"
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-in vec2 vertexTexCoord;
-uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
+    public const string MeshVertex = Version + MeshInputs + @"
 out vec3 vWorldPos;
 out vec3 vNormal;
 out vec4 vColor;
@@ -80,13 +95,12 @@ void main()
 }";
 
     // Everything per pixel.
-    public const string MeshFragment = Version + Fog + ToonShade + @"
+    public const string MeshFragment = Version + Eye + Fog + ToonShade + @"
 in vec3 vWorldPos;
 in vec3 vNormal;
 in vec4 vColor;
 in vec2 vMat;
 uniform vec4 colDiffuse;
-uniform vec3 camPos;
 uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
@@ -94,25 +108,16 @@ void main()
     vec4 base = vColor * colDiffuse;
     vec3 n = normalize(vNormal);
     if (!gl_FrontFacing) n = -n;
-    vec3 toCam = camPos - vWorldPos;
-    float dist = length(toCam);
-    vec3 v = toCam / max(dist, 1e-4);
+    float dist;
+    vec3 v = towardsCamera(vWorldPos, dist);
     vec3 col = toonShade(base.rgb, n, v, toonLit(dot(n, -sunDir)), vMat);
     finalColor = vec4(mix(col, fogColor, fogAt(dist)), base.a);
 }";
 
     // The same look for software renderers: the colours of the unlit and the fully lit side and the fog worked
     // out per vertex, so that each pixel only finds its light band and blends.
-    public const string MeshVertexLow = Version + Fog + ToonShade + @"
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-in vec2 vertexTexCoord;
-uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
+    public const string MeshVertexLow = Version + MeshInputs + Eye + Fog + ToonShade + @"
 uniform vec4 colDiffuse;
-uniform vec3 camPos;
 out vec4 vDark;
 out vec4 vLight;
 out float vFog;
@@ -120,9 +125,8 @@ void main()
 {
     vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
     vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    vec3 toCam = camPos - wp;
-    float dist = length(toCam);
-    vec3 v = toCam / max(dist, 1e-4);
+    float dist;
+    vec3 v = towardsCamera(wp, dist);
     vec4 base = vertexColor * colDiffuse;
     vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord), dot(n, -sunDir));
     vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord), base.a);
