@@ -32,7 +32,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locOViewProj, _locOWidth, _locOCamPos, _locOFogColor, _locOFogParams;
     private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor, _locSkyStars;
     private readonly Mesh _skyMesh;
-    private readonly Texture2D _blobTexture, _particleTexture;
+    private readonly Texture2D _blobTexture, _particleTexture, _pieceTexture;
     private readonly List<(Mesh mesh, Matrix4x4 model)> _clouds = new();
 
     private Item[] _opaque = new Item[256];
@@ -49,7 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public readonly List<TextLabel3D> labels = new();
 
     private readonly Vector4[] _planes = new Vector4[6];
-    private Vector3 _camPos, _camRight, _camUp;
+    private Vector3 _camPos, _camRight, _camUp, _camForward;
     private float _tanHalfFov = 0.5f, _halfHeight = 480f;
 
     public int drawCalls, triangles;
@@ -103,6 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _blobTexture = TextureCache.FromPixels(Discs.Blob(64), 64, 64);
         _particleTexture = TextureCache.FromPixels(Discs.Ball(64), 64, 64);
+        _pieceTexture = TextureCache.FromPixels(PieceAtlas.Pixels(), PieceAtlas.Width, PieceAtlas.Height);
     }
 
     private static int Loc(Shader s, string name) => RL.GetShaderLocation(s, name);
@@ -143,6 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camRot = cam.transform.rotation;
         _camRight = Vector3.Transform(Vector3.UnitX, camRot);
         _camUp = Vector3.Transform(Vector3.UnitY, camRot);
+        _camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         ExtractPlanes(viewProj);
         _tanHalfFov = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
         _halfHeight = height * 0.5f;
@@ -180,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawShadows(env);
         DrawTransparent();
         DrawSprites();
-        DrawParticles();
+        DrawParticles(env);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -439,7 +441,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         drawCalls++;
     }
 
-    private void DrawParticles()
+    private void DrawParticles(SceneEnvironment env)
     {
         if (_particles.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -448,6 +450,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int s = 0; s < _particles.Count; s++)
         {
             var ps = _particles[s];
+            if (ps.look == ParticleLook.Pieces) { DrawPieces(ps, env); continue; }
             uint tex = ps.look switch
             {
                 ParticleLook.Square => Rlgl.GetTextureIdDefault(),
@@ -486,6 +489,87 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    private int[] _pieceOrder = new int[64];
+    private float[] _pieceKeys = new float[64];
+
+    /// <summary>Particles drawn as pieces from the atlas: far ones first, each quad lit per corner by the scene's sun
+    /// and ambient as if it were the front of a small ball, so that a dollop is bright on its sunny side and takes the
+    /// shadow tint on the other, like the meshes around it. Rings and flashes are unlit.</summary>
+    private void DrawPieces(ParticleSystem ps, SceneEnvironment env)
+    {
+        var arr = ps.particles;
+        int n = Math.Min(ps.particleCount, arr.Length);
+        if (_pieceOrder.Length < n) { _pieceOrder = new int[n * 2]; _pieceKeys = new float[n * 2]; }
+        for (int i = 0; i < n; i++) { _pieceOrder[i] = i; _pieceKeys[i] = -Vector3.Dot(arr[i].position - _camPos, _camForward); }
+        Array.Sort(_pieceKeys, _pieceOrder, 0, n);
+
+        var variants = ps.variants;
+        var sun = -SafeDir(env.sunDirection);
+        var sunCol = new Vector3(env.sunColor.r, env.sunColor.g, env.sunColor.b);
+        var tint = new Vector3(env.shadowTint.r, env.shadowTint.g, env.shadowTint.b);
+        var ambSky = new Vector3(env.ambientSky.r, env.ambientSky.g, env.ambientSky.b);
+        var ambGround = new Vector3(env.ambientGround.r, env.ambientGround.g, env.ambientGround.b);
+        // The sun's way across the screen: lit pieces turn their highlight towards it.
+        float sunAngle = MathF.Atan2(Vector3.Dot(sun, _camUp), Vector3.Dot(sun, _camRight)) * MathEx.Rad2Deg - 135f;
+        bool lit = ps.lit && !ps.additive;
+
+        if (ps.additive) RL.BeginBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(_pieceTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k < n; k++)
+        {
+            ref var p = ref arr[_pieceOrder[k]];
+            float h = p.size * 0.5f;
+            if (h <= 0f || p.color.a <= 0.002f) continue;
+            var piece = variants.Length > 0 && p.variant < variants.Length ? variants[p.variant].piece : ParticlePiece.Dollop;
+            var (u0, v0, u1, v1) = PieceAtlas.Uv(piece);
+            bool turnsToSun = piece is ParticlePiece.Dollop or ParticlePiece.Cherry or ParticlePiece.Berry or ParticlePiece.Flash or ParticlePiece.Ring;
+            float rotation = turnsToSun ? (piece == ParticlePiece.Flash ? p.rotation * 0.25f : sunAngle) : p.rotation;
+            float a = rotation * MathEx.Deg2Rad, c = MathF.Cos(a) * h, sn = MathF.Sin(a) * h;
+            var hx = _camRight * c + _camUp * sn;
+            var hy = _camUp * c - _camRight * sn;
+            var centre = p.position;
+            if (piece == ParticlePiece.Confetti || piece == ParticlePiece.Coin)
+                hx *= MathF.Max(0.15f, MathF.Abs(MathF.Cos(p.rotation * 2.3f * MathEx.Deg2Rad)));
+            else if (p.stuck && p.stuckTo == null)
+            {
+                // Landed on the ground: squashed flat and sunk a little.
+                hy *= 0.55f;
+                centre -= _camUp * (h * 0.35f);
+            }
+            var col = new Vector3(p.color.r, p.color.g, p.color.b);
+            byte alpha = B(p.color.a);
+            Corner(centre - hx + hy, u0, v0, lit, col, alpha, -1f, 1f, sun, sunCol, tint, ambSky, ambGround);
+            Corner(centre - hx - hy, u0, v1, lit, col, alpha, -1f, -1f, sun, sunCol, tint, ambSky, ambGround);
+            Corner(centre + hx - hy, u1, v1, lit, col, alpha, 1f, -1f, sun, sunCol, tint, ambSky, ambGround);
+            Corner(centre + hx + hy, u1, v0, lit, col, alpha, 1f, 1f, sun, sunCol, tint, ambSky, ambGround);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        if (ps.additive) RL.EndBlendMode();
+        drawCalls++;
+    }
+
+    /// <summary>One corner of a piece: its colour lit by the scene for the normal of a ball seen from the camera at
+    /// that corner (the same bands, ambient and shadow floor as the mesh shader, worked out here per corner).</summary>
+    private void Corner(Vector3 at, float u, float v, bool lit, Vector3 col, byte alpha, float sx, float sy,
+        Vector3 sun, Vector3 sunCol, Vector3 tint, Vector3 ambSky, Vector3 ambGround)
+    {
+        if (lit)
+        {
+            var nrm = Vector3.Normalize((_camRight * sx + _camUp * sy) * 0.75f - _camForward * 0.66f);
+            float ndl = Vector3.Dot(nrm, sun);
+            float band = Math.Clamp((ndl + 0.25f) / 0.7f, 0f, 1f);
+            band = band * band * (3f - 2f * band);
+            var amb = Vector3.Lerp(ambGround, ambSky, nrm.Y * 0.5f + 0.5f);
+            var dark = Vector3.Max(amb * tint * 1.55f, tint * 0.8f + new Vector3(0.12f));
+            var light = Vector3.Lerp(dark, sunCol * 1.02f + amb * 0.12f, band);
+            col *= light;
+        }
+        Rlgl.Color4ub(B(col.X), B(col.Y), B(col.Z), alpha);
+        Vertex(at, u, v);
+    }
+
     // ------------------------------------------------------------------ helpers
 
     private void DrawMesh(Mesh mesh, Material material, Matrix4x4 model, int tris)
@@ -516,6 +600,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var c in _clouds) RL.UnloadMesh(c.mesh);
         RL.UnloadTexture(_blobTexture);
         RL.UnloadTexture(_particleTexture);
+        RL.UnloadTexture(_pieceTexture);
         RL.UnloadShader(_meshShader);
         RL.UnloadShader(_outlineShader);
         RL.UnloadShader(_skyShader);

@@ -1,3 +1,5 @@
 namespace CakeDuel.Engine;
 
-public enum EmitterShape { Point, Sphere, Cone }
+/// <summary>Where particles start and which way they go. <see cref="Hemisphere"/> is the sphere with every direction
+/// folded into the half around the object's forward axis (the same draws as the sphere).</summary>
+public enum EmitterShape { Point, Sphere, Cone, Hemisphere }

@@ -18,4 +18,11 @@ public struct Particle
     /// <summary>Rotation about the view axis in degrees, for the renderer.</summary>
     public float rotation;
     public float angularSpeed;
+    /// <summary>Index into <see cref="ParticleSystem.variants"/> (0 when the system has none).</summary>
+    public byte variant;
+    /// <summary>Landed: no longer moves, holds its size until its last moments.</summary>
+    public bool stuck;
+    /// <summary>What a stuck particle landed on (it rides along), or null for the ground.</summary>
+    public Transform? stuckTo;
+    public Vector3 stuckLocal;
 }

@@ -1,4 +1,5 @@
 namespace CakeDuel.Engine;
 
-/// <summary>How the renderer draws each particle: a camera-facing disc, a square, or the system's sprite.</summary>
-public enum ParticleLook { Disc, Square, Sprite }
+/// <summary>How the renderer draws each particle: a camera-facing disc, a square, the system's sprite, or the drawn
+/// piece of the particle's <see cref="ParticleVariant"/>.</summary>
+public enum ParticleLook { Disc, Square, Sprite, Pieces }

@@ -42,8 +42,21 @@ public sealed class ParticleSystem : Component
     public UI.Sprite? sprite;
     /// <summary>Drawn unlit, added to what lies behind (sparkles), rather than blended.</summary>
     public bool additive;
+    /// <summary>Drawn with the scene's light (sun and ambient) rather than in their flat colours.</summary>
+    public bool lit;
+    /// <summary>Kinds of particle, taken in turn by each emitted particle (list a kind twice to have more of it).
+    /// Taking them in turn draws no random numbers.</summary>
+    public ParticleVariant[] variants = Array.Empty<ParticleVariant>();
+    /// <summary>Layers of the colliders that sticking particles land on (besides the ground); 0 for the ground only.</summary>
+    public int stickMask;
+    /// <summary>Seconds a stuck particle stays before it is gone (it shrinks away over the last fifth).</summary>
+    public float stickTime = 1.5f;
+    /// <summary>Where the variation comes from; null takes the world's generator. A purely decorative system gets
+    /// its own, so that how many particles it makes never moves the numbers the game draws.</summary>
+    public GameRandom? random;
 
     private float _emitCarry, _playTime;
+    private int _nextVariant;
 
     public bool isPlaying { get; private set; }
     /// <summary>Playing or still showing particles.</summary>
@@ -86,7 +99,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         if (particles.Length != Math.Max(0, maxParticles)) EnsureBuffer();
-        var rnd = world.Random;
+        var rnd = random ?? world.Random;
         var t = transform;
         var origin = t.position;
         var rot = t.rotation;
@@ -112,19 +125,39 @@ public sealed class ParticleSystem : Component
                     dir = Vector3.Transform(local, rot);
                     break;
                 }
+                case EmitterShape.Hemisphere:
+                {
+                    dir = rnd.onUnitSphere;
+                    offset = dir * (shapeRadius * MathF.Cbrt(rnd.value));
+                    var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+                    float along = Vector3.Dot(dir, fwd);
+                    if (along < 0f) { dir -= 2f * along * fwd; offset = dir * offset.Length(); }
+                    break;
+                }
                 default:
                     dir = rnd.onUnitSphere;
                     offset = dir * (shapeRadius * MathF.Cbrt(rnd.value));
                     break;
             }
+            ParticleVariant? v = null;
+            if (variants.Length > 0)
+            {
+                if (_nextVariant >= variants.Length) _nextVariant = 0;
+                p.variant = (byte)_nextVariant;
+                v = variants[_nextVariant++];
+            }
+            else p.variant = 0;
+            p.stuck = false;
+            p.stuckTo = null;
             float speed = rnd.Range(speedMin, speedMax);
             p.position = origin + offset;
             p.velocity = dir * speed;
             p.age = 0f;
             p.lifetime = MathF.Max(1e-3f, rnd.Range(lifetimeMin, lifetimeMax));
-            p.startSize = rnd.Range(sizeMin, sizeMax);
+            p.startSize = rnd.Range(sizeMin, sizeMax) * (v?.sizeScale ?? 1f);
             p.size = p.startSize;
-            p.startColor = Color.Lerp(colorA, colorB, rnd.value);
+            float c = rnd.value;
+            p.startColor = v != null && v.colors.Length > 0 ? v.colors[Math.Min((int)(c * v.colors.Length), v.colors.Length - 1)] : Color.Lerp(colorA, colorB, c);
             p.color = p.startColor;
             p.rotation = rnd.value * 360f;
             p.angularSpeed = (rnd.value * 2f - 1f) * spinMax;
@@ -158,13 +191,67 @@ public sealed class ParticleSystem : Component
                 particles[i] = particles[--particleCount];
                 continue;
             }
+            if (p.stuck)
+            {
+                if (p.stuckTo != null)
+                {
+                    if (p.stuckTo.gameObject.destroyed) p.stuckTo = null;
+                    else p.position = p.stuckTo.TransformPoint(p.stuckLocal);
+                }
+                float left = (p.lifetime - p.age) / (0.2f * MathF.Max(stickTime, 1e-3f));
+                p.size = p.startSize * MathF.Min(1f, left);
+                p.color = p.startColor;
+                i++;
+                continue;
+            }
             p.velocity = (p.velocity + g) * damp;
-            p.position += p.velocity * dt;
+            var step = p.velocity * dt;
+            if (variants.Length > 0 && p.variant < variants.Length && variants[p.variant].sticks && TryStick(ref p, step))
+            {
+                i++;
+                continue;
+            }
+            p.position += step;
             p.rotation += p.angularSpeed * dt;
             float life = p.age / p.lifetime;
             p.size = p.startSize * (1f + (endSizeFactor - 1f) * life);
             p.color = fadeOut ? p.startColor.WithAlpha(p.startColor.a * (1f - life)) : p.startColor;
             i++;
         }
+    }
+
+    /// <summary>Lands a sticking particle that reaches the ground or a collider on <see cref="stickMask"/> during this
+    /// step: it stays where it touched, sitting on the surface, for <see cref="stickTime"/>.</summary>
+    private bool TryStick(ref Particle p, Vector3 step)
+    {
+        float rest = p.size * 0.3f;
+        if (stickMask != 0 && step.LengthSquared() > 1e-12f
+            && world.Physics.Raycast(p.position, step, out var hit, step.Length() + rest, stickMask))
+        {
+            p.position = hit.point + hit.normal * rest;
+            p.stuckTo = hit.collider.transform;
+            p.stuckLocal = p.stuckTo.InverseTransformPoint(p.position);
+            Land(ref p);
+            return true;
+        }
+        var ground = world.Physics.groundHeight;
+        if (ground.HasValue && step.Y < 0f && p.position.Y + step.Y < ground.Value + rest)
+        {
+            p.position = new Vector3(p.position.X + step.X, ground.Value + rest, p.position.Z + step.Z);
+            p.stuckTo = null;
+            Land(ref p);
+            return true;
+        }
+        return false;
+    }
+
+    private void Land(ref Particle p)
+    {
+        p.stuck = true;
+        p.velocity = Vector3.Zero;
+        p.startSize = p.size;
+        p.age = 0f;
+        p.lifetime = MathF.Max(1e-3f, stickTime);
+        p.color = p.startColor;
     }
 }

@@ -50,6 +50,7 @@ public class ParticleSystemTests
     [InlineData(EmitterShape.Point)]
     [InlineData(EmitterShape.Sphere)]
     [InlineData(EmitterShape.Cone)]
+    [InlineData(EmitterShape.Hemisphere)]
     public void Particles_start_in_the_shape_with_speeds_sizes_and_colours_in_range(EmitterShape shape)
     {
         var (_, ps, _) = System(p =>
@@ -70,6 +71,7 @@ public class ParticleSystemTests
             Assert.InRange(p.size, 0.1f, 0.2f);
             Assert.Equal(1f, p.color.r + p.color.b, 3);
             if (shape == EmitterShape.Cone) Assert.True(MathEx.Angle(Vector3.UnitX, p.velocity) <= 20.01f);
+            if (shape == EmitterShape.Hemisphere) Assert.True(Vector3.Dot(Vector3.UnitX, p.velocity) >= -1e-4f, "in the forward half");
         }
     }
 
@@ -95,5 +97,103 @@ public class ParticleSystemTests
         // With drag the fall tends to a terminal speed of g / drag.
         Assert.InRange(slow.particles[0].velocity.Y, -9.81f / 5f - 0.05f, -9.81f / 5f + 0.3f);
         Assert.Equal(1, ps.particleCount);
+    }
+
+    /// <summary>How many numbers one emitted particle takes from the generator, by shape.</summary>
+    private static int DrawsPerParticle(EmitterShape shape, Action<ParticleSystem>? more = null)
+    {
+        var src = new ScriptedRandomSource(0.3f, 0.7f, 0.1f, 0.9f);
+        var w = new World(src);
+        var ps = w.CreateObject("p").AddComponent<ParticleSystem>(p => { p.shape = shape; more?.Invoke(p); });
+        int before = src.Draws;
+        ps.Emit(10);
+        return (src.Draws - before) / 10;
+    }
+
+    [Fact]
+    public void Folding_into_a_hemisphere_kinds_in_turn_and_sticking_draw_no_more_numbers_than_the_sphere()
+    {
+        // The game's course depends on the numbers drawn between its own draws: a look change must not move them.
+        int sphere = DrawsPerParticle(EmitterShape.Sphere);
+        Assert.Equal(sphere, DrawsPerParticle(EmitterShape.Hemisphere));
+        Assert.Equal(sphere, DrawsPerParticle(EmitterShape.Hemisphere, p =>
+        {
+            p.look = ParticleLook.Pieces;
+            p.variants = new[] { new ParticleVariant { piece = ParticlePiece.Dollop, sticks = true }, new ParticleVariant { piece = ParticlePiece.Crumb } };
+        }));
+        // A system with a generator of its own takes nothing from the world's.
+        var src = new ScriptedRandomSource(0.5f);
+        var w = new World(src);
+        var own = w.CreateObject("p").AddComponent<ParticleSystem>(p => p.random = new GameRandom(new SeededRandomSource(3)));
+        int before = src.Draws;
+        own.Emit(20);
+        Assert.Equal(before, src.Draws);
+        Assert.Equal(20, own.particleCount);
+    }
+
+    [Fact]
+    public void Kinds_are_taken_in_turn_each_with_its_colours_and_size()
+    {
+        var red = new Color(1, 0, 0); var blue = new Color(0, 0, 1);
+        var (_, ps, _) = System(p =>
+        {
+            p.sizeMin = p.sizeMax = 0.1f;
+            p.variants = new[]
+            {
+                new ParticleVariant { piece = ParticlePiece.Dollop, colors = new[] { red } },
+                new ParticleVariant { piece = ParticlePiece.Sprinkle, colors = new[] { blue }, sizeScale = 0.5f },
+            };
+        });
+        ps.Emit(5);
+        for (int i = 0; i < 5; i++)
+        {
+            var p = ps.particles[i];
+            Assert.Equal(i % 2, p.variant);
+            Assert.Equal(i % 2 == 0 ? red : blue, p.color);
+            Assert.Equal(i % 2 == 0 ? 0.1f : 0.05f, p.size, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]   // lands on the ground and stays
+    [InlineData(true, true)]    // lands on a collider of the mask and rides along with it
+    [InlineData(false, false)]  // a kind that does not stick falls through and dies at the end of its life
+    public void Sticking_particles_stay_where_they_land_for_the_stick_time(bool sticks, bool onCollider)
+    {
+        var w = new World();
+        var go = w.CreateObject("p");
+        go.transform.position = new Vector3(0, 1, 0);
+        var shelf = w.CreateObject("Shelf");
+        shelf.layer = 9;
+        shelf.transform.position = new Vector3(0, 0.5f, 0);
+        var box = shelf.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 0.1f, 2f);
+        box.enabled = onCollider;
+        var ps = go.AddComponent<ParticleSystem>(p =>
+        {
+            p.shape = EmitterShape.Point; p.speedMin = p.speedMax = 0f; p.lifetimeMin = p.lifetimeMax = 1f;
+            p.sizeMin = p.sizeMax = 0.1f; p.gravity = 1f; p.stickTime = 3f; p.stickMask = 1 << 9;
+            p.variants = new[] { new ParticleVariant { sticks = sticks } };
+        });
+        var run = new FixedStepRunner(w);
+        ps.Emit(1);
+        run.RunSeconds(0.9f);
+        if (!sticks) { Assert.True(ps.particles[0].position.Y < 0f, "falls through"); run.RunSeconds(0.2f); Assert.Equal(0, ps.particleCount); return; }
+        var p0 = ps.particles[0];
+        Assert.True(p0.stuck);
+        float rest = onCollider ? 0.55f : 0f;
+        Assert.InRange(p0.position.Y, rest, rest + 0.05f);
+        run.RunSeconds(0.5f);
+        Assert.Equal(p0.size, ps.particles[0].size, 4); // holds its size
+        if (onCollider)
+        {
+            shelf.transform.position += new Vector3(0.3f, 0f, 0f);
+            run.Step();
+            Assert.Equal(0.3f, ps.particles[0].position.X, 3);
+        }
+        run.RunSeconds(1f);
+        Assert.Equal(1, ps.particleCount); // the stick time runs from the landing, past the flight's lifetime
+        run.RunSeconds(1.2f);
+        Assert.Equal(0, ps.particleCount);
     }
 }
