@@ -296,6 +296,19 @@ internal static class HeadMeshes
                 Fringe(b, s, hair, 4, 36, 36f);
                 b.Ellipsoid(c + new Vector3(0, -hr * 0.55f, -hr * 0.5f), new Vector3(hr * 1.02f, hr * 1.15f, hr * 0.55f), hair, null, 16, 10);
                 break;
+            case "curly" when st.gender == 1:
+                // Cropped curls: many small ones over the crown, none puffing out at the sides (those read as buns).
+                Cap(b, s, hair, back, 98, 1.045f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
+                for (int i = 0; i < 22; i++)
+                {
+                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 22f * 0.9f) * MathEx.Rad2Deg;
+                    if (MathF.Abs(yaw) < 60 && pitch < 45) continue;
+                    if (pitch < 34) continue;
+                    if (st.hat != "none" && pitch > 58) continue; // under the hat
+                    var (p, n, _) = Surface(s, yaw, pitch);
+                    b.Sphere(p + n * 0.008f, 0.036f + (i % 3) * 0.005f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 10, 7);
+                }
+                break;
             case "curly":
                 Cap(b, s, hair, back, 100, 1.05f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
                 for (int i = 0; i < 12; i++)
@@ -341,7 +354,7 @@ internal static class HeadMeshes
         var col = st.HatColor;
         var c = Center(s); var r = Radii(s);
         float top = c.Y + r.Y;
-        float hairLift = st.hair is "none" or "mohawk" ? 0 : st.hair == "curly" ? 0.05f : 0.015f;
+        float hairLift = st.hair is "none" or "mohawk" ? 0 : st.hair == "curly" ? (st.gender == 1 ? 0.03f : 0.05f) : 0.015f;
         var tilt = Vector3.Normalize(new Vector3(0, 1, -0.15f));
         switch (st.hat)
         {
