@@ -49,6 +49,8 @@ public static class CakeArt
         ConfigureSplash(cream, kind);
         var crumbs = w.CreateObject("Splash crumbs", go.transform).AddComponent<ParticleSystem>();
         ConfigureSplash(crumbs, kind, crumbs: true);
+        var flash = w.CreateObject("Impact flash", go.transform).AddComponent<ParticleSystem>();
+        ConfigureImpactFlash(flash, kind);
 
         var offsets = RaycastOffsets;
         var points = new Transform[offsets.Length];
@@ -66,6 +68,10 @@ public static class CakeArt
         cake.cakeKind = name;
         cake.raycastPoints = points;
         cake.innerCake = inner;
+        cake.impactFlash = flash;
+        var pose = go.AddComponent<CakeFacePose>();
+        pose.visual = inner;
+        cake.facePose = pose;
         return go;
     }
 
@@ -80,9 +86,11 @@ public static class CakeArt
     public static GameObject BuildVisual(World world, CakeKind kind, Transform? parent = null) =>
         MeshObject.Create(world, "CakeVisual", parent, Mesh(kind), OutlineWidth).gameObject;
 
+    public const string CreamBlobName = "CreamBlob";
+
     /// <summary>A cream lump object to stick on a struck part (place it on the surface, +y along the normal).</summary>
     public static GameObject BuildCreamBlob(World world, CakeKind kind, Transform? parent = null) =>
-        MeshObject.Create(world, "CreamBlob", parent, CreamBlobMesh(kind), OutlineWidth).gameObject;
+        MeshObject.Create(world, CreamBlobName, parent, CreamBlobMesh(kind), OutlineWidth).gameObject;
 
     /// <summary>Trail behind a flying cake: soft cream puffs in the cake's colours.</summary>
     public static void ConfigureTrail(ParticleSystem ps, CakeKind kind)
@@ -97,17 +105,96 @@ public static class CakeArt
         ps.endSizeFactor = 0.2f;
     }
 
-    /// <summary>Splash of cream at an impact: blobs thrown out, falling under gravity.</summary>
+    /// <summary>Way the splash flies out of the cake: back from its front (the struck surface) and up.</summary>
+    public static readonly Quaternion SplashAim = MathEx.LookRotation(new Vector3(0f, 0.75f, -1f), Vector3.UnitY);
+
+    /// <summary>Splash of what the cake is made of, thrown back off the struck surface and falling under gravity, the
+    /// bits that land staying a moment where they fell: with <paramref name="crumbs"/> sponge crumbs and sprinkles,
+    /// otherwise cream dollops in the cake's creams and a bit of its topping. Opaque and lit like the scene.</summary>
     public static void ConfigureSplash(ParticleSystem ps, CakeKind kind, bool crumbs = false)
     {
-        ps.shape = EmitterShape.Sphere; ps.shapeRadius = 0.1f;
+        ps.shape = EmitterShape.Hemisphere; ps.shapeRadius = 0.1f;
+        ps.transform.localRotation = SplashAim;
         ps.speedMin = crumbs ? 1.5f : 1f; ps.speedMax = crumbs ? 3.5f : 2.6f;
         ps.lifetimeMin = 0.5f; ps.lifetimeMax = 0.9f;
-        ps.sizeMin = crumbs ? 0.025f : 0.05f; ps.sizeMax = crumbs ? 0.05f : 0.11f;
+        ps.sizeMin = crumbs ? 0.03f : 0.06f; ps.sizeMax = crumbs ? 0.055f : 0.12f;
         ps.colorA = crumbs ? kind.sponge : kind.splashA; ps.colorB = crumbs ? kind.filling : kind.splashB;
         ps.gravity = 4f; ps.drag = 0.4f;
-        ps.rateOverTime = 0f; ps.maxParticles = 120;
-        ps.endSizeFactor = 0.5f;
+        // Landed bits live on for a while: room enough that a burst is never cut short.
+        ps.rateOverTime = 0f; ps.maxParticles = 320;
+        ps.endSizeFactor = 0.55f;
+        ps.fadeOut = false;
+        ps.look = ParticleLook.Pieces;
+        ps.lit = true;
+        ps.spinMax = 360f;
+        ps.stickMask = 1 << Opponents.OpponentDefaults.Layer;
+        ps.stickTime = 1.6f;
+        ps.variants = crumbs ? CrumbVariants(kind) : CreamVariants(kind);
+    }
+
+    private static ParticleVariant[] CreamVariants(CakeKind kind)
+    {
+        var creams = new[] { kind.cream, kind.cream, kind.frosting };
+        var toppingPiece = Topping(kind, out var toppingColors, out float toppingSize);
+        return new[]
+        {
+            new ParticleVariant { piece = ParticlePiece.Dollop, colors = creams, sticks = true },
+            new ParticleVariant { piece = ParticlePiece.Dollop, colors = new[] { kind.frosting, kind.drip, kind.cream }, sizeScale = 0.8f, sticks = true },
+            new ParticleVariant { piece = toppingPiece, colors = toppingColors, sizeScale = toppingSize },
+            new ParticleVariant { piece = ParticlePiece.Dollop, colors = creams, sizeScale = 0.6f },
+        };
+    }
+
+    private static ParticleVariant[] CrumbVariants(CakeKind kind)
+    {
+        var sponge = new[] { kind.sponge, kind.sponge, kind.filling };
+        bool sprinkled = kind.sprinkles.Length > 0;
+        var sprinkle = sprinkled
+            ? new ParticleVariant { piece = ParticlePiece.Sprinkle, colors = kind.sprinkles, sizeScale = 0.9f, sticks = true }
+            : new ParticleVariant { piece = ParticlePiece.Crumb, colors = new[] { kind.filling, kind.frosting }, sizeScale = 0.8f, sticks = true };
+        return new[]
+        {
+            new ParticleVariant { piece = ParticlePiece.Crumb, colors = sponge, sizeScale = 1.2f },
+            sprinkle,
+            new ParticleVariant { piece = ParticlePiece.Crumb, colors = sponge, sticks = true },
+            new ParticleVariant { piece = sprinkle.piece, colors = sprinkle.colors, sizeScale = sprinkle.sizeScale },
+        };
+    }
+
+    /// <summary>The piece a cake's topping breaks into, in its colours.</summary>
+    internal static ParticlePiece Topping(CakeKind kind, out Color[] colors, out float size)
+    {
+        size = 1.1f;
+        switch (kind.topping)
+        {
+            case CakeTopping.Cherry: colors = new[] { Color.Rgb(214, 24, 44), Color.Rgb(190, 16, 36) }; return ParticlePiece.Cherry;
+            case CakeTopping.Strawberries: colors = new[] { Color.Rgb(236, 52, 72) }; return ParticlePiece.StrawberrySlice;
+            case CakeTopping.Blueberries: colors = new[] { Color.Rgb(70, 78, 170), Color.Rgb(92, 68, 160) }; size = 0.8f; return ParticlePiece.Berry;
+            case CakeTopping.LemonSlices: colors = new[] { Color.Rgb(255, 222, 60) }; return ParticlePiece.CitrusSlice;
+            case CakeTopping.ChocolateCurls: colors = new[] { Color.Rgb(84, 46, 28) }; return ParticlePiece.Crumb;
+            case CakeTopping.MintLeaves: colors = new[] { Color.Rgb(80, 186, 106), Color.Rgb(60, 160, 90) }; return ParticlePiece.Leaf;
+            default: colors = kind.sprinkles.Length > 0 ? kind.sprinkles : new[] { kind.filling }; size = 1.4f; return ParticlePiece.Sprinkle;
+        }
+    }
+
+    /// <summary>The flash at the point of impact: a bright star and a ring that widens and fades in a quarter second.
+    /// Decoration only, so it draws its variation from a generator of its own.</summary>
+    public static void ConfigureImpactFlash(ParticleSystem ps, CakeKind kind)
+    {
+        ps.shape = EmitterShape.Point; ps.shapeRadius = 0f;
+        ps.speedMin = 0f; ps.speedMax = 0f;
+        ps.lifetimeMin = 0.2f; ps.lifetimeMax = 0.28f;
+        ps.sizeMin = 0.3f; ps.sizeMax = 0.42f;
+        ps.colorA = Color.Rgb(255, 250, 235); ps.colorB = Color.Lerp(kind.frosting, Color.White, 0.5f);
+        ps.gravity = 0f; ps.drag = 0f;
+        ps.rateOverTime = 0f; ps.maxParticles = 8;
+        ps.endSizeFactor = 2.6f;
+        ps.fadeOut = true;
+        ps.additive = true;
+        ps.look = ParticleLook.Pieces;
+        ps.spinMax = 120f;
+        ps.variants = new[] { new ParticleVariant { piece = ParticlePiece.Flash }, new ParticleVariant { piece = ParticlePiece.Ring, sizeScale = 1.3f } };
+        ps.random = new GameRandom(new SeededRandomSource(0xF1A5Fu));
     }
 
     /// <summary>A cake kind's splat colours as the cake component's list wants them.</summary>

@@ -13,6 +13,8 @@ public partial class FlyingCake
     /// <summary>How far the lump sits inside the collider's surface (colliders are a little larger than the body).</summary>
     internal const float CreamSink = 0.02f;
     internal const float CreamPopTime = 0.25f;
+    /// <summary>How far the lump slides down after it lands, and in what time.</summary>
+    internal const float CreamSlide = 0.035f, CreamSlideTime = 2.5f;
 
     private GameObject? _creamBlob;
 
@@ -65,6 +67,9 @@ public partial class FlyingCake
         var size = new Vector3(lumpScale / Safe(s.X), lumpScale / Safe(s.Y), lumpScale / Safe(s.Z));
         blob.transform.localScale = size * 0.05f;
         blob.transform.TweenLocalScale(size, CreamPopTime).SetEase(Ease.OutBack);
+        // Then it slides a little way down the surface under its own weight.
+        var slideTo = part.InverseTransformPoint(blob.transform.position - Vector3.Normalize(uphill) * (CreamSlide * lumpScale));
+        blob.transform.TweenLocalPosition(slideTo, CreamSlideTime).SetDelay(CreamPopTime).SetEase(Ease.InOutSine);
         _creamBlob = blob;
     }
 

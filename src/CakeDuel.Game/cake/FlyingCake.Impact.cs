@@ -44,6 +44,7 @@ public partial class FlyingCake
         flyParts?.Stop();
         if (tw.IsActive) tw.Kill();
         for (int i = 0; i < hitParts.Length; i++) hitParts[i]?.Play();
+        impactFlash?.Emit(2);
         StartRoutine(scheduledLockCake(0.3f));
     }
 
@@ -58,6 +59,7 @@ public partial class FlyingCake
         transform.SetParent(part, true);
         world.Log.Log("Partent " + part.gameObject.name);
         leaveCream(collision);
+        facePose?.OnHit(this, chara.headCenter, part, flyDir);
 
         chara.playDamage();
 

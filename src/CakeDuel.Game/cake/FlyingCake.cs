@@ -20,6 +20,10 @@ public partial class FlyingCake : Component
     public Rigidbody rigid = null!;
     public ParticleSystem? flyParts;
     public ParticleSystem[] hitParts = Array.Empty<ParticleSystem>();
+    /// <summary>The flash at the point of impact (decoration: it draws no numbers from the world's generator).</summary>
+    public ParticleSystem? impactFlash;
+    /// <summary>Poses the cake's visual against the face it struck.</summary>
+    public CakeFacePose? facePose;
     private ShootEngine? en;
     private bool rotated;
     private BrixTestCharacter? chara;

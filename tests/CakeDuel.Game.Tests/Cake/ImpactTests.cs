@@ -222,10 +222,19 @@ public class ImpactTests
         f.RunSeconds(FlyingCake.CreamPopTime + 0.05f);
         Assert.Equal(FlyingCake.CreamSize, blob.transform.lossyScale.X, 3);
         var local = blob.transform.localPosition;
+        var partT = blob.transform.parent!;
+        var downhill = -partT.InverseTransformDirection(blob.transform.forward);
 
+        // Then it slides a little way down the surface and stays there, also once the cake is off.
         Assert.True(f.RunUntil(() => cake.removed, 10f));
-        f.RunSeconds(1.2f);
+        f.RunSeconds(FlyingCake.CreamSlideTime + 0.2f);
         Assert.True(blob.Alive());
-        Assert.Equal(local, blob.transform.localPosition);
+        var slid = blob.transform.localPosition - local;
+        float slidWorld = partT.TransformVector(slid).Length();
+        Assert.InRange(slidWorld, 0.5f * FlyingCake.CreamSlide * FlyingCake.CreamSize, 1.05f * FlyingCake.CreamSlide * FlyingCake.CreamSize);
+        Assert.True(Vector3.Dot(Vector3.Normalize(slid), Vector3.Normalize(downhill)) > 0.9f, "it slides the way its drips run");
+        var settled = blob.transform.localPosition;
+        f.RunSeconds(1f);
+        Assert.Equal(settled, blob.transform.localPosition);
     }
 }

@@ -1,0 +1,220 @@
+using System.Numerics;
+using CakeDuel.Engine;
+
+namespace CakeDuel.Game.Cake;
+
+/// <summary>
+/// How a struck cake's visual meets the face, apart from where the cake itself is (its root carries the collider and
+/// the swipe's turning, and is left alone): on impact it squashes flat against the surface and tips so that the plate
+/// swings away from the face; once the finishing swipe turns it round the head, the visual rides the head's outline
+/// (hair and hat included) just outside it, its top turned towards the camera. Taken off, the cake springs back.
+/// </summary>
+public sealed class CakeFacePose : Component
+{
+    /// <summary>How far the squash goes at its deepest, and what stays of it while the cake sits on the face.</summary>
+    internal const float SquashDepth = 0.45f, SquashRest = 0.3f;
+    internal const float SquashIn = 0.06f, SquashOut = 0.3f;
+    /// <summary>Tip of the cake at rest on the face (degrees: the top leans into the face, the plate away from it).</summary>
+    internal const float Tilt = 32f;
+    /// <summary>Gap between the head's outline and the plate during the swipe.</summary>
+    internal const float Clearance = 0.015f;
+    /// <summary>Share of the way from "straight out of the head" to "facing the camera" that the cake's top turns.</summary>
+    internal const float TowardsCamera = 0.75f;
+
+    public Transform? visual;
+    private FlyingCake? _cake;
+    private Transform? _head, _center;
+    private Vector3 _extent, _extentBack, _back;
+    private readonly List<Vector3> _headPoints = new();
+    private bool _onFace;
+    private float _hitTime = -1f, _releaseTime = -1f, _orbit;
+    private Vector3 _releasePos;
+    private Quaternion _releaseRot = Quaternion.Identity;
+    private Vector3 _releaseScale = Vector3.One;
+
+    /// <summary>True from the hit until the cake has sprung back after being taken off.</summary>
+    internal bool active => _hitTime >= 0f;
+
+    /// <summary>Starts the pose for a cake that struck an opponent whose head centre is <paramref name="headCenter"/>.</summary>
+    public void OnHit(FlyingCake cake, Transform headCenter, Transform struck, Vector3 flyDir)
+    {
+        _cake = cake;
+        _center = headCenter;
+        _head = HeadOf(headCenter);
+        (_extent, _extentBack) = HeadExtent(_head, headCenter, _headPoints);
+        // A cake that struck the head meets the face: its middle goes onto the head's outline on the side it came
+        // from, rather than staying where its rim first touched (often the top of the head, like a hat).
+        _onFace = _head != null && (struck == _head || struck.IsChildOf(_head));
+        if (_onFace && _head != null)
+        {
+            var back = new Vector3(-flyDir.X, 0f, -flyDir.Z);
+            _back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        }
+        _hitTime = world.Time.time;
+        _releaseTime = -1f;
+        _orbit = 0f;
+    }
+
+    /// <summary>The head a head centre point belongs to: its nearest ancestor with meshes below it (the point may sit
+    /// under other bare points).</summary>
+    internal static Transform? HeadOf(Transform headCenter)
+    {
+        var list = new List<MeshRenderer>();
+        for (var t = headCenter.parent; t != null; t = t.parent)
+        {
+            list.Clear();
+            t.gameObject.GetComponentsInChildren(list);
+            for (int i = 0; i < list.Count; i++) if (list[i].mesh != null) return t;
+        }
+        return headCenter.parent;
+    }
+
+    /// <summary>How far the head with everything on it (hair, hat) reaches from its centre along each of the head's
+    /// axes, on the positive and on the negative side: the box of the meshes under the head bone.</summary>
+    internal static (Vector3 pos, Vector3 neg) HeadExtent(Transform? head, Transform center, List<Vector3>? points = null)
+    {
+        var e = new Vector3(0.12f);
+        var en = e;
+        points?.Clear();
+        if (head == null) return (e, en);
+        var list = new List<MeshRenderer>();
+        head.gameObject.GetComponentsInChildren(list);
+        var c = head.InverseTransformPoint(center.position);
+        foreach (var mr in list)
+        {
+            var m = mr.mesh;
+            // Cakes and cream stuck to the head are not part of it.
+            if (m == null || mr.GetComponentInParent<FlyingCake>() != null || mr.gameObject.name == CakeArt.CreamBlobName) continue;
+            for (int k = 0; k < 8; k++)
+            {
+                var p = new Vector3((k & 1) == 0 ? m.boundsMin.X : m.boundsMax.X, (k & 2) == 0 ? m.boundsMin.Y : m.boundsMax.Y, (k & 4) == 0 ? m.boundsMin.Z : m.boundsMax.Z);
+                var q = head.InverseTransformPoint(mr.transform.TransformPoint(p)) - c;
+                e = Vector3.Max(e, q);
+                en = Vector3.Max(en, -q);
+            }
+            if (points == null) continue;
+            var toHead = mr.transform.localToWorldMatrix * head.worldToLocalMatrix;
+            var pos = m.positions;
+            for (int k = 0; k < pos.Length; k++) points.Add(Vector3.Transform(pos[k], toHead) - c);
+        }
+        return (e, en);
+    }
+
+    /// <summary>How far the head's meshes reach from its centre along the unit direction <paramref name="d"/> (head
+    /// axes): the farthest of the points within a narrow cone round it, or the box's outline where the cone holds none.</summary>
+    internal static float Reach(Vector3 d, List<Vector3> points, Vector3 pos, Vector3 neg)
+    {
+        const float cos = 0.9659f; // 15 degrees
+        float best = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            float along = Vector3.Dot(p, d);
+            if (along > best && along * along >= cos * cos * p.LengthSquared()) best = along;
+        }
+        return best > 0f ? best : Reach(d, pos, neg);
+    }
+
+    /// <summary>Distance from the centre to the outline of an egg-like solid, an ellipsoid in each octant with the
+    /// half-sizes <paramref name="pos"/> on the positive and <paramref name="neg"/> on the negative side of each axis,
+    /// along the unit direction <paramref name="d"/> (all in the same axes).</summary>
+    internal static float Reach(Vector3 d, Vector3 pos, Vector3 neg)
+    {
+        var e = new Vector3(d.X >= 0f ? pos.X : neg.X, d.Y >= 0f ? pos.Y : neg.Y, d.Z >= 0f ? pos.Z : neg.Z);
+        var q = d / e;
+        float l = q.Length();
+        return l > 1e-6f ? 1f / l : e.X;
+    }
+
+    private static float MaxScale(Transform t)
+    {
+        var s = t.lossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    /// <summary>Squash at <paramref name="t"/> seconds after the impact: 0 → full depth fast, then easing to the rest.</summary>
+    internal static float Squash(float t)
+    {
+        if (t < 0f) return 0f;
+        if (t < SquashIn) return SquashDepth * (t / SquashIn);
+        float u = Math.Clamp((t - SquashIn) / SquashOut, 0f, 1f);
+        u = 1f - (1f - u) * (1f - u);
+        return SquashDepth + (SquashRest - SquashDepth) * u;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (visual == null || _hitTime < 0f || _cake == null) return;
+        float now = world.Time.time;
+        if (_cake.removed)
+        {
+            if (_releaseTime < 0f)
+            {
+                _releaseTime = now;
+                _releasePos = visual.localPosition; _releaseRot = visual.localRotation; _releaseScale = visual.localScale;
+            }
+            // Taken off: back to its own shape in a fifth of a second, then it falls as it is.
+            float r = Math.Clamp((now - _releaseTime) / 0.2f, 0f, 1f);
+            visual.localPosition = Vector3.Lerp(_releasePos, Vector3.Zero, r);
+            visual.localRotation = Quaternion.Slerp(_releaseRot, Quaternion.Identity, r);
+            visual.localScale = Vector3.Lerp(_releaseScale, Vector3.One, r);
+            if (r >= 1f) _hitTime = -1f;
+            return;
+        }
+
+        float t = now - _hitTime;
+        float k = Squash(t);
+        var squash = new Vector3(1f + k * 0.45f, 1f + k * 0.25f, 1f - k);
+        float tip = Tilt * MathEx.Clamp01(t / 0.25f);
+        // Pressed into the face: the cake's middle on the face (or at the contact on the body), tipped round it.
+        var pressRot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tip * MathEx.Deg2Rad);
+        var middle = new Vector3(0f, CakeArt.Height * 0.45f, 0f);
+        var pressPos = -Vector3.Transform(middle, pressRot);
+        if (_onFace && _head != null && _center != null)
+        {
+            // The side of the head facing the thrower, level with the head's centre, however the head is thrown back.
+            float reach = Reach(Vector3.Normalize(_head.InverseTransformDirection(_back)), _headPoints, _extent, _extentBack) * MaxScale(_head);
+            var face = _center.position + _back * (reach * 0.85f);
+            float slam = MathEx.Clamp01(t / SquashIn);
+            pressPos += transform.InverseTransformPoint(face) * slam;
+        }
+        visual.localScale = squash;
+
+        // The finishing cake follows the swipe round the head once the camera has come close.
+        bool orbiting = _cake.canSwipe() && t > 0.3f && _center != null;
+        _orbit = orbiting ? MathF.Min(1f, _orbit + world.Time.deltaTime / 0.3f) : 0f;
+        var root = transform;
+        var localPos = pressPos;
+        var localRot = pressRot;
+        if (_orbit > 0f && _center != null)
+        {
+            var hc = _center.position;
+            var d = root.position - hc;
+            d = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
+            float reach = 0.12f;
+            if (_head != null)
+            {
+                var dl = Vector3.Normalize(_head.InverseTransformDirection(d));
+                reach = Reach(dl, _headPoints, _extent, _extentBack) * MaxScale(_head);
+            }
+            var cam = world.MainCamera;
+            var at = hc + d * (reach + Clearance);
+            var toCam = cam != null ? cam.transform.position - at : d;
+            toCam = toCam.LengthSquared() > 1e-8f ? Vector3.Normalize(toCam) : d;
+            var up = Vector3.Normalize(Vector3.Lerp(d, toCam, TowardsCamera) + d * 0.05f);
+            // The plate sits on the outline: the cake stands out of the head along its own top.
+            var fwd = Vector3.Cross(up, Vector3.Cross(Vector3.UnitY, up));
+            if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.Cross(up, Vector3.UnitX);
+            var worldRot = MathEx.LookRotation(Vector3.Normalize(fwd), up);
+            var orbitPos = root.InverseTransformPoint(at);
+            var orbitRot = Quaternion.Inverse(root.rotation) * worldRot;
+            float w = _orbit * _orbit * (3f - 2f * _orbit);
+            localPos = Vector3.Lerp(pressPos, orbitPos, w);
+            localRot = Quaternion.Slerp(pressRot, orbitRot, w);
+            // Round the head the cake is no longer pressed: most of the squash goes.
+            visual.localScale = Vector3.Lerp(squash, new Vector3(1.05f, 0.92f, 1.05f), w);
+        }
+        visual.localPosition = localPos;
+        visual.localRotation = localRot;
+    }
+}
