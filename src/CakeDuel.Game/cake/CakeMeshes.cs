@@ -34,7 +34,7 @@ internal static class CakeMeshes
         b.gloss = 0.55f;
         int seg = b.Segments(36, 14);
         var drips = new float[seg];
-        var rnd = new Random(k.name.GetHashCode() & 0xffff);
+        var rnd = new Random(StableSeed(k.name));
         int nd = 9;
         var at = new float[nd]; var len = new float[nd];
         for (int i = 0; i < nd; i++) { at[i] = (i + (float)rnd.NextDouble() * 0.5f) / nd * MathF.Tau; len[i] = 0.012f + (float)rnd.NextDouble() * 0.03f; }
@@ -308,5 +308,14 @@ internal static class CakeMeshes
                 Cherry(b, p + new Vector3(0, -0.004f, 0));
                 break;
         }
+    }
+
+    /// <summary>A seed from a name that is the same in every process: string.GetHashCode is randomised per
+    /// process, which gave every run of the game differently dripped cakes.</summary>
+    internal static int StableSeed(string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in name) { h ^= c; h *= 16777619; }
+        return (int)(h & 0xffff);
     }
 }
