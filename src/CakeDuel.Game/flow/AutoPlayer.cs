@@ -43,6 +43,8 @@ public class AutoPlayer : Component
         _pos = new Vector2(world.Screen.width * 0.5f, world.Screen.height * 0.6f);
         bool down = false, hold = false;
         var ge = GameEngine.instance(world);
+        // The pause screen is the player's: the pointer is left as the devices fed it, so its buttons can be pressed.
+        if (ge != null && ge.isPauseShown()) { _held = false; return; }
         if (ge != null) pressResultButtons(ge.guiController);
         var se = ge?.shootEngine;
         if (se != null && se.people.Length > 0 && se.cake.Alive())
