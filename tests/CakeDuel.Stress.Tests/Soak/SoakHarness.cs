@@ -54,6 +54,8 @@ public sealed class SoakHarness
     public ErrorSink log { get; }
     public int wins { get; private set; }
     public int losses { get; private set; }
+    /// <summary>Keeps one object more after every run, to show that the soak's growth check catches a leak.</summary>
+    public bool leakPerRun { get; init; }
 
     /// <summary>What was up when a run ended: its screens (the canvases shown), the level index, the frames it took,
     /// and the live objects outside the level run, the routines outside it, and all tweens.</summary>
@@ -115,11 +117,13 @@ public sealed class SoakHarness
         var before = engine?.shootEngine;
         for (int attempt = 0; ; attempt++)
         {
-            if (attempt > 5) throw new InvalidOperationException($"the {end} button does not start a new level run");
+            if (attempt > 5) throw new InvalidOperationException(
+                $"the {end} button does not start a new level run (screens up: {VisibleCanvases()}; the button is {(world.UI.FindButton(end) == null ? "not there" : "there")})");
             Press(end);
             for (int i = 0; i < 240 && engine?.shootEngine == before; i++) Idle(1);
             if (engine?.shootEngine != before) break;
         }
+        if (leakPerRun) world.CreateObject("Leaked");
         return sample;
     }
 

@@ -13,6 +13,12 @@ public sealed class SoakTests
 
     private static int Runs => int.TryParse(Environment.GetEnvironmentVariable("CAKEDUEL_SOAK_RUNS"), out int n) && n > 0 ? n : 50;
 
+    /// <summary>CAKEDUEL_SOAK_SEED=N plays other random runs than the default (0).</summary>
+    private static int Seed => int.TryParse(Environment.GetEnvironmentVariable("CAKEDUEL_SOAK_SEED"), out int n) && n >= 0 && n < 1_000_000 ? n : 0;
+
+    /// <summary>CAKEDUEL_SOAK_LEAK=1 keeps an object per run: the soak must then fail on growth.</summary>
+    private static bool Leak => Environment.GetEnvironmentVariable("CAKEDUEL_SOAK_LEAK") == "1";
+
     private static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
     [Fact]
@@ -21,13 +27,19 @@ public sealed class SoakTests
         int total = Runs;
         // Half the runs with the bot playing (mostly wins), half with random input only (mostly losses). The game
         // keeps one engine instance per thread, so the two scenes are built and played one after the other.
-        var players = new[] { new SoakHarness(AssetsDir, 101, autoplay: true), new SoakHarness(AssetsDir, 202, autoplay: false) };
+        var players = new[]
+        {
+            new SoakHarness(AssetsDir, 101 + 1000 * Seed, autoplay: true) { leakPerRun = Leak },
+            new SoakHarness(AssetsDir, 202 + 1000 * Seed, autoplay: false) { leakPerRun = Leak },
+        };
+        if (Seed != 0 || Leak) _out.WriteLine($"seed {Seed}{(Leak ? ", one object kept per run" : "")}");
         // After each run, what lives outside the level run (objects, routines) and the tweens must come back to the
         // same level for the same screens, run after run. Some of it varies within bounds (the number of splats, a
-        // screen's show still waiting on its elements), so the check is on the trend: per kind of ending, the last
-        // third of the runs may not hold more on average than the first third. Anything kept per run grows with
-        // their number and fails it.
+        // screen's show still waiting on its elements), so the check is on the trend, per kind of ending: the last
+        // third of the runs may not hold more on average than the first third beyond what that variation explains
+        // (GrowthCheck). Anything kept per run grows with their number and fails it.
         var samples = new Dictionary<(int player, string screens), List<SoakHarness.Sample>>();
+        var growth = new List<string>();
         int run = 0, wins = 0, losses = 0;
         for (int who = 0; who < players.Length; who++)
         {
@@ -64,20 +76,24 @@ public sealed class SoakTests
             {
                 if (key.player != who) continue;
                 _out.WriteLine($"  {key.screens}: {list.Count} runs, objects {Range(list, x => x.objects)}, routines {Range(list, x => x.routines)}, tweens {Range(list, x => x.tweens)}");
-                if (list.Count < 6) continue;
-                int third = list.Count / 3;
-                var first = list.Take(third).ToList();
-                var last = list.Skip(list.Count - third).ToList();
-                Assert.True(last.Average(x => x.objects) <= first.Average(x => x.objects) + 1, $"{key.screens}: live objects outside the level run grow: {Seq(list, x => x.objects)}");
-                Assert.True(last.Average(x => x.routines) <= first.Average(x => x.routines) + 1, $"{key.screens}: routines outside the level run grow: {Seq(list, x => x.routines)}");
-                Assert.True(last.Average(x => x.tweens) <= first.Average(x => x.tweens) + 1, $"{key.screens}: tweens grow: {Seq(list, x => x.tweens)}");
+                _out.WriteLine($"    objects: {GrowthCheck.Judge(list.Select(x => x.objects).ToList())?.ToString() ?? "too few runs"}");
+                Check(growth, key.screens, "live objects outside the level run", list, x => x.objects);
+                Check(growth, key.screens, "routines outside the level run", list, x => x.routines);
+                Check(growth, key.screens, "tweens", list, x => x.tweens);
             }
+            Assert.True(growth.Count == 0, string.Join("\n", growth));
             // Flat: what the later runs keep is bounded, not growing with their number.
             Assert.True(memoryEnd - memoryAfterWarmUp < 8 * 1024 * 1024, $"managed memory grew by {(memoryEnd - memoryAfterWarmUp) / 1024} kB");
             players[who] = null!;
         }
         Assert.True(wins > 0, "no run was won");
         Assert.True(losses > 0, "no run was lost");
+    }
+
+    private static void Check(List<string> growth, string screens, string what, List<SoakHarness.Sample> list, Func<SoakHarness.Sample, int> f)
+    {
+        var verdict = GrowthCheck.Judge(list.Select(f).ToList());
+        if (verdict?.grows == true) growth.Add($"{screens}: {what} grow ({verdict}): {Seq(list, f)}");
     }
 
     private static string Range(List<SoakHarness.Sample> l, Func<SoakHarness.Sample, int> f) => $"{l.Min(f)}..{l.Max(f)}";
