@@ -259,8 +259,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
 
                 bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
                 if (focused) everFocused = true;
-                // Some displays never give the window focus; only a loss after having had it pauses the game.
-                if (everFocused) world.SetApplicationPaused(!focused);
+                // Some displays never give the window focus; only a loss after having had it pauses the game. A run at a
+                // fixed frame time (screenshots, comparisons) must not depend on which window has the focus.
+                if (everFocused && _options.fixedDt == null) world.SetApplicationPaused(!focused);
 
                 if (beforeFrame != null) beforeFrame(realTime + dt);
                 else ReadPointer(world);
