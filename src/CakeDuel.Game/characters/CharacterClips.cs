@@ -90,6 +90,14 @@ public static class CharacterClips
         return clip;
     }
 
+    /// <summary>The pose of the damage or the death state at <paramref name="t"/> seconds (for checking the poses).</summary>
+    internal static Pose HitPoseAt(string state, float t, BodyShape body) => state switch
+    {
+        Damaged => DamagedPose(t),
+        Death => DeathPose(t, body),
+        _ => throw new ArgumentException($"not a hit state: {state}"),
+    };
+
     /// <summary>The pose a figure is built in: the first frame of the idle, holding its cake up on the palm.</summary>
     internal static Pose BindPose() => IdlePose(0, 2.4f);
 
@@ -200,8 +208,9 @@ public static class CharacterClips
         var stagger = Stunned();
         stagger.chest = new Vector3(-6, 0, 0); stagger.head = new Vector3(-6, -6, 12);
         stagger.hipsOffset = new Vector3(0, -0.05f, -0.16f);
-        stagger.armR = new ArmPose(V(0.9f, -0.1f, 0.3f), V(0.7f, 0.3f, 0.6f), V(0.5f, 0.5f, 0.7f), default);
-        stagger.armL = stagger.armR.Mirrored();
+        // Reeling back with the hands up in front of the face, elbows bent and low, as someone wiping cream off.
+        stagger.armR = new ArmPose(V(0.4f, -0.45f, 0.8f), V(-0.2f, 0.75f, 0.62f), V(-0.15f, 0.95f, 0.3f), V(0, 0.3f, -1));
+        stagger.armL = new ArmPose(V(-0.45f, -0.5f, 0.75f), V(0.25f, 0.7f, 0.66f), V(0.2f, 0.95f, 0.25f), V(0, 0.3f, -1));
         var end = Stunned();
         end.hipsOffset = new Vector3(0, -0.04f, -0.14f);
         return Keys(t, new[] { (0f, start), (0.09f, hit), (0.35f, stagger), (0.8f, end) }, 0.8f, false);
