@@ -20,13 +20,20 @@ public sealed class Replay
     public static Replay Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // Hours of play are a few tens of megabytes; a file far beyond that is no recording of ours.
+            if (new FileInfo(path).Length > MaxBytes) throw new ReplayException($"CakeDuel: the replay {path} is damaged (it is far too large to be a recording).");
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayException($"CakeDuel: the replay {path} cannot be read ({e.Message.TrimEnd('.')}).");
         }
         return Parse(text, path);
     }
+
+    public const long MaxBytes = 512L << 20;
 
     public static Replay Parse(string text, string path)
     {
@@ -84,6 +91,8 @@ public sealed class Replay
             width = root.GetProperty("width").GetInt32(),
             height = root.GetProperty("height").GetInt32(),
         };
+        if (h.showScreen != null && Array.IndexOf(CakeDuel.Game.Screens.ScreenShowcase.Names, h.showScreen) < 0)
+            throw new ReplayBadException("an unknown screen");
         if (h.width < CommandLine.MinSize || h.height < CommandLine.MinSize || h.width > CommandLine.MaxSize || h.height > CommandLine.MaxSize)
             throw new ReplayBadException("a window size out of range");
         if (h.level < -1 || h.level > CommandLine.MaxLevel) throw new ReplayBadException("a level index out of range");

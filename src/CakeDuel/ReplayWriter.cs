@@ -73,6 +73,17 @@ public sealed class ReplayWriter : IDisposable
     public void Capture(World world, float dt, string? click = null)
     {
         if (_closed) return;
+        try { Write(world, dt, click); }
+        catch (IOException e)
+        {
+            // A full disk or a lost drive ends the recording, never the game.
+            _closed = true;
+            world.Log.LogError($"The recording of this session stops here: {e.Message}");
+        }
+    }
+
+    private void Write(World world, float dt, string? click)
+    {
         var input = world.Input;
         var s = world.Screen;
         var span = _line.AsSpan();

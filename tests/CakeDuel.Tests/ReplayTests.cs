@@ -121,6 +121,7 @@ public class ReplayTests : IDisposable
         { "BAD_COUNT", "is damaged (its frame count does not match its frames)" },
         { "OTHER_BUILD", "was recorded by a different build of the game" },
         { "BAD_LEVEL", "is damaged (a level index out of range)" },
+        { "BAD_SCREEN", "is damaged (an unknown screen)" },
     };
 
     [Theory]
@@ -134,6 +135,7 @@ public class ReplayTests : IDisposable
             "BAD_STEP" => ReplaceFrame(text, 3, "[-1]"),
             "BAD_TAG" => ReplaceFrame(text, 1, "[0.016666668,\"z\",1]"),
             "BAD_COUNT" => text.Replace("\"end\": {\"frames\": 400}", "\"end\": {\"frames\": 401}"),
+            "BAD_SCREEN" => text.Replace("\"showScreen\":null", "\"showScreen\":\"../pause\""),
             "BAD_LEVEL" => System.Text.RegularExpressions.Regex.Replace(text, "\"level\":\\s*-?\\d+", "\"level\":2147483647"),
             "OTHER_BUILD" => System.Text.RegularExpressions.Regex.Replace(text, "\"build\":\"[^\"]*\"", "\"build\":\"0123456789ab\""),
             _ => how,
@@ -220,6 +222,37 @@ public class ReplayTests : IDisposable
         Assert.Equal(2, r.code);
         Assert.Contains("Usage: CakeDuel", r.stderr);
         Assert.Single(r.stderr.TrimEnd().Split('\n'));
+    }
+
+    /// <summary>A disk that fills up after a few kilobytes.</summary>
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > 4000) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+        public override void WriteByte(byte value) => Write(new[] { value }, 0, 1);
+    }
+
+    [Fact]
+    public void A_disk_that_fills_up_ends_the_recording_not_the_game()
+    {
+        var world = new World();
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        world.Screen.width = 540;
+        world.Screen.height = 960;
+        var writer = new ReplayWriter(new FullDisk(), new ReplayHeader { build = "b", width = 540, height = 960 });
+        for (int i = 0; i < 2000; i++)
+        {
+            world.Input.SetPointer(i % 3 == 0, new Vector2(i % 500, i % 900));
+            writer.Capture(world, 1f / 60f);
+        }
+        writer.Dispose();
+        Assert.Single(log.Errors);
+        Assert.StartsWith("The recording of this session stops here: No space left on device", log.Errors.First());
     }
 
     [Fact]
