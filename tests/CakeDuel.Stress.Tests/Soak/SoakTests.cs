@@ -58,7 +58,12 @@ public sealed class SoakTests
             long memoryAfterWarmUp = Settled();
             for (int i = 0; i < share; i++, run++)
             {
-                var s = h.PlayOneRun();
+                SoakHarness.Sample s;
+                try { s = h.PlayOneRun(); }
+                catch (InvalidOperationException e)
+                {
+                    throw new InvalidOperationException($"run {run} ({(who == 0 ? "bot" : "random input")} run {i}, seed {Seed}): {e.Message}", e);
+                }
                 if (total <= 50 || run % 50 == 0) _out.WriteLine($"run {run}: {s}");
                 var key = (who, s.screens);
                 if (!samples.TryGetValue(key, out var list)) samples[key] = list = new List<SoakHarness.Sample>();
