@@ -149,9 +149,26 @@ internal sealed class UiRenderer : IDisposable
         var font = _text.Font(txt.font);
         if (font == null) return;
         var (min, size) = rt.localRect;
-        var layout = LayoutFor(txt, txt.fontSize, txt.alignment, font, min, size);
+        float fontSize = txt.shrinkToFit ? FittedSize(txt.characters, txt.fontSize, font, size.X) : txt.fontSize;
+        var layout = LayoutFor(txt, fontSize, txt.alignment, font, min, size);
         _text.Draw(layout, rt.GetScreenMatrix(), txt.color, txt.lowerColor, txt.outlineWidth, txt.outlineColor, txt.shadowOffset, txt.shadowColor);
         drawCalls += 2;
+    }
+
+    /// <summary>The font size at which the widest line of <paramref name="text"/> fits <paramref name="width"/>, at most
+    /// <paramref name="fontSize"/>.</summary>
+    internal static float FittedSize(ReadOnlySpan<char> text, float fontSize, SdfFont font, float width)
+    {
+        if (width <= 1f) return fontSize;
+        float widest = 0f, line = 0f;
+        foreach (char c in text)
+        {
+            if (c == '\n') { line = 0f; continue; }
+            line += font.Advance(c);
+            if (line > widest) widest = line;
+        }
+        float needed = widest * fontSize / SdfFont.BaseSize;
+        return needed > width ? fontSize * width / needed : fontSize;
     }
 
     /// <summary>The cached layout of a text owner, laid out again only when what it depends on changed.</summary>

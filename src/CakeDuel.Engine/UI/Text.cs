@@ -49,6 +49,9 @@ public sealed class Text : Component, IColorTarget
     }
 
     public float fontSize = 64f;
+    /// <summary>Draws a line that would run wider than the rectangle smaller, so it keeps inside it (a long number
+    /// in a fixed badge); the font size is then the largest it is drawn at.</summary>
+    public bool shrinkToFit;
     public Color color { get; set; } = Color.White;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public FontFace font = FontFace.Display;

@@ -32,6 +32,7 @@ public class AutoPlayer : Component
     private Vector2 _pos;
     private float _screenTime;
     private bool _pressed;
+    private string? _button;
     private object? _flightCake;
     private float _flightTime;
     private bool _flipped;
@@ -87,9 +88,14 @@ public class AutoPlayer : Component
     private void pressResultButtons(GUIController? gui)
     {
         if (gui == null) return;
-        string? button = gui.winScreen != null && gui.winScreen.visible ? "NEXT"
+        // An unlock or a trophy screen that follows the win comes first; NEXT waits until they have been seen.
+        bool extrasToCome = gui.GetComponent<WinExtras>() is { busy: true };
+        string? button = gui.unlockScreen != null && gui.unlockScreen.visible ? "GREAT!"
+            : gui.pucharsScreen != null && gui.pucharsScreen.visible ? "COLLECT"
+            : gui.winScreen != null && gui.winScreen.visible && !extrasToCome ? "NEXT"
             : gui.endScreen != null && gui.endScreen.visible ? "RETRY" : null;
-        if (button == null) { _screenTime = 0f; _pressed = false; return; }
+        if (!ReferenceEquals(button, _button)) { _screenTime = 0f; _pressed = false; _button = button; }
+        if (button == null) return;
         _screenTime += world.Time.unscaledDeltaTime;
         if (_pressed || _screenTime < buttonDelay) return;
         var b = world.UI.FindButton(button);

@@ -41,6 +41,9 @@ public class GameEngine : Component
     protected internal string levelKey = "hrousvhif";
     protected internal int screenNumber;
     protected internal int currentDeaths;
+    /// <summary>The stars of the level run in play.</summary>
+    protected internal readonly PlayerProgress progress = new();
+    private int _slot;
 
     protected override void Awake()
     {
@@ -83,6 +86,9 @@ public class GameEngine : Component
         updateProgress();
         currentMoney = 0;
         guiController.initForLevel(currentLevelIndex + 1, money);
+        _slot = k;
+        progress.Reset();
+        guiController.showLevelStars(PlayerProgress.Best(world.Prefs, k));
         StartRoutine(scheduledReportStart(1f));
         GameServices.Of(world).sounds?.levelStarted(currentLevelIndex);
     }
@@ -141,12 +147,15 @@ public class GameEngine : Component
     {
         GameServices.Of(world).sounds?.win();
         int s = currentMoney;
+        progress.Keep(world.Prefs, _slot);
+        guiController.showStars(progress.stars);
         guiController.showWin(s, s, name);
         increaseMoney(s);
         currentMoney = 0;
         AnalsManager.reportLevelDone(world, currentLevelIndex);
         currentLevelIndex = Math.Min(currentLevelIndex + 1, MaxLevelIndex);
         world.Prefs.SetInt(levelKey, currentLevelIndex);
+        guiController.GetComponent<WinExtras>()?.onWin(PlayerProgress.PendingUnlock(world.Prefs, currentLevelIndex));
     }
 
     public IEnumerator scheduledWin(string name)
@@ -173,6 +182,7 @@ public class GameEngine : Component
         GameServices.Of(world).sounds?.flipBonus();
         spawnSplat(cake.transform.position);
         shootEngine?.addFlipCoins();
+        progress.NoteFlip();
     }
 
     public void spawnCoin(Vector3 pos)
@@ -209,6 +219,8 @@ public class GameEngine : Component
 
     public IEnumerator scheduledShowPerfect(float time, int ind, int finish, string charn)
     {
+        // Every throw's result comes through here, hits and misses alike: the run's stars count them.
+        progress.NoteThrow(ind);
         yield return new WaitForSeconds(time);
         guiController.showPerfect(ind, finish, charn);
         GameServices.Of(world).sounds?.perfectShown(ind, finish);

@@ -98,4 +98,15 @@ public class LeagueProgress : Component
 
     /// <summary>Back from the ranking or the trophy screen to the win screen.</summary>
     public void backToWin() => gui.winScreen.show();
+
+    /// <summary>Whether the trophy of the last win has been shown.</summary>
+    public bool trophyShown => _trophyShown;
+
+    /// <summary>Shows the trophy of the last win at once (in play, after the win screen has come in).</summary>
+    public void showTrophyNow()
+    {
+        if (_trophy < 0 || _trophyShown) return;
+        _trophyShown = true;
+        gui.showPuchar(_trophy, _trophyTitle);
+    }
 }

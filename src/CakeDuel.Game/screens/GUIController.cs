@@ -32,6 +32,14 @@ public class GUIController : UIMasterCanvas
     public UICanvas finishScreen = null!;
     public Text finish = null!;
     public UICanvas flipScreen = null!;
+    /// <summary>The win screen's three stars.</summary>
+    public Image[] winStars = Array.Empty<Image>();
+    /// <summary>The heads-up row of the best stars won on the level before.</summary>
+    public Image[] levelStars = Array.Empty<Image>();
+    public UICanvas unlockScreen = null!;
+    public Text unlockTitle = null!;
+    public Text unlockName = null!;
+    public UnlockCard unlockCard = null!;
     /// <summary>The pause screen and what it does; null in scenes built without one.</summary>
     public UICanvas? pauseScreen;
     public PauseMenu? pauseMenu;
@@ -191,9 +199,45 @@ public class GUIController : UIMasterCanvas
         if (world.Trace.enabled) TraceCall(nameof(hideWindows));
         endScreen.hide();
         winScreen.hide();
+        if (unlockScreen != null && unlockScreen.visible) unlockScreen.hide();
         splat.hide();
         pucharsScreen.hide();
         hideTutorials();
+    }
+
+    /// <summary>The win screen's stars: the first <paramref name="stars"/> lit, popping in one after another.</summary>
+    public void showStars(int stars)
+    {
+        if (world.Trace.enabled) TraceCall(nameof(showStars), stars);
+        for (int i = 0; i < winStars.Length; i++)
+        {
+            var star = winStars[i];
+            if (star == null) continue;
+            bool won = i < stars;
+            star.color = won ? GuiPalette.Yellow : GuiPalette.StarUnwon;
+            if (!won) continue;
+            star.transform.localScale = Vector3.Zero;
+            star.transform.TweenLocalScale(Vector3.One, 0.3f).SetDelay(0.45f + 0.18f * i).SetEase(Ease.OutBack);
+        }
+    }
+
+    /// <summary>The heads-up row of the level's best stars; hidden when none were won on it yet.</summary>
+    public void showLevelStars(int best)
+    {
+        if (world.Trace.enabled) TraceCall(nameof(showLevelStars), best);
+        if (levelStars.Length == 0 || levelStars[0] == null) return;
+        levelStars[0].transform.parent!.gameObject.SetActive(best > 0);
+        for (int i = 0; i < levelStars.Length; i++) levelStars[i].color = i < best ? GuiPalette.Yellow : GuiPalette.StarUnwon;
+    }
+
+    /// <summary>The unlock screen: "NEW CAKE!" with a cake kind, or "NEW PLACE!" with a setting.</summary>
+    public void showUnlock(bool cake, string id, string title)
+    {
+        if (world.Trace.enabled) TraceCall(nameof(showUnlock), cake, id, title);
+        unlockTitle.text = cake ? "NEW CAKE!" : "NEW PLACE!";
+        unlockName.text = title;
+        if (cake) unlockCard.ShowCake(id); else unlockCard.ShowPlace(id);
+        unlockScreen.show();
     }
 
     public void showPuchar(int ind, string title)

@@ -15,17 +15,21 @@ public static partial class GuiFactory
         hud.deactivateOnStart = false;
         var h = hud.transform;
 
+        // The caption and the coin pill share the top row: the caption keeps clear of the pill, and both draw a long
+        // number smaller rather than run into each other (LEVEL 9999, a coin total up to int's limit).
         var level = Label(w, "LevelLabel", h, "LEVEL 1", new TextStyle(90, White, IcePale),
-            At(0, -118, 560, 120).Anchored(Top).OnSquare(0, -96, 0.9f));
+            At(0, -118, 360, 120).Anchored(Top).OnSquare(0, -96, 0.9f));
+        level.shrinkToFit = true;
         gui.levelLab = level;
         level.gameObject.AddComponent<UIElement>();
 
         // Coin total: a dark pill with the coin icon overlapping its left end.
-        var pill = Panel(w, "Coins", h, At(-150, -118, 250, 92).Anchored(TopRight).OnSquare(-150, -96, 0.9f),
+        var pill = Panel(w, "Coins", h, At(-168, -118, 286, 92).Anchored(TopRight).OnSquare(-168, -96, 0.9f),
             new PanelStyle(CoinPill, Radius: 46));
         pill.gameObject.AddComponent<UIElement>();
-        Picture(w, "CoinIcon", pill.transform, GuiArt.coin, At(-108, 2, 112, 112));
-        gui.coins = Label(w, "CoinsLabel", pill.transform, "0", new TextStyle(60, White, GoldPale, Outline: 5f), At(28, 2, 190, 90));
+        Picture(w, "CoinIcon", pill.transform, GuiArt.coin, At(-126, 2, 112, 112));
+        gui.coins = Label(w, "CoinsLabel", pill.transform, "0", new TextStyle(60, White, GoldPale, Outline: 5f), At(40, 2, 196, 90));
+        gui.coins.shrinkToFit = true;
 
         // Progress bar with the level numbers at both ends.
         var barRt = Rect(w, "Progress", h, At(0, -236, 620, 64).Anchored(Top).OnSquare(0, -200, 0.9f));
@@ -42,11 +46,20 @@ public static partial class GuiFactory
         bar.progress = fill.transform;
         var badgeNumber = new TextStyle(52, White, Outline: 5f);
         var startBadge = Circle(w, "StartBadge", barRt.transform, At(-300, 0, 96, 96), new PanelStyle(BadgeGreen, GreenDark, Outline: 6));
-        bar.levelStart = Label(w, "Start", startBadge.transform, "1", badgeNumber, At(0, 2, 96, 96));
+        bar.levelStart = Label(w, "Start", startBadge.transform, "1", badgeNumber, At(0, 2, 84, 96));
+        bar.levelStart.shrinkToFit = true;
         var endBadge = Circle(w, "EndBadge", barRt.transform, At(300, 0, 96, 96), new PanelStyle(BadgeGrey, BadgeGreyDark, Outline: 6));
         bar.endElem = endBadge;
-        bar.levelEnd = Label(w, "End", endBadge.transform, "2", badgeNumber, At(0, 2, 96, 96));
+        bar.levelEnd = Label(w, "End", endBadge.transform, "2", badgeNumber, At(0, 2, 84, 96));
+        bar.levelEnd.shrinkToFit = true;
         gui.progress = bar;
+
+        // The best stars won on this level before, under the bar's far end (none shown before a first win).
+        var best = Rect(w, "LevelStars", h, At(318, -306, 174, 58).Anchored(Top).OnSquare(318, -262, 0.9f));
+        gui.levelStars = new Image[3];
+        for (int i = 0; i < 3; i++)
+            gui.levelStars[i] = Picture(w, "Star" + (i + 1), best.transform, GuiArt.star, At(-58 + 58 * i, 0, 54, 54), Yellow);
+        best.gameObject.SetActive(false);
 
         // Running score of the level.
         gui.bonusLabel = Label(w, "BonusLabel", h, "+0", new TextStyle(92, Yellow, Orange), At(0, -350, 500, 110).Anchored(Top));

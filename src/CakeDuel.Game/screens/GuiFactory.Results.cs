@@ -28,9 +28,13 @@ public static partial class GuiFactory
 
         var header = Rect(w, "Header", s, At(0, 420, 1000, 260).OnSquare(0, 315, 0.8f));
         Pulse(Pop(header.gameObject, 0.45f, 0.05f), 0.96f, 1.04f, 4f);
-        Picture(w, "Star1", header.transform, GuiArt.star, At(-300, 150, 120, 120), Yellow);
-        Picture(w, "Star2", header.transform, GuiArt.star, At(0, 190, 150, 150), Yellow);
-        Picture(w, "Star3", header.transform, GuiArt.star, At(300, 150, 120, 120), Yellow);
+        // The stars of the run, from how it was played (GUIController.showStars).
+        gui.winStars = new[]
+        {
+            Picture(w, "Star1", header.transform, GuiArt.star, At(-300, 150, 120, 120), Yellow),
+            Picture(w, "Star2", header.transform, GuiArt.star, At(0, 190, 150, 150), Yellow),
+            Picture(w, "Star3", header.transform, GuiArt.star, At(300, 150, 120, 120), Yellow),
+        };
         Label(w, "Title", header.transform, "YOU WIN!", new TextStyle(170, Yellow, Orange), At(0, -20, 1000, 200));
 
         var panel = Panel(w, "Panel", s, At(0, -40, 860, 520).OnSquare(0, -15, 0.75f), new PanelStyle(Cream, Lavender, 60, 8));

@@ -30,6 +30,9 @@ public static partial class GuiFactory
             var progressLeague = root.AddComponent<LeagueProgress>();
             progressLeague.league = league;
             progressLeague.gui = gui;
+            var extras = root.AddComponent<WinExtras>();
+            extras.gui = gui;
+            extras.league = progressLeague;
 
             var t = root.transform;
             BuildHud(world, t, gui, hooks);
@@ -42,12 +45,14 @@ public static partial class GuiFactory
             BuildWin(world, t, gui, hooks);
             BuildRank(world, t, gui, hooks);
             BuildTrophy(world, t, gui, hooks);
+            BuildUnlock(world, t, gui, hooks);
             BuildGuides(world, t, gui);
             BuildPause(world, t, gui, hooks);
 
             hooks.rankingButton.OnClick.AddListener(progressLeague.openRanking);
             hooks.rankBackButton.OnClick.AddListener(progressLeague.backToWin);
             hooks.trophyButton.OnClick.AddListener(progressLeague.backToWin);
+            hooks.unlockButton.OnClick.AddListener(progressLeague.backToWin);
             return gui;
         }
     }

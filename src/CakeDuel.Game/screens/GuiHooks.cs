@@ -18,6 +18,8 @@ public class GuiHooks : Component
     public UIButton rankBackButton = null!;
     /// <summary>Trophy screen: back to the win screen.</summary>
     public UIButton trophyButton = null!;
+    /// <summary>Unlock screen: back to the win screen.</summary>
+    public UIButton unlockButton = null!;
     /// <summary>Heads-up display toggles, named "SoundButton" and "MusicButton".</summary>
     public UIButton soundButton = null!;
     public UIButton musicButton = null!;

@@ -80,6 +80,8 @@ public static class GuiPalette
     public static readonly Color RowInk = Color.Rgb(70, 50, 120);
     public static readonly Color RowDark = Color.Rgb(232, 230, 248);
     public static readonly Color Gold = Color.Rgb(255, 210, 70);
+    /// <summary>A star not won: a dim outline of the won one.</summary>
+    public static readonly Color StarUnwon = new(0.55f, 0.52f, 0.72f, 0.55f);
     public static readonly Color GoldDark = Color.Rgb(255, 150, 40);
     public static readonly Color RankBadge = Color.Rgb(236, 230, 255);
     public static readonly Color RankBadgeDark = Color.Rgb(196, 182, 250);

@@ -7,7 +7,7 @@ namespace CakeDuel.Game.Screens;
 /// <summary>Developer view: one game screen with sample data, for looking at it and taking screenshots.</summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = { "hud", "perfect", "finish", "flip", "win", "fail", "splat", "tutorial", "rank", "trophy", "pause", "guide-throw", "guide-flip", "guide-late" };
+    public static readonly string[] Names = { "hud", "perfect", "finish", "flip", "win", "fail", "splat", "tutorial", "rank", "trophy", "pause", "guide-throw", "guide-flip", "guide-late", "unlock-cake", "unlock-place" };
 
     /// <summary>Shows the named screen over whatever the world holds; false for an unknown name.</summary>
     public static bool Build(World world, string name, string assetsDir)
@@ -59,6 +59,7 @@ public static class ScreenShowcase
             switch (_name)
             {
                 case "hud":
+                    g.showLevelStars(2);
                     g.showBonus(150);
                     break;
                 case "perfect":
@@ -76,7 +77,14 @@ public static class ScreenShowcase
                     break;
                 case "win":
                     g.showBonus(350);
+                    g.showStars(2);
                     g.showWin(3, 350, "THOMAS");
+                    break;
+                case "unlock-cake":
+                    g.showUnlock(true, "caramel", "CARAMEL CAKE");
+                    break;
+                case "unlock-place":
+                    g.showUnlock(false, "rooftop", "ROOFTOP AT SUNSET");
                     break;
                 case "fail":
                     g.showBonus(80);

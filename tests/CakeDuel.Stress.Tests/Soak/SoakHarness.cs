@@ -104,6 +104,8 @@ public sealed class SoakHarness
         var sample = new Sample(won, VisibleCanvases() + (_rankingSeen ? "" : " (before the first ranking)"), engine?.currentLevelIndex ?? -1, frames, world.LiveObjectCount - (runRoot == null ? 0 : CountTree(runRoot)),
             RoutinesOutside(runRoot), world.Tweens.Count);
 
+        // A win may bring the unlock screen of what the next levels hold, and then the trophy of a league passed.
+        if (Gui?.unlockScreen.visible == true) { Press("GREAT!"); Idle(150); }
         if (Gui?.pucharsScreen.visible == true) { Press("COLLECT"); Idle(90); }
         // A visit to the ranking and back: at the first win (the win screen has the button), then now and then.
         if ((!_rankingSeen || _rnd.NextDouble() < 0.3) && Press("RANKING"))
