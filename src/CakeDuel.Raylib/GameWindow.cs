@@ -343,8 +343,10 @@ public sealed class GameWindow : IDisposable, IWindowControl
         float pad = 8f;
         var rect = new Rectangle(MathF.Min(a.X, c.X) - pad, MathF.Min(a.Y, c.Y) - pad, MathF.Abs(c.X - a.X) + 2 * pad, MathF.Abs(c.Y - a.Y) + 2 * pad);
         Rlgl.DrawRenderBatchActive();
-        RL.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 6f, new RColor(255, 236, 120, 255));
-        RL.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 2f, new RColor(52, 34, 84, 255));
+        // A dark band under a bright one, so the ring shows on light and dark faces alike; lines grow outwards.
+        var outer = new Rectangle(rect.X - 3, rect.Y - 3, rect.Width + 6, rect.Height + 6);
+        RL.DrawRectangleRoundedLinesEx(outer, 0.45f, 12, 4f, new RColor(52, 34, 84, 220));
+        RL.DrawRectangleRoundedLinesEx(rect, 0.45f, 12, 5f, new RColor(255, 236, 120, 255));
     }
 
     private void DrawLabels(Camera? cam)
@@ -402,16 +404,24 @@ public sealed class GameWindow : IDisposable, IWindowControl
         world.Input.SetPointer(held, pos);
     }
 
-    private static void ReadKeys(World world)
+    /// <summary>The keyboard's keys held in the last frame, one bit per <see cref="Key"/>.</summary>
+    private ulong _keysDown;
+
+    /// <summary>Presses and releases of the keyboard; a held key is only written when the keyboard changes it, so the
+    /// keys a script holds stay held.</summary>
+    private void ReadKeys(World world)
     {
         // Alt+Enter belongs to the window (fullscreen), not to the game.
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, raylib) = KeyMap[i];
-            if (alt && key == Key.Enter) { world.Input.SetKeyHeld(key, false); continue; }
-            if (RL.IsKeyPressed(raylib)) world.Input.PressKey(key);
-            world.Input.SetKeyHeld(key, RL.IsKeyDown(raylib));
+            bool down = RL.IsKeyDown(raylib) && !(alt && key == Key.Enter);
+            if (RL.IsKeyPressed(raylib) && !(alt && key == Key.Enter)) world.Input.PressKey(key);
+            ulong bit = 1UL << (int)key;
+            if (down == ((_keysDown & bit) != 0)) continue;
+            _keysDown ^= bit;
+            world.Input.SetKeyHeld(key, down);
         }
     }
 
