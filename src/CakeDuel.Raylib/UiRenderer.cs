@@ -168,7 +168,8 @@ internal sealed class UiRenderer : IDisposable
             if (line > widest) widest = line;
         }
         float needed = widest * fontSize / SdfFont.BaseSize;
-        return needed > width ? fontSize * width / needed : fontSize;
+        // A little under the exact fit, so that the layout's own line breaking never wraps the shrunk line.
+        return needed > width ? fontSize * width / needed * 0.97f : fontSize;
     }
 
     /// <summary>The cached layout of a text owner, laid out again only when what it depends on changed.</summary>

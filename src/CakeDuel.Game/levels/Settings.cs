@@ -240,7 +240,7 @@ internal sealed class BeachSetting : LevelSetting
     public override TimeOfDay[] times => new TimeOfDay[]
     {
         new("", 0, "#3ca0f0", "#c8f0ff", "#fae1a0", new(-0.35f, -1, 0.6f), "#fff5dc", "#b4d7f5", "#d2b48c", "#6e8cd2", "#d7f0ff", 25, 90, "clouds"),
-        new("sunset", 20, "#4a3c8c", "#ff9a5a", "#f0c890", new(0.5f, -0.45f, -0.7f), "#ffb478", "#b48cc8", "#c8966e", "#6e50a0", "#ffaa78", 22, 80, "clouds"),
+        new("sunset", 20, "#4a3c8c", "#ff9a5a", "#f0c890", new(0.6f, -0.5f, 0.3f), "#ffb478", "#b48cc8", "#c8966e", "#6e50a0", "#ffaa78", 22, 80, "clouds"),
         new("cloudy", 35, "#8ca0b4", "#d2dce6", "#e6d2a0", new(-0.2f, -1, 0.4f), "#f0f0f0", "#aab9c8", "#b4a082", "#7886a8", "#d2dce6", 18, 65, "clouds"),
     };
 
@@ -482,8 +482,8 @@ internal sealed class RooftopSetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#5a5a6e"), H("#ffd250"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#4a3c8c", "#ff9a5a", "#8c7c82", new(0.25f, -0.4f, -0.9f), "#ffb070", "#b48cb4", "#8c6464", "#6e4a8c", "#ff9c6e", 26, 95, "clouds"),
-        new("golden hour", 0, "#6a8cd2", "#ffd28c", "#9a8c8a", new(-0.5f, -0.55f, -0.6f), "#ffd8a0", "#c8b4c8", "#9a7c6e", "#7c6496", "#ffd8a8", 28, 100, "clouds"),
+        new("", 0, "#4a3c8c", "#ff9a5a", "#8c7c82", new(0.7f, -0.45f, -0.3f), "#ffb070", "#b48cb4", "#8c6464", "#6e4a8c", "#ff9c6e", 26, 95, "clouds"),
+        new("golden hour", 0, "#6a8cd2", "#ffd28c", "#9a8c8a", new(-0.7f, -0.5f, 0.2f), "#ffd8a0", "#c8b4c8", "#9a7c6e", "#7c6496", "#ffd8a8", 28, 100, "clouds"),
         new("city night", 30, "#0a0e28", "#3c2c5a", "#5a5666", new(0.2f, -1, 0.4f), "#d2c8ff", "#5a5aa0", "#464256", "#3c3278", "#2a2448", 22, 85, "stars"),
     };
 
@@ -492,7 +492,10 @@ internal sealed class RooftopSetting : LevelSetting
         var r = s.random;
         double w = 6.2 + s.line.Reach * 0.5;
         double back = Back(s);
-        s.Always("floor", V(0, 0, 4 * ((back + 4) / 30) - 4), 0, new Vector3(1.3f, 1, (float)((back + 4) / 30)), H("#6e6a78"), H("#646070"));
+        // Terracotta roof tiles round a deck of boards the line stands on.
+        s.Always("floor", V(0, 0, 4 * ((back + 4) / 30) - 4), 0, new Vector3(1.3f, 1, (float)((back + 4) / 30)), H("#c8846a"), H("#b4735c"));
+        double mid = (s.line.firstZ + s.line.lastZ) / 2;
+        s.Always("rug", V(s.line.Centre(mid), 0, mid), 0, new Vector3(1.05f, 1, (float)((s.line.lastZ - s.line.firstZ) / 4.4 + 1.6)), H("#d2a070"), H("#b48250"));
         for (double z = -2; z < back; z += 4)
         {
             s.Always("parapet", V(-w, 0, z + 2), 90, null, H("#bea8a0"), H("#e6dcd2"));
