@@ -49,8 +49,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
     public RenderQuality quality => _quality;
     public string rendererName => _renderer;
 
-    /// <summary>Opens the window; false with one line of explanation when there is no display.</summary>
-    public bool Open(out string? error)
+    /// <summary>Opens the window; false with one line of explanation when there is no display.
+    /// <paramref name="displayAnswered"/> is called once the display has answered, just before the window opens.</summary>
+    public bool Open(out string? error, Action? displayAnswered = null)
     {
         error = null;
         // Under Wine the Windows build draws through the same X or Wayland display, and the window library crashes
@@ -66,6 +67,13 @@ public sealed class GameWindow : IDisposable, IWindowControl
             error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; use --headless, or run under xvfb-run.";
             return false;
         }
+        // The fonts are rasterised (or read from the cache) off this thread while the window opens; only their
+        // textures are made here.
+        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        string? cache = _options.cacheDir;
+        var clock = Stopwatch.StartNew();
+        var displayTask = Task.Run(() => SdfFont.Prepare(Path.Combine(fonts, "LeagueSpartan-Black.otf"), cache));
+        var bodyTask = Task.Run(() => SdfFont.Prepare(Path.Combine(fonts, "Dosis-ExtraBold.otf"), cache));
         // Held until the window is open: see XDisplayConnection.
         using (var x = XDisplayConnection.Open(out bool? answers))
         {
@@ -79,23 +87,25 @@ public sealed class GameWindow : IDisposable, IWindowControl
                 error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} offers no OpenGL (GLX); use --headless, or a display with GLX.";
                 return false;
             }
+            displayAnswered?.Invoke();
             if (!OpenWindowForRenderer(out error)) return false;
         }
         RestoreState();
+        double opened = clock.Elapsed.TotalMilliseconds;
         _meshes = new MeshCache();
         _textures = new TextureCache();
-        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var fontClock = Stopwatch.StartNew();
-        // Both fonts are rasterised at once, off the window's thread; only their textures are made here.
-        var bodyTask = Task.Run(() => SdfFont.Prepare(Path.Combine(fonts, "Dosis-ExtraBold.otf")));
-        var display = SdfFont.Prepare(Path.Combine(fonts, "LeagueSpartan-Black.otf"));
+        var display = displayTask.GetAwaiter().GetResult();
         var body = bodyTask.GetAwaiter().GetResult();
+        double fontsRead = clock.Elapsed.TotalMilliseconds;
         display?.Upload();
         body?.Upload();
-        if (_profiler != null) Console.WriteLine($"profile: fonts ready after {fontClock.Elapsed.TotalMilliseconds:0} ms");
+        double fontsUploaded = clock.Elapsed.TotalMilliseconds;
         _text = new TextRenderer(display, body);
         _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
         _ui = new UiRenderer(_text, _textures);
+        if (_profiler != null)
+            Console.WriteLine($"profile: window: opened in {opened:0} ms, fonts waited for {fontsRead - opened:0} ms, " +
+                $"uploaded in {fontsUploaded - fontsRead:0} ms, renderers (shaders) made in {clock.Elapsed.TotalMilliseconds - fontsUploaded:0} ms");
         return true;
     }
 

@@ -9,7 +9,7 @@ namespace CakeDuel.Raylib;
 /// size and outlines and shadows come from thresholds of the same texture.
 /// Distance is stored as 0.5 + d / (2 · spread), d in base pixels, positive inside.
 /// </summary>
-internal sealed unsafe class SdfFont : IDisposable
+internal sealed unsafe partial class SdfFont : IDisposable
 {
     public const int BaseSize = 96;
     public const int Spread = 16;
@@ -18,9 +18,11 @@ internal sealed unsafe class SdfFont : IDisposable
 
     private readonly Dictionary<int, int> _index = new();
     private SdfGlyph[] _glyphs = Array.Empty<SdfGlyph>();
-    // The distance field made by Prepare, until Upload turns it into the texture.
+    // The distance field made by Prepare with its whole mipmap chain, level after level, until Upload turns it into
+    // the texture. The chain is made here rather than by the driver: a software driver's first mipmap generation
+    // costs about 100 ms.
     private byte[]? _atlas;
-    private int _atlasW, _atlasH;
+    private int _atlasW, _atlasH, _levels;
 
     public Texture2D texture { get; private set; }
     /// <summary>Top of capital letters below the line top, and the baseline, in base pixels.</summary>
@@ -42,9 +44,8 @@ internal sealed unsafe class SdfFont : IDisposable
         if (_atlas == null) return;
         fixed (byte* a = _atlas)
         {
-            var image = new Image { Data = a, Width = _atlasW, Height = _atlasH, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var image = new Image { Data = a, Width = _atlasW, Height = _atlasH, Mipmaps = _levels, Format = PixelFormat.UncompressedGrayscale };
             var tex = RL.LoadTextureFromImage(image);
-            RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
             texture = tex;
         }
@@ -135,7 +136,8 @@ internal sealed unsafe class SdfFont : IDisposable
         baseline = infos[hi].OffsetY + infos[hi].Image.Height;
         RL.UnloadFontData(infos, n);
 
-        _atlas = atlas; _atlasW = atlasW; _atlasH = atlasH;
+        (_atlas, _levels) = MipChain.Make(atlas, atlasW, atlasH, 1);
+        _atlasW = atlasW; _atlasH = atlasH;
         return true;
     }
 

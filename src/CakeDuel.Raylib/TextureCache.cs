@@ -35,12 +35,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public static Texture2D FromPixels(byte[] rgba, int w, int h)
     {
         Texture2D tex;
-        fixed (byte* p = rgba)
+        // The mipmaps are made here: a software driver's first mipmap generation costs about 100 ms.
+        var (chain, levels) = MipChain.Make(rgba, w, h, 4);
+        fixed (byte* p = chain)
         {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = RL.LoadTextureFromImage(img);
         }
-        RL.GenTextureMipmaps(ref tex);
         RL.SetTextureFilter(tex, TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;

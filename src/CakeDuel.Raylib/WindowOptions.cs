@@ -20,4 +20,6 @@ public sealed class WindowOptions
     public string? statePath;
     /// <summary>The size was asked for on the command line: it holds for this run, and is not remembered.</summary>
     public bool sizeGiven;
+    /// <summary>Folder where the fonts' distance-field atlases are kept between starts; null makes them every time.</summary>
+    public string? cacheDir;
 }

@@ -10,6 +10,8 @@ public static class Program
 {
     public const int HeadlessWidth = 540, HeadlessHeight = 960;
 
+    private static readonly bool Profile = Environment.GetEnvironmentVariable("CAKEDUEL_PROFILE") == "1";
+
     public static int Main(string[] args)
     {
         var clock = Stopwatch.StartNew();
@@ -28,6 +30,7 @@ public static class Program
         if (options.dumpLayout is int dump) return LevelDump.Run(Path.Combine(AppContext.BaseDirectory, "assets"), dump, Console.Out, Console.Error);
         // The sounds are generated in the background while the window and the scene come up.
         _ = CakeDuel.Game.Audio.SoundLibrary.Preload();
+
 
         IReadOnlyList<ScriptEvent>? script = null;
         if (options.script != null)
@@ -49,6 +52,20 @@ public static class Program
         if (folderNote != null) Console.Error.WriteLine(folderNote);
         if (folder == null) return 1;
 
+        // So are the screens' bitmaps, which only a window draws (read back when an earlier start painted them).
+        if (!options.headless)
+        {
+            CakeDuel.Game.Art.SpriteStore.Use(folder.path == null ? null : Path.Combine(folder.path, CacheFolder));
+            CakeDuel.Game.Screens.GuiArt.PaintAll();
+        }
+
+        // In a window the session and its scene are made on another thread while the window opens: building the
+        // scene makes no graphics calls, and the window's own start (the display, the GL context, the shaders, the
+        // fonts) takes as long. Headless, everything happens in order on this thread.
+        int sessionWidth = options.size?.width ?? HeadlessWidth, sessionHeight = options.size?.height ?? HeadlessHeight;
+        Prepared Prepare() => Prepared.Make(options, folder, sessionWidth, sessionHeight, replay, windowed: !options.headless, clock);
+        Task<Prepared>? early = null;
+        double windowOpenMs = 0;
         GameWindow? window = null;
         if (!options.headless)
         {
@@ -60,6 +77,7 @@ public static class Program
                 fixedDt = options.fixedDt,
                 frames = options.frames,
                 screenshot = options.screenshot == null ? null : Path.GetFullPath(options.screenshot),
+                cacheDir = folder.path == null ? null : Path.Combine(folder.path, CacheFolder),
             };
             if (folder.writable && folder.path != null) windowOptions.statePath = Path.Combine(folder.path, WindowState.FileName);
             if (options.size is (int w, int h))
@@ -71,24 +89,32 @@ public static class Program
                 windowOptions.minWidth = Math.Min(windowOptions.minWidth, w);
                 windowOptions.minHeight = Math.Min(windowOptions.minHeight, h);
             }
+            // The scene is built for the size the window is likely to get (the remembered one, unless one is given);
+            // the first frame takes the size it has.
+            var remembered = options.size == null && windowOptions.statePath != null ? WindowState.Load(windowOptions.statePath) : null;
+            sessionWidth = remembered is { fullscreen: false } ? remembered.width : windowOptions.width;
+            sessionHeight = remembered is { fullscreen: false } ? remembered.height : windowOptions.height;
             window = new GameWindow(windowOptions);
-            if (!window.Open(out var why))
+            // Started once the display has answered, so that a run without one says so and nothing else.
+            if (!window.Open(out var why, () => early = Task.Factory.StartNew(Prepare, TaskCreationOptions.LongRunning)))
             {
+                if (early != null) Finish(early);
                 Console.Error.WriteLine(why);
                 return 1;
             }
+            windowOpenMs = clock.Elapsed.TotalMilliseconds;
         }
 
+        Prepared? prepared = null;
         try
         {
-            using var session = Session.Create(options, folder.path,
-                window?.width ?? options.size?.width ?? HeadlessWidth, window?.height ?? options.size?.height ?? HeadlessHeight,
-                writable: folder.writable, replayPrefs: replay?.header.prefs);
+            prepared = early != null ? early.GetAwaiter().GetResult() : Prepare();
+            var session = prepared.session;
+            var recorder = prepared.recorder;
             var world = session.world;
+            if (Profile) Console.WriteLine($"profile: start-up: window open after {windowOpenMs:0} ms, scene built after {prepared.builtMs:0} ms, its first frame warmed after {prepared.warmedMs:0} ms");
             window?.Attach(world);
-            using var recorder = Recording.Start(world, options, folder.writable ? folder.path : null, window != null);
-            int code = BuildContent(world, options);
-            if (code != 0) return code;
+            if (prepared.code != 0) return prepared.code;
             var player = script == null ? null : new ScriptPlayer(world, script);
             var playback = replay == null ? null : new ReplayPlayer(replay);
             string? clicked = null;
@@ -119,8 +145,26 @@ public static class Program
         }
         finally
         {
+            prepared?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>Folder of the data folder where start-up keeps what it would otherwise make on every start.</summary>
+    public const string CacheFolder = "cache";
+
+    /// <summary>Waits for a session made in vain and closes it.</summary>
+    private static void Finish(Task<Prepared> early)
+    {
+        try { early.GetAwaiter().GetResult().Dispose(); }
+        catch (SessionException) { }
+    }
+
+    /// <summary>Makes ready what the first frame of the main scene will make (see <see cref="MainScene.Warm"/>).</summary>
+    public static void WarmContent(World world, RunOptions options)
+    {
+        if (options.testScene != null || options.preview || options.showScreen != null) return;
+        MainScene.Warm(world, new MainSceneOptions { autoplay = options.autoplay, assetsDir = Path.Combine(AppContext.BaseDirectory, "assets") });
     }
 
     /// <summary>Builds the scene the options ask for; 0, or the exit code for content that cannot be loaded.</summary>

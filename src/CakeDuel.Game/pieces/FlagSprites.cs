@@ -19,10 +19,10 @@ public static class FlagSprites
     public static Sprite Get(int index)
     {
         if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
-        return Made.Get(index, Draw);
+        return Made.Get(index, static i => SpriteStore.Painted($"flag {i}", Width, Height, () => Draw(i)));
     }
 
-    private static Sprite Draw(int index)
+    private static byte[] Draw(int index)
     {
         var px = new byte[Width * Height * 4];
         const int ss = 3; // samples per axis per pixel
@@ -44,7 +44,7 @@ public static class FlagSprites
                 px[o] = (byte)(MathEx.Clamp01(r) * 255); px[o + 1] = (byte)(MathEx.Clamp01(g) * 255);
                 px[o + 2] = (byte)(MathEx.Clamp01(bl) * 255); px[o + 3] = (byte)(a / n * 255);
             }
-        return new Sprite($"flag {index}", Width, Height, px);
+        return px;
     }
 
     /// <summary>The colour at (u, v) in 0..1 (v down) and whether the point is on the flag's rounded shape.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
+using CakeDuel.Game.Art;
 
 namespace CakeDuel.Game.Screens;
 
@@ -9,30 +10,52 @@ public static class GuiArt
 {
     private static readonly Color Ink = GuiPalette.Ink;
 
-    private static readonly Lazy<Sprite> CoinSprite = new(() => DrawCoin(128));
-    private static readonly Lazy<Sprite[]> SplatSprites = new(() => new[] { DrawSplat(256, 11), DrawSplat(256, 23), DrawSplat(256, 37), DrawSplat(256, 51) });
-    private static readonly Lazy<Sprite> HandSprite = new(() => DrawHand(256));
-    private static readonly Lazy<Sprite> ArrowSprite = new(() => DrawArrow(256, 128));
-    private static readonly Lazy<Sprite> TrophySprite = new(() => DrawTrophy(256));
-    private static readonly Lazy<Sprite> SpeakerSprite = new(() => DrawSpeaker(128));
-    private static readonly Lazy<Sprite> NoteSprite = new(() => DrawNote(128));
-    private static readonly Lazy<Sprite> StarSprite = new(() => DrawStar(128));
-    private static readonly Lazy<Sprite> RaysSprite = new(() => DrawRays(256));
+    // Painted when first drawn, or ahead of that by PaintAll.
+    private static readonly Sprite CoinSprite = Painted("coin", 128, 128, () => DrawCoin(128));
+    private static readonly Sprite[] SplatSprites =
+    {
+        Painted("splat11", 256, 256, () => DrawSplat(256, 11)), Painted("splat23", 256, 256, () => DrawSplat(256, 23)),
+        Painted("splat37", 256, 256, () => DrawSplat(256, 37)), Painted("splat51", 256, 256, () => DrawSplat(256, 51)),
+    };
+    private static readonly Sprite HandSprite = Painted("hand", 256, 256, () => DrawHand(256));
+    private static readonly Sprite ArrowSprite = Painted("arrow", 256, 128, () => DrawArrow(256, 128));
+    private static readonly Sprite TrophySprite = Painted("trophy", 256, 256, () => DrawTrophy(256));
+    private static readonly Sprite SpeakerSprite = Painted("speaker", 128, 128, () => DrawSpeaker(128));
+    private static readonly Sprite NoteSprite = Painted("note", 128, 128, () => DrawNote(128));
+    private static readonly Sprite StarSprite = Painted("star", 128, 128, () => DrawStar(128));
+    private static readonly Sprite RaysSprite = Painted("rays", 256, 256, () => DrawRays(256));
 
-    public static Sprite coin => CoinSprite.Value;
-    public static Sprite hand => HandSprite.Value;
-    public static Sprite arrow => ArrowSprite.Value;
-    public static Sprite trophy => TrophySprite.Value;
-    public static Sprite speaker => SpeakerSprite.Value;
-    public static Sprite note => NoteSprite.Value;
-    public static Sprite star => StarSprite.Value;
-    public static Sprite rays => RaysSprite.Value;
-    public static IReadOnlyList<Sprite> splats => SplatSprites.Value;
+    public static Sprite coin => CoinSprite;
+    public static Sprite hand => HandSprite;
+    public static Sprite arrow => ArrowSprite;
+    public static Sprite trophy => TrophySprite;
+    public static Sprite speaker => SpeakerSprite;
+    public static Sprite note => NoteSprite;
+    public static Sprite star => StarSprite;
+    public static Sprite rays => RaysSprite;
+    public static IReadOnlyList<Sprite> splats => SplatSprites;
+
+    /// <summary>Starts painting every bitmap on the thread pool (a window does this at start-up, so that none is
+    /// painted on the frame that first shows it); the ones the first frame shows come first.</summary>
+    public static void PaintAll()
+    {
+        CoinSprite.PaintInBackground();
+        SpeakerSprite.PaintInBackground();
+        NoteSprite.PaintInBackground();
+        HandSprite.PaintInBackground();
+        ArrowSprite.PaintInBackground();
+        foreach (var s in SplatSprites) s.PaintInBackground();
+        RaysSprite.PaintInBackground();
+        TrophySprite.PaintInBackground();
+        StarSprite.PaintInBackground();
+    }
+
+    private static Sprite Painted(string name, int w, int h, Func<SpritePainter> paint) => SpriteStore.Painted(name, w, h, () => paint().ToRgba());
 
     private static Color Mix(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
-    private static Sprite DrawCoin(int n)
+    private static SpritePainter DrawCoin(int n)
     {
         var p = new SpritePainter(n, n);
         var c = new Vector2(n / 2f, n / 2f);
@@ -43,11 +66,11 @@ public static class GuiArt
         p.Fill(SpritePainter.Star(c + new Vector2(0, n * 0.015f), r * 0.5f, r * 0.22f), Color.Rgb(200, 110, 10));
         p.Fill(SpritePainter.Star(c, r * 0.5f, r * 0.22f), Color.Rgb(255, 240, 170));
         p.Fill(SpritePainter.Ellipse(c + new Vector2(-r * 0.42f, -r * 0.5f), new Vector2(r * 0.16f, r * 0.09f)), new Color(1, 1, 1, 0.7f));
-        return p.ToSprite("coin");
+        return p;
     }
 
     /// <summary>A blobby splat: a round body melted together with lobes, plus loose droplets around it.</summary>
-    private static Sprite DrawSplat(int n, int seed)
+    private static SpritePainter DrawSplat(int n, int seed)
     {
         var rnd = new Random(seed);
         var c = new Vector2(n / 2f, n / 2f);
@@ -77,10 +100,10 @@ public static class GuiArt
         p.Fill(q => all(q) + n * 0.025f, q => Mix(Color.White, Color.Rgb(225, 225, 225), Math.Clamp(Vector2.Distance(q, c) / (n * 0.4f), 0, 1)));
         p.Fill(SpritePainter.Ellipse(c + new Vector2(-n * 0.08f, -n * 0.09f), new Vector2(n * 0.06f, n * 0.035f)), new Color(1, 1, 1, 0.9f));
         p.Fill(SpritePainter.Circle(c + new Vector2(n * 0.02f, -n * 0.13f), n * 0.015f), new Color(1, 1, 1, 0.9f));
-        return p.ToSprite("splat" + seed);
+        return p;
     }
 
-    private static Sprite DrawHand(int n)
+    private static SpritePainter DrawHand(int n)
     {
         var p = new SpritePainter(n, n);
         float u = n / 256f;
@@ -100,10 +123,10 @@ public static class GuiArt
         p.Fill(SpritePainter.Ellipse(V(108, 48), V(6, 10)), new Color(1, 1, 1, 0.6f));
         p.Fill(cuff, Color.Rgb(120, 170, 255));
         _ = skin;
-        return p.ToSprite("hand");
+        return p;
     }
 
-    private static Sprite DrawArrow(int w, int h)
+    private static SpritePainter DrawArrow(int w, int h)
     {
         var p = new SpritePainter(w, h);
         float u = h / 128f;
@@ -112,10 +135,10 @@ public static class GuiArt
             SpritePainter.RoundBox(new Vector2((90 * u + w - 16 * u) / 2f, h / 2f), new Vector2((w - 16 * u - 90 * u) / 2f, 22 * u), 20 * u));
         p.Fill(q => shape(q) - 8 * u, Ink);
         p.Fill(shape, q => Mix(Color.White, Color.Rgb(215, 215, 215), Math.Clamp((q.Y - 20 * u) / (h - 40 * u), 0, 1)));
-        return p.ToSprite("arrow");
+        return p;
     }
 
-    private static Sprite DrawTrophy(int n)
+    private static SpritePainter DrawTrophy(int n)
     {
         var p = new SpritePainter(n, n);
         float u = n / 256f;
@@ -133,10 +156,10 @@ public static class GuiArt
         p.Fill(plinth, Color.Rgb(120, 84, 60));
         p.Fill(SpritePainter.Capsule(V(92, 46), V(96, 100), 8 * u), new Color(1, 1, 1, 0.85f));
         p.Fill(SpritePainter.Star(V(140, 82), 24 * u, 10 * u), Color.Rgb(235, 235, 235));
-        return p.ToSprite("trophy");
+        return p;
     }
 
-    private static Sprite DrawSpeaker(int n)
+    private static SpritePainter DrawSpeaker(int n)
     {
         var p = new SpritePainter(n, n);
         float u = n / 128f;
@@ -146,10 +169,10 @@ public static class GuiArt
         var waves = SpritePainter.Intersect(SpritePainter.Union(SpritePainter.Ring(V(66, 64), 20 * u, 8 * u), SpritePainter.Ring(V(66, 64), 38 * u, 8 * u)),
             SpritePainter.Polygon(V(72, 64), V(128, 10), V(128, 118)));
         p.Fill(SpritePainter.Union(body, waves), Color.White);
-        return p.ToSprite("speaker");
+        return p;
     }
 
-    private static Sprite DrawNote(int n)
+    private static SpritePainter DrawNote(int n)
     {
         var p = new SpritePainter(n, n);
         float u = n / 128f;
@@ -159,21 +182,21 @@ public static class GuiArt
             SpritePainter.Capsule(V(56, 94), V(56, 30), 5 * u), SpritePainter.Capsule(V(104, 84), V(104, 20), 5 * u),
             SpritePainter.Polygon(V(52, 22), V(108, 10), V(108, 30), V(52, 42)));
         p.Fill(note, Color.White);
-        return p.ToSprite("note");
+        return p;
     }
 
-    private static Sprite DrawStar(int n)
+    private static SpritePainter DrawStar(int n)
     {
         var p = new SpritePainter(n, n);
         var c = new Vector2(n / 2f, n / 2f + n * 0.03f);
         var s = SpritePainter.Star(c, n * 0.44f, n * 0.2f);
         p.Fill(q => s(q) - n * 0.05f, Ink);
         p.Fill(s, q => Mix(Color.White, Color.Rgb(200, 200, 200), Math.Clamp((q.Y - n * 0.2f) / (n * 0.6f), 0, 1)));
-        return p.ToSprite("star");
+        return p;
     }
 
     /// <summary>Soft light rays behind a prize.</summary>
-    private static Sprite DrawRays(int n)
+    private static SpritePainter DrawRays(int n)
     {
         var p = new SpritePainter(n, n);
         var c = new Vector2(n / 2f, n / 2f);
@@ -184,6 +207,6 @@ public static class GuiArt
             var tri = SpritePainter.Polygon(c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * n, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * n);
             p.Fill(q => MathF.Max(tri(q), Vector2.Distance(q, c) - n * 0.48f), q => new Color(1, 1, 1, 0.55f * (1f - Math.Clamp(Vector2.Distance(q, c) / (n * 0.5f), 0, 1))));
         }
-        return p.ToSprite("rays");
+        return p;
     }
 }

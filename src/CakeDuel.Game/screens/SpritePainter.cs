@@ -57,11 +57,12 @@ public sealed class SpritePainter
         Fill(sdf, fill);
     }
 
-    public Sprite ToSprite(string name)
+    /// <summary>The bitmap as RGBA bytes.</summary>
+    public byte[] ToRgba()
     {
         var bytes = new byte[_px.Length];
         for (int i = 0; i < _px.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(_px[i] * 255f), 0, 255);
-        return new Sprite(name, width, height, bytes);
+        return bytes;
     }
 
     /// <summary>Alpha of a pixel (0..1), for tests.</summary>
