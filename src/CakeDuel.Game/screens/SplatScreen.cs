@@ -51,21 +51,34 @@ public class SplatScreen : UICanvas
         splats!.Add(go);
     }
 
-    public void clearSplats()
+    /// <summary>Time each splat takes to shrink away, after its own delay of up to <see cref="MaxShrinkDelay"/>.</summary>
+    internal const float ShrinkTime = 0.1f, MaxShrinkDelay = 0.4f;
+
+    private float _shrinking;
+
+    /// <summary>Shrinks the splats away one after another; returns when the last has gone (0 when there were none).</summary>
+    public float clearSplats()
     {
-        if (splats == null) return;
+        if (splats == null) return 0f;
+        float last = 0f;
         foreach (var s in splats)
         {
-            float d = world.Random.value * 0.4f;
-            s.transform.TweenLocalScale(Vector3.Zero, 0.1f).SetDelay(d);
+            float d = world.Random.value * MaxShrinkDelay;
+            s.transform.TweenLocalScale(Vector3.Zero, ShrinkTime).SetDelay(d);
             world.Destroy(s, d + 0.3f);
+            last = MathF.Max(last, d + ShrinkTime);
         }
         splats.Clear();
+        return last;
     }
+
+    /// <summary>The splats' staggered shrink is this screen's out-animation: the canvas stays up until the last splat
+    /// has gone (with none on it, it goes at once).</summary>
+    protected override float OutHold() => _shrinking;
 
     public override IEnumerator Hide()
     {
-        clearSplats();
+        _shrinking = clearSplats();
         return base.Hide();
     }
 }

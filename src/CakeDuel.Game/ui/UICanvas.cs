@@ -98,6 +98,10 @@ public class UICanvas : Component
         OnInAnimationEnd.Invoke();
     }
 
+    /// <summary>Seconds the out-phase lasts at least, for a canvas whose out-animation is not made of its elements'
+    /// (read when the hide starts); 0 ends it as soon as every element is hidden.</summary>
+    protected virtual float OutHold() => 0f;
+
     public virtual IEnumerator Hide()
     {
         int phase = ++_phase;
@@ -115,7 +119,8 @@ public class UICanvas : Component
             if (r.MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.StartRoutine(r.MasterCanvas.HideCanvasRoutine(r));
         }
-        while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden))
+        float holdUntil = world.Time.time + OutHold();
+        while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden) || world.Time.time < holdUntil)
         {
             if (_phase != phase) yield break;
             // An inactive canvas is out of view already, and its elements' routines cannot run.

@@ -67,6 +67,29 @@ public class SplatAndTutorialTests
     }
 
     [Fact]
+    public void TheSplatsShrinkAwayOneAfterAnotherBeforeTheCanvasGoes()
+    {
+        var (w, run, gui) = Gui(new SeededRandomSource(3));
+        var events = new List<(string what, float at)>();
+        gui.splat.OnOutAnimationStart.AddListener(() => events.Add(("outStart", w.Time.time)));
+        gui.splat.OnOutAnimationEnd.AddListener(() => events.Add(("outEnd", w.Time.time)));
+        gui.showSplats(new[] { Color.White });
+        run.RunSeconds(0.5f);
+        var made = gui.splat.currentSplats!.ToList();
+        gui.hideWindows();
+        // Half-way through the shrink the screen is still up, some splats already gone to nothing, some still whole.
+        run.RunSeconds(0.2f);
+        Assert.True(gui.splat.gameObject.activeInHierarchy, "the canvas is still up while its splats shrink");
+        Assert.Contains(made, go => go.transform.localScale.X < 1e-3f);
+        Assert.Contains(made, go => go.transform.localScale.X > 0.05f);
+        run.RunSeconds(0.4f);
+        Assert.False(gui.splat.gameObject.activeSelf);
+        Assert.Equal(new[] { "outStart", "outEnd" }, events.Select(e => e.what));
+        float lasted = events[1].at - events[0].at;
+        Assert.InRange(lasted, 0.25f, SplatScreen.MaxShrinkDelay + SplatScreen.ShrinkTime + 0.03f);
+    }
+
+    [Fact]
     public void HidingBeforeAnySplatsOnlyHidesTheCanvas()
     {
         var (_, run, gui) = Gui();
