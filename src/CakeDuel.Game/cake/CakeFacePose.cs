@@ -35,6 +35,47 @@ public sealed class CakeFacePose : Component
     /// <summary>True from the hit until the cake has sprung back after being taken off.</summary>
     internal bool active => _hitTime >= 0f;
 
+    /// <summary>Where a cake that hit the camera sits: its squashed top this far in front of the lens.</summary>
+    internal const float LensGap = 0.3f;
+    /// <summary>How long it clings to the lens before it starts to slide down, and how fast the slide gathers.</summary>
+    internal const float LensCling = 0.3f, LensSlide = 0.9f;
+
+    private Transform? _lens;
+    private float _lensTime = -1f;
+
+    /// <summary>The cake struck the camera: it flattens on the lens, top first, clings a moment and slides down out of
+    /// view under the splats.</summary>
+    public void OnCamera(Transform camera)
+    {
+        _lens = camera;
+        _lensTime = world.Time.time;
+    }
+
+    /// <summary>How far the cake on the lens has slid down <paramref name="t"/> seconds after the impact.</summary>
+    internal static float LensDrop(float t)
+    {
+        float s = MathF.Max(0f, t - LensCling);
+        return 0.5f * LensSlide * s * s;
+    }
+
+    private void PoseOnLens(Transform visual)
+    {
+        float t = world.Time.time - _lensTime;
+        var root = transform;
+        var lens = root.InverseTransformPoint(_lens!.position);
+        var toLens = lens.LengthSquared() > 1e-8f ? Vector3.Normalize(lens) : Vector3.UnitZ;
+        // Top onto the lens: the cake's up turned to point at the camera, flattened along it and spread wide.
+        float k = MathEx.Clamp01(t / SquashIn);
+        var flat = new Vector3(1f + 0.4f * k, 1f - 0.72f * k, 1f + 0.4f * k);
+        var rot = MeshBuilder.FromUp(toLens);
+        var tipped = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Min(0.35f, LensDrop(t) * 2f));
+        var down = root.InverseTransformDirection(-_lens.up);
+        var at = lens - toLens * (LensGap + CakeArt.Height * flat.Y) + down * LensDrop(t);
+        visual.localScale = flat;
+        visual.localRotation = tipped * rot;
+        visual.localPosition = at;
+    }
+
     /// <summary>Starts the pose for a cake that struck an opponent whose head centre is <paramref name="headCenter"/>.</summary>
     public void OnHit(FlyingCake cake, Transform headCenter, Transform struck, Vector3 flyDir)
     {
@@ -144,6 +185,7 @@ public sealed class CakeFacePose : Component
 
     protected override void LateUpdate()
     {
+        if (visual != null && _lensTime >= 0f && _lens != null) { PoseOnLens(visual); return; }
         if (visual == null || _hitTime < 0f || _cake == null) return;
         float now = world.Time.time;
         if (_cake.removed)

@@ -78,6 +78,7 @@ public partial class FlyingCake
         }
 
         en?.updateScore(scoreOf(q, chara.hitScore));
+        Celebration.Of(world)?.CoinPop(head);
         var ge = GameEngine.instance(world);
         ge?.showPerfect(labelOf(q), chara.needFollow, chara.gender, chara.characterName);
 

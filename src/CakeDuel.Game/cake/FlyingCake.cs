@@ -135,6 +135,8 @@ public partial class FlyingCake : Component
     private void onPlayerHitted()
     {
         for (int i = 0; i < hitParts.Length; i++) hitParts[i]?.Emit(25);
+        var cam = world.MainCamera;
+        if (cam != null) facePose?.OnCamera(cam.transform);
         GameEngine.instance(world)?.onPlayerLost(this);
     }
 
@@ -220,6 +222,7 @@ public partial class FlyingCake : Component
             if (ge == null) return;
             ge.follow.moveTo(chara.finalPos, 1f, 0.2f, Ease.Linear);
             ge.showWin(chara.characterName);
+            Celebration.Of(world)?.Win(chara.headCenter);
         }
     }
 

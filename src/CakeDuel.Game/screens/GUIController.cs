@@ -183,6 +183,11 @@ public class GUIController : UIMasterCanvas
         bonusLabel.text = "";
     }
 
+    private ConfettiRain? _confetti;
+
+    /// <summary>The win screen's confetti (null before the first win).</summary>
+    internal ConfettiRain? confetti => _confetti;
+
     public void showWin(int lev, int bonus, string finalNa)
     {
         if (world.Trace.enabled) TraceCall(nameof(showWin), lev, bonus, finalNa);
@@ -190,6 +195,7 @@ public class GUIController : UIMasterCanvas
         finalName.text = finalNa + " DEFEATED";
         finalBonus.text = "+" + Dec(bonus);
         winScreen.show();
+        (_confetti ??= ConfettiRain.Build(world, winScreen.transform)).Play();
         hideTutorials();
         GetComponent<LeagueProgress>()?.onWin(bonus);
     }

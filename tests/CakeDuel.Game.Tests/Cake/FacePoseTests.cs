@@ -99,4 +99,29 @@ public class FacePoseTests
             foreach (var p in mr.mesh.positions) into.Add(Vector3.Transform(p, m));
         }
     }
+
+    /// <summary>Left alone, the first opponent throws back: its cake flattens on the lens, top first, and within a
+    /// second and a half has slid down out of the picture, leaving the splats.</summary>
+    [Fact]
+    public void ACakeThatHitsTheCameraSquashesOnTheLensAndSlidesOutOfView()
+    {
+        var (world, run, trace) = MainSceneTests.Scene(0);
+        Assert.True(run.RunUntil(() => MainSceneTests.Events(world, trace).Exists(e =>
+            e.GetProperty("ev").GetString() == "gui" && e.GetProperty("call").GetString() == "showSplats"), 60 * 12), "the opponent throws back");
+        var cam = world.MainCamera!;
+        var list = new List<FlyingCake>();
+        foreach (var r in world.Roots) r.GetComponentsInChildren(list);
+        var cake = list.Find(c => c.facePose?.visual != null && Vector3.Distance(c.transform.position, cam.transform.position) < 1f)!;
+        Assert.NotNull(cake);
+        var visual = cake.facePose!.visual!;
+        run.RunSeconds(0.1f);
+        var toCam = Vector3.Normalize(cam.transform.position - visual.position);
+        Assert.True(Vector3.Dot(visual.up, toCam) > 0.9f, "top first onto the lens");
+        Assert.True(visual.localScale.Y < 0.5f && visual.localScale.X > 1.2f, $"flattened and spread ({visual.localScale})");
+        Assert.InRange(Vector3.Dot(visual.position - cam.transform.position, cam.transform.forward), cam.nearClipPlane, 0.6f);
+        run.RunSeconds(1.4f);
+        // The plate's far rim, the highest point of the cake on the screen, is below the bottom edge.
+        var rim = visual.position + cam.transform.up * (CakeArt.Radius * visual.localScale.X);
+        Assert.True(cam.WorldToScreenPoint(rim).Y > world.Screen.height, "slid down out of view");
+    }
 }

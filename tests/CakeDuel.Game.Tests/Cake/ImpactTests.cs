@@ -237,4 +237,28 @@ public class ImpactTests
         f.RunSeconds(1f);
         Assert.Equal(settled, blob.transform.localPosition);
     }
+
+    [Fact]
+    public void AScoringHitPopsCoinsUpOutOfTheHeadWithoutDrawingTheGamesNumbers()
+    {
+        var f = new DuelFixture(new() { opponents = 2 });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        var cake = f.shoot.cake!;
+        f.TapNow();
+        Assert.True(f.RunUntil(() => cake.struck));
+        var pop = f.engine.GetComponent<CakeDuel.Game.Flow.Celebration>();
+        Assert.NotNull(pop);
+        var coins = f.engine.GetComponentInChildren<ParticleSystem>()!;
+        Assert.Equal(CakeDuel.Game.Flow.Celebration.CoinsPerHit, coins.particleCount);
+        Assert.NotNull(coins.random);
+        var head = f.person(0).headCenter.position;
+        f.RunSeconds(0.2f);
+        for (int i = 0; i < coins.particleCount; i++)
+        {
+            var p = coins.particles[i];
+            Assert.True(p.position.Y > head.Y, "above the head");
+            Assert.True(Vector3.Distance(new Vector3(p.position.X, head.Y, p.position.Z), head) < 0.6f, "by the head");
+        }
+    }
 }

@@ -155,6 +155,38 @@ public class GUIControllerTests
     }
 
     [Fact]
+    public void TheWinShootsConfettiThatRisesFallsAndIsGoneAndTheNextWinReusesIt()
+    {
+        gui.showWin(0, 300, "EMMA");
+        var rain = gui.confetti!;
+        Assert.NotNull(rain);
+        Assert.True(rain.transform.IsChildOf(gui.winScreen.transform));
+        var pieces = rain.pieces.ToArray();
+        var piece = pieces[0];
+        run.RunSeconds(0.4f);
+        float early = piece.anchoredPosition.Y;
+        Assert.True(piece.gameObject.activeInHierarchy, "in the air over the win screen");
+        run.RunSeconds(0.6f);
+        float top = piece.anchoredPosition.Y;
+        run.RunSeconds(1.6f);
+        Assert.True(top > early, "shot up first");
+        Assert.True(piece.anchoredPosition.Y < top, "then drifting down");
+        // Spread over the screen, from both sides.
+        Assert.Contains(pieces, p => p.gameObject.activeSelf && p.anchoredPosition.X < -100f);
+        Assert.Contains(pieces, p => p.gameObject.activeSelf && p.anchoredPosition.X > 100f);
+        run.RunSeconds(ConfettiRain.Life);
+        Assert.Equal(0, rain.live);
+        Assert.All(pieces, p => Assert.False(p.gameObject.activeSelf));
+
+        gui.hideWindows();
+        run.RunSeconds(1f);
+        gui.showWin(1, 200, "JACK");
+        Assert.Same(rain, gui.confetti);
+        Assert.Equal(pieces, rain.pieces);
+        Assert.Equal(ConfettiRain.Pieces, rain.live);
+    }
+
+    [Fact]
     public void HideWindowsLeavesThePlayScreensAlone()
     {
         gui.showPerfect(0, 1, "N");
