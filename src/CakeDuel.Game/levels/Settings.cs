@@ -379,7 +379,7 @@ internal sealed class WeddingSetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#ffffff"), H("#ffc8dc"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#fff0f5", "#fffaf5", "#faf0f0", new(-0.3f, -1, 0.5f), "#fff8f0", "#f5e1ec", "#c8aab4", "#b48cb4", "#fff5f8", 18, 60, "none"),
+        new("", 0, "#ffe6ee", "#fff6f2", "#f2e2e6", new(-0.3f, -1, 0.5f), "#fff4ea", "#f0d8e4", "#b4949e", "#a07aa8", "#fbe8ee", 22, 70, "none"),
         new("candlelight", 0, "#5a3c50", "#c8967e", "#e6d2c8", new(0.4f, -1, 0.4f), "#ffd8a8", "#c8a0a0", "#8c6e6e", "#6e4a78", "#dcb4a0", 14, 52, "none"),
         new("moonlit ball", 30, "#1e2446", "#5a5a8c", "#d2d2e6", new(-0.2f, -1, 0.5f), "#e6e6ff", "#9696c8", "#7a7896", "#4a4a8c", "#a0a0c8", 14, 52, "none"),
     };
@@ -387,11 +387,12 @@ internal sealed class WeddingSetting : LevelSetting
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
     {
         var r = s.random;
-        double w = Room(s, "#fbf6f0", "#f0d2dc", "#fff8f0", r.Pick(new[] { "#e6b4c8", "#c8b4e6", "#e6d2a0" }), 6.2);
+        double w = Room(s, "#f7efe8", "#e6c4d2", "#fff3ea", r.Pick(new[] { "#e6a0b9", "#b9a0e6", "#e6c88c" }), 6.2);
         double back = Back(s);
         string flower = r.Pick(new[] { "#ffaac8", "#ffc8a0", "#c8a0f0", "#ff8ca0" });
         double mid = (s.line.firstZ + s.line.lastZ) / 2;
-        s.Always("rug", V(s.line.Centre(mid), 0, mid), 0, new Vector3(0.55f, 1, (float)((s.line.lastZ - s.line.firstZ) / 4.4 + 1.4)), H("#f5f5ff"), H(flower));
+        // The aisle: a rose runner with a pale border from the door to the arch.
+        s.Always("rug", V(s.line.Centre(mid), 0, mid), 0, new Vector3(0.75f, 1, (float)((s.line.lastZ - s.line.firstZ) / 4.4 + 1.4)), H(r.Pick(new[] { "#e0607a", "#c85a8c", "#d2465a" })), H("#fff0f5"));
         s.Try("flowerArch", V(s.line.Centre(s.line.lastZ), 0, s.line.lastZ + 2.2), 0, null, null, H(flower));
         s.Try("weddingCake", V(s.line.Centre(s.line.lastZ) + 2.6, 0, s.line.lastZ + 1.4), 0, null, null, H(flower));
         s.Always("curtain", V(0, 0, back - 0.4), 0, new Vector3((float)(w / 5), 0.7f, 1), H(r.Pick(new[] { "#ffc8dc", "#f5e6f0", "#e6c8f0" })), H("#ffd250"));
