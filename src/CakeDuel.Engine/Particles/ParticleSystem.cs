@@ -75,12 +75,22 @@ public sealed class ParticleSystem : Component
         int max = Math.Max(0, maxParticles);
         if (particles.Length != max)
         {
-            var p = new Particle[max];
+            var p = ParticleBuffers.Rent(max);
             int keep = Math.Min(particleCount, max);
             Array.Copy(particles, p, keep);
+            ParticleBuffers.Return(particles);
             particles = p;
             particleCount = keep;
         }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // The buffer goes to the next system of its size; this one shows nothing from now on.
+        particleCount = 0;
+        isPlaying = false;
+        ParticleBuffers.Return(particles);
+        particles = Array.Empty<Particle>();
     }
 
     public void Play()

@@ -31,6 +31,27 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_destroyed_system_hands_its_buffer_to_the_next_system_of_its_size_and_live_systems_never_share_one()
+    {
+        // A size no other test uses: the buffers are shared by every world of the process.
+        const int size = 4711;
+        var (w, first, run) = System(p => p.maxParticles = size);
+        var second = w.CreateObject("Other").AddComponent<ParticleSystem>(p => p.maxParticles = size);
+        Assert.NotSame(first.particles, second.particles);
+        first.Emit(10);
+        var buffer = first.particles;
+        w.Destroy(first.gameObject);
+        run.Step(1);
+        Assert.Equal(0, first.particleCount);
+        var third = w.CreateObject("Next").AddComponent<ParticleSystem>(p => p.maxParticles = size);
+        Assert.Same(buffer, third.particles);
+        Assert.Equal(0, third.particleCount);
+        third.Emit(3);
+        Assert.Equal(3, third.particleCount);
+        Assert.NotSame(second.particles, third.particles);
+    }
+
+    [Fact]
     public void Play_emits_by_rate_and_stop_lets_live_particles_finish()
     {
         var (_, ps, run) = System(p => { p.rateOverTime = 30f; p.lifetimeMin = 0.8f; p.lifetimeMax = 1f; });

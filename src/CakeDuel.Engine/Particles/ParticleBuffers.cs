@@ -1,0 +1,35 @@
+namespace CakeDuel.Engine;
+
+/// <summary>
+/// Particle buffers handed back by destroyed particle systems, kept by length for the next system of that size, so
+/// that spawning an effect during play (a cake with its trails, a burst) does not allocate its buffer again.
+/// Shared by every world of the process and safe from several threads; a few buffers are kept per length.
+/// </summary>
+internal static class ParticleBuffers
+{
+    private const int KeptPerLength = 32;
+    private static readonly Dictionary<int, Stack<Particle[]>> Free = new();
+    private static readonly Lock Gate = new();
+
+    /// <summary>A buffer of exactly <paramref name="length"/> particles; what it holds is left over (no particle of
+    /// it is alive until the system emits one).</summary>
+    public static Particle[] Rent(int length)
+    {
+        if (length == 0) return Array.Empty<Particle>();
+        lock (Gate)
+        {
+            if (Free.TryGetValue(length, out var stack) && stack.Count > 0) return stack.Pop();
+        }
+        return new Particle[length];
+    }
+
+    public static void Return(Particle[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        lock (Gate)
+        {
+            if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
+            if (stack.Count < KeptPerLength) stack.Push(buffer);
+        }
+    }
+}
