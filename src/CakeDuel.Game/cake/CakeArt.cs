@@ -120,15 +120,16 @@ public static class CakeArt
         ps.sizeMin = crumbs ? 0.03f : 0.06f; ps.sizeMax = crumbs ? 0.055f : 0.12f;
         ps.colorA = crumbs ? kind.sponge : kind.splashA; ps.colorB = crumbs ? kind.filling : kind.splashB;
         ps.gravity = 4f; ps.drag = 0.4f;
-        // Landed bits live on for a while: room enough that a burst is never cut short.
-        ps.rateOverTime = 0f; ps.maxParticles = 320;
+        // Room for a full burst and the swipe's bursts with the landed bits still lying about: a burst is never cut
+        // short (a dropped particle would draw fewer numbers from the world's generator).
+        ps.rateOverTime = 0f; ps.maxParticles = 120;
         ps.endSizeFactor = 0.55f;
         ps.fadeOut = false;
         ps.look = ParticleLook.Pieces;
         ps.lit = true;
         ps.spinMax = 360f;
         ps.stickMask = 1 << Opponents.OpponentDefaults.Layer;
-        ps.stickTime = 1.6f;
+        ps.stickTime = 1.3f;
         ps.variants = crumbs ? CrumbVariants(kind) : CreamVariants(kind);
     }
 

@@ -136,6 +136,7 @@ public sealed class CakeFacePose : Component
             if (points == null) continue;
             var toHead = mr.transform.localToWorldMatrix * head.worldToLocalMatrix;
             var pos = m.positions;
+            points.EnsureCapacity(points.Count + pos.Length);
             for (int k = 0; k < pos.Length; k++) points.Add(Vector3.Transform(pos[k], toHead) - c);
         }
         return (e, en);

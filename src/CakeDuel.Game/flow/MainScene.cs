@@ -57,6 +57,7 @@ public static class MainScene
             engine.personInfo = NameLabelArt.Template;
             engine.collectedPrefab = CoinArt.Collectable;
             engineObject.AddComponent<FirstTimeGuide>();
+            engineObject.AddComponent<Celebration>();
 
             var hooks = gui.gameObject.GetComponent<GuiHooks>();
             if (hooks != null)

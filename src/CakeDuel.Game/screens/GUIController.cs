@@ -81,6 +81,8 @@ public class GUIController : UIMasterCanvas
     protected override void Start()
     {
         if (bonusLabel != null) bonusLabel.gameObject.SetActive(false);
+        // Made with the screens rather than at the first win, so that winning builds nothing.
+        if (winScreen != null && _confetti == null) _confetti = ConfettiRain.Build(world, winScreen.transform);
     }
 
     public void initForLevel(int lev, int smiles)
