@@ -3,8 +3,9 @@ using CakeDuel.Engine;
 
 namespace CakeDuel.Game.Levels;
 
-/// <summary>One light and sky of a setting (a time of day or a weather), from a level index on.</summary>
-public sealed record TimeOfDay(string name, int from, string skyTop, string skyHorizon, string ground, Vector3 sun,
+/// <summary>One light and sky of a setting (a time of day or a weather); one that an unlock brings (see
+/// <see cref="Unlocks"/>) is used from that unlock's level on.</summary>
+public sealed record TimeOfDay(string name, string skyTop, string skyHorizon, string ground, Vector3 sun,
     string sunColor, string ambientSky, string ambientGround, string shadowTint, string fog, float fogStart, float fogEnd,
     string skyStyle)
 {
@@ -55,15 +56,24 @@ public abstract class LevelSetting
         skinColor = H(r.Pick(new[] { "#f5c8a0", "#f0c39b", "#e6b48c", "#c88c64", "#8c5a3c" })),
     };
 
-    /// <summary>The setting's first light on its first levels; later any light open at the index.</summary>
+    /// <summary>The light an unlock at this index brings, else the setting's first light or one of the others open at
+    /// the index.</summary>
     public TimeOfDay PickTime(int index, LevelRandom r)
     {
+        if (Unlocks.At(index) is { kind: Unlocks.Kind.Look } u && Unlocks.SplitLook(u.id).setting == id) return Time(Unlocks.SplitLook(u.id).time);
         var open = new List<TimeOfDay>();
-        foreach (var t in times) if (t.from <= index) open.Add(t);
+        foreach (var t in times) if (Unlocks.LookOpen(id, t.name, index)) open.Add(t);
         if (open.Count == 0) return times[0];
         // A setting's second level and later: three in four pick a light other than the first where there is one.
         if (open.Count > 1 && r.Chance(0.75)) return open[r.Int(1, open.Count)];
         return open[0];
+    }
+
+    /// <summary>The light of the given name (the first light for "").</summary>
+    public TimeOfDay Time(string name)
+    {
+        foreach (var t in times) if (t.name == name) return t;
+        throw new ArgumentException($"setting \"{id}\" has no light named \"{name}\"", nameof(name));
     }
 
     protected static Color H(string hex) => Color.Hex(hex);

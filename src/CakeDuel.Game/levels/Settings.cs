@@ -36,7 +36,7 @@ public static class LevelSettings
     private static int Choose(int index)
     {
         if (index < all.Length && index < LevelList.HandMadeCount) return index;
-        if (Unlocks.At(index) is { kind: Unlocks.Kind.Setting } u) return Array.IndexOf(all, Find(u.id));
+        if (Unlocks.At(index) is { kind: Unlocks.Kind.Setting or Unlocks.Kind.Look } u) return Array.IndexOf(all, Find(Unlocks.SettingOf(u)!));
         var r = LevelRandom.For(index, 0x5E77_1A65_0000_0001UL);
         var open = new List<int>();
         for (int i = 0; i < all.Length; i++)
@@ -58,10 +58,10 @@ internal sealed class GardenSetting : LevelSetting
     protected override string[] sleeves => new[] { "#3c78dc", "#f06e8c", "#5ac878" };
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#5aa8f5", "#d4ecff", "#78be6e", new(-0.45f, -1, 0.55f), "#fff4e0", "#b4c8f0", "#a08c78", "#7c86d0", "#dcecff", 22, 75, "clouds"),
-        new("afternoon", 0, "#6aa6e8", "#ffe2b8", "#7cb866", new(-0.7f, -0.8f, 0.4f), "#ffe0b0", "#c0c4e8", "#a08868", "#8478c0", "#ffe6c8", 24, 80, "clouds"),
-        new("evening", 25, "#3d4a9a", "#ff9a6a", "#5e9a5a", new(0.7f, -0.5f, 0.5f), "#ffb080", "#8c84c8", "#906070", "#5a4890", "#f0a080", 20, 70, "clouds"),
-        new("misty morning", 40, "#a8c4dc", "#e8eef2", "#86b878", new(-0.3f, -1, 0.6f), "#fff8ec", "#c8d4e4", "#a09c90", "#8890b8", "#e4ecf0", 10, 45, "none"),
+        new("", "#5aa8f5", "#d4ecff", "#78be6e", new(-0.45f, -1, 0.55f), "#fff4e0", "#b4c8f0", "#a08c78", "#7c86d0", "#dcecff", 22, 75, "clouds"),
+        new("afternoon", "#6aa6e8", "#ffe2b8", "#7cb866", new(-0.7f, -0.8f, 0.4f), "#ffe0b0", "#c0c4e8", "#a08868", "#8478c0", "#ffe6c8", 24, 80, "clouds"),
+        new("evening", "#3d4a9a", "#ff9a6a", "#5e9a5a", new(0.7f, -0.5f, 0.5f), "#ffb080", "#8c84c8", "#906070", "#5a4890", "#f0a080", 20, 70, "clouds"),
+        new("misty morning", "#a8c4dc", "#e8eef2", "#86b878", new(-0.3f, -1, 0.6f), "#fff8ec", "#c8d4e4", "#a09c90", "#8890b8", "#e4ecf0", 10, 45, "none"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -106,9 +106,9 @@ internal sealed class KitchenSetting : LevelSetting
     public override double maxBend => 1.0;
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#ffe6c8", "#fff5e6", "#f5f0eb", new(0.3f, -1, 0.6f), "#fff0d7", "#ffe1c8", "#c8aa96", "#9c82b4", "#fff0e1", 18, 60, "none"),
-        new("evening", 20, "#ffc890", "#ffe8c8", "#f0e0d0", new(-0.6f, -0.7f, 0.4f), "#ffd49a", "#f0c8b0", "#b4967e", "#8c6ea0", "#ffe0c0", 16, 55, "none"),
-        new("late night", 45, "#28305a", "#5a6496", "#d8d4e0", new(0.2f, -1, 0.5f), "#e6e8ff", "#b4b8e6", "#8c8aa0", "#5a5a96", "#c8cce6", 14, 50, "none"),
+        new("", "#ffe6c8", "#fff5e6", "#f5f0eb", new(0.3f, -1, 0.6f), "#fff0d7", "#ffe1c8", "#c8aa96", "#9c82b4", "#fff0e1", 18, 60, "none"),
+        new("evening", "#ffc890", "#ffe8c8", "#f0e0d0", new(-0.6f, -0.7f, 0.4f), "#ffd49a", "#f0c8b0", "#b4967e", "#8c6ea0", "#ffe0c0", 16, 55, "none"),
+        new("late night", "#28305a", "#5a6496", "#d8d4e0", new(0.2f, -1, 0.5f), "#e6e8ff", "#b4b8e6", "#8c8aa0", "#5a5a96", "#c8cce6", 14, 50, "none"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -148,9 +148,9 @@ internal sealed class CanteenSetting : LevelSetting
     public override double maxBend => 1.0;
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#d2f0ff", "#f0faff", "#e6dcbe", new(-0.5f, -1, 0.3f), "#fffaf0", "#c8e6f0", "#b4aa8c", "#82a0c8", "#ebf5fa", 18, 60, "none"),
-        new("after school", 20, "#ffe0b4", "#fff4e0", "#e6d8b4", new(-0.7f, -0.7f, 0.2f), "#ffe4b4", "#f0dcc8", "#b4a082", "#967ab4", "#fff0dc", 16, 58, "none"),
-        new("rainy day", 40, "#9aaabe", "#c8d2dc", "#d2ccb8", new(0.2f, -1, 0.4f), "#e6ecf5", "#aabcd2", "#9a9682", "#6e82aa", "#c8d2de", 12, 48, "none"),
+        new("", "#d2f0ff", "#f0faff", "#e6dcbe", new(-0.5f, -1, 0.3f), "#fffaf0", "#c8e6f0", "#b4aa8c", "#82a0c8", "#ebf5fa", 18, 60, "none"),
+        new("after school", "#ffe0b4", "#fff4e0", "#e6d8b4", new(-0.7f, -0.7f, 0.2f), "#ffe4b4", "#f0dcc8", "#b4a082", "#967ab4", "#fff0dc", 16, 58, "none"),
+        new("rainy day", "#9aaabe", "#c8d2dc", "#d2ccb8", new(0.2f, -1, 0.4f), "#e6ecf5", "#aabcd2", "#9a9682", "#6e82aa", "#c8d2de", 12, 48, "none"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -194,9 +194,9 @@ internal sealed class OfficeSetting : LevelSetting
     public override string[]? shirts => new[] { "#ffffff", "#c8dcf0", "#3c64b4", "#2a2a3c", "#f0d040", "#ef4b4b", "#a0aab9", "#78c8a0" };
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#bed7f0", "#e6f0fa", "#c8d2e1", new(0.4f, -1, 0.5f), "#f5faff", "#c8d7f0", "#a0a5b4", "#7d8cc3", "#e6edf7", 18, 60, "none"),
-        new("overtime", 20, "#1e2850", "#46507c", "#b4bccc", new(0.3f, -1, 0.4f), "#e6f0ff", "#a0aad2", "#7c8296", "#505a96", "#aab4cc", 14, 50, "none"),
-        new("friday party", 35, "#f0c8e6", "#fff0fa", "#d2c8e1", new(-0.4f, -1, 0.5f), "#fff0fa", "#e6c8e6", "#a896b4", "#8c78c3", "#f5e6f5", 18, 60, "none"),
+        new("", "#bed7f0", "#e6f0fa", "#c8d2e1", new(0.4f, -1, 0.5f), "#f5faff", "#c8d7f0", "#a0a5b4", "#7d8cc3", "#e6edf7", 18, 60, "none"),
+        new("overtime", "#1e2850", "#46507c", "#b4bccc", new(0.3f, -1, 0.4f), "#e6f0ff", "#a0aad2", "#7c8296", "#505a96", "#aab4cc", 14, 50, "none"),
+        new("friday party", "#f0c8e6", "#fff0fa", "#d2c8e1", new(-0.4f, -1, 0.5f), "#fff0fa", "#e6c8e6", "#a896b4", "#8c78c3", "#f5e6f5", 18, 60, "none"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -239,9 +239,9 @@ internal sealed class BeachSetting : LevelSetting
     public override double hatChance => 0.45;
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#3ca0f0", "#c8f0ff", "#fae1a0", new(-0.35f, -1, 0.6f), "#fff5dc", "#b4d7f5", "#d2b48c", "#6e8cd2", "#d7f0ff", 25, 90, "clouds"),
-        new("sunset", 20, "#4a3c8c", "#ff9a5a", "#f0c890", new(0.6f, -0.5f, 0.3f), "#ffb478", "#b48cc8", "#c8966e", "#6e50a0", "#ffaa78", 22, 80, "clouds"),
-        new("cloudy", 35, "#8ca0b4", "#d2dce6", "#e6d2a0", new(-0.2f, -1, 0.4f), "#f0f0f0", "#aab9c8", "#b4a082", "#7886a8", "#d2dce6", 18, 65, "clouds"),
+        new("", "#3ca0f0", "#c8f0ff", "#fae1a0", new(-0.35f, -1, 0.6f), "#fff5dc", "#b4d7f5", "#d2b48c", "#6e8cd2", "#d7f0ff", 25, 90, "clouds"),
+        new("sunset", "#4a3c8c", "#ff9a5a", "#f0c890", new(0.6f, -0.5f, 0.3f), "#ffb478", "#b48cc8", "#c8966e", "#6e50a0", "#ffaa78", 22, 80, "clouds"),
+        new("cloudy", "#8ca0b4", "#d2dce6", "#e6d2a0", new(-0.2f, -1, 0.4f), "#f0f0f0", "#aab9c8", "#b4a082", "#7886a8", "#d2dce6", 18, 65, "clouds"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -282,9 +282,9 @@ internal sealed class StageSetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#ffd250"), H("#a03cc8"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#0a0a28", "#32285a", "#2d2846", new(0.2f, -1, 0.45f), "#ffdcf0", "#5a50a0", "#3c3258", "#3c2c82", "#1e1a3c", 18, 60, "stars"),
-        new("teal lights", 20, "#06202a", "#1e4a5a", "#1e3a46", new(-0.3f, -1, 0.5f), "#c8fff0", "#3c8c9a", "#28505a", "#1e5064", "#123038", 16, 58, "stars"),
-        new("golden show", 35, "#280a14", "#6e3228", "#3c2828", new(0.3f, -1, 0.4f), "#ffe0a0", "#a0645a", "#5a3c32", "#6e3c50", "#32161a", 16, 58, "stars"),
+        new("", "#0a0a28", "#32285a", "#2d2846", new(0.2f, -1, 0.45f), "#ffdcf0", "#5a50a0", "#3c3258", "#3c2c82", "#1e1a3c", 18, 60, "stars"),
+        new("teal lights", "#06202a", "#1e4a5a", "#1e3a46", new(-0.3f, -1, 0.5f), "#c8fff0", "#3c8c9a", "#28505a", "#1e5064", "#123038", 16, 58, "stars"),
+        new("golden show", "#280a14", "#6e3228", "#3c2828", new(0.3f, -1, 0.4f), "#ffe0a0", "#a0645a", "#5a3c32", "#6e3c50", "#32161a", 16, 58, "stars"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -330,9 +330,9 @@ internal sealed class BakerySetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#c88c64"), H("#fff0e6"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#ffdcb4", "#fff0dc", "#f0dcc0", new(-0.4f, -1, 0.5f), "#fff0d2", "#ffdcc0", "#c8a082", "#a0789a", "#ffe8d2", 18, 58, "none"),
-        new("early morning", 0, "#c8d8f0", "#fff0e0", "#ecdcc8", new(0.6f, -0.75f, 0.3f), "#ffe8c8", "#d8d0e6", "#b49c8c", "#8c82b4", "#f0e6e0", 16, 55, "none"),
-        new("closing time", 25, "#a0644a", "#f0b478", "#e0c8aa", new(-0.5f, -0.8f, 0.35f), "#ffc88c", "#e6b496", "#a07a64", "#825a82", "#f0c8a0", 15, 52, "none"),
+        new("", "#ffdcb4", "#fff0dc", "#f0dcc0", new(-0.4f, -1, 0.5f), "#fff0d2", "#ffdcc0", "#c8a082", "#a0789a", "#ffe8d2", 18, 58, "none"),
+        new("early morning", "#c8d8f0", "#fff0e0", "#ecdcc8", new(0.6f, -0.75f, 0.3f), "#ffe8c8", "#d8d0e6", "#b49c8c", "#8c82b4", "#f0e6e0", 16, 55, "none"),
+        new("closing time", "#a0644a", "#f0b478", "#e0c8aa", new(-0.5f, -0.8f, 0.35f), "#ffc88c", "#e6b496", "#a07a64", "#825a82", "#f0c8a0", 15, 52, "none"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -379,9 +379,9 @@ internal sealed class WeddingSetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#ffffff"), H("#ffc8dc"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#ffe6ee", "#fff6f2", "#f2e2e6", new(-0.3f, -1, 0.5f), "#fff4ea", "#f0d8e4", "#b4949e", "#a07aa8", "#fbe8ee", 22, 70, "none"),
-        new("candlelight", 0, "#5a3c50", "#c8967e", "#e6d2c8", new(0.4f, -1, 0.4f), "#ffd8a8", "#c8a0a0", "#8c6e6e", "#6e4a78", "#dcb4a0", 14, 52, "none"),
-        new("moonlit ball", 30, "#1e2446", "#5a5a8c", "#d2d2e6", new(-0.2f, -1, 0.5f), "#e6e6ff", "#9696c8", "#7a7896", "#4a4a8c", "#a0a0c8", 14, 52, "none"),
+        new("", "#ffe6ee", "#fff6f2", "#f2e2e6", new(-0.3f, -1, 0.5f), "#fff4ea", "#f0d8e4", "#b4949e", "#a07aa8", "#fbe8ee", 22, 70, "none"),
+        new("candlelight", "#5a3c50", "#c8967e", "#e6d2c8", new(0.4f, -1, 0.4f), "#ffd8a8", "#c8a0a0", "#8c6e6e", "#6e4a78", "#dcb4a0", 14, 52, "none"),
+        new("moonlit ball", "#1e2446", "#5a5a8c", "#d2d2e6", new(-0.2f, -1, 0.5f), "#e6e6ff", "#9696c8", "#7a7896", "#4a4a8c", "#a0a0c8", 14, 52, "none"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -432,10 +432,10 @@ internal sealed class SnowySetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#dc3c3c"), H("#ffffff"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#a0c4e6", "#eef4fa", "#f4f8ff", new(-0.4f, -0.9f, 0.5f), "#fffaf0", "#d2e0f0", "#b4bccc", "#8ca0d2", "#e8f0f8", 16, 60, "clouds"),
-        new("dusk", 0, "#3a4a8c", "#f0a88c", "#dce4f4", new(0.6f, -0.5f, 0.5f), "#ffc8a0", "#a0a8d8", "#8c8ca8", "#5a5aa0", "#c8b4c8", 16, 58, "stars"),
-        new("snowfall", 30, "#b4bccc", "#e6eaf0", "#f0f4fa", new(-0.2f, -1, 0.4f), "#f0f4ff", "#c8d0e0", "#aab0be", "#8c96b4", "#e6eaf2", 8, 40, "none"),
-        new("winter night", 45, "#0e1432", "#324678", "#c8d2e6", new(0.3f, -1, 0.4f), "#c8d8ff", "#6478b4", "#5a6482", "#324682", "#283c64", 14, 52, "stars"),
+        new("", "#a0c4e6", "#eef4fa", "#f4f8ff", new(-0.4f, -0.9f, 0.5f), "#fffaf0", "#d2e0f0", "#b4bccc", "#8ca0d2", "#e8f0f8", 16, 60, "clouds"),
+        new("dusk", "#3a4a8c", "#f0a88c", "#dce4f4", new(0.6f, -0.5f, 0.5f), "#ffc8a0", "#a0a8d8", "#8c8ca8", "#5a5aa0", "#c8b4c8", 16, 58, "stars"),
+        new("snowfall", "#b4bccc", "#e6eaf0", "#f0f4fa", new(-0.2f, -1, 0.4f), "#f0f4ff", "#c8d0e0", "#aab0be", "#8c96b4", "#e6eaf2", 8, 40, "none"),
+        new("winter night", "#0e1432", "#324678", "#c8d2e6", new(0.3f, -1, 0.4f), "#c8d8ff", "#6478b4", "#5a6482", "#324682", "#283c64", 14, 52, "stars"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)
@@ -483,9 +483,9 @@ internal sealed class RooftopSetting : LevelSetting
     public override (Color c1, Color c2) FinisherStand(LevelRandom r) => (H("#5a5a6e"), H("#ffd250"));
     public override TimeOfDay[] times => new TimeOfDay[]
     {
-        new("", 0, "#4a3c8c", "#ff9a5a", "#8c7c82", new(0.7f, -0.45f, -0.3f), "#ffb070", "#b48cb4", "#8c6464", "#6e4a8c", "#ff9c6e", 26, 95, "clouds"),
-        new("golden hour", 0, "#6a8cd2", "#ffd28c", "#9a8c8a", new(-0.7f, -0.5f, 0.2f), "#ffd8a0", "#c8b4c8", "#9a7c6e", "#7c6496", "#ffd8a8", 28, 100, "clouds"),
-        new("city night", 30, "#0a0e28", "#3c2c5a", "#5a5666", new(0.2f, -1, 0.4f), "#d2c8ff", "#5a5aa0", "#464256", "#3c3278", "#2a2448", 22, 85, "stars"),
+        new("", "#4a3c8c", "#ff9a5a", "#8c7c82", new(0.7f, -0.45f, -0.3f), "#ffb070", "#b48cb4", "#8c6464", "#6e4a8c", "#ff9c6e", 26, 95, "clouds"),
+        new("golden hour", "#6a8cd2", "#ffd28c", "#9a8c8a", new(-0.7f, -0.5f, 0.2f), "#ffd8a0", "#c8b4c8", "#9a7c6e", "#7c6496", "#ffd8a8", 28, 100, "clouds"),
+        new("city night", "#0a0e28", "#3c2c5a", "#5a5666", new(0.2f, -1, 0.4f), "#d2c8ff", "#5a5aa0", "#464256", "#3c3278", "#2a2448", 22, 85, "stars"),
     };
 
     public override void Scenery(SceneryPlanner s, int index, TimeOfDay time)

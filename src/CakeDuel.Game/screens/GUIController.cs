@@ -3,6 +3,7 @@ using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
 using CakeDuel.Game.League;
+using CakeDuel.Game.Levels;
 using CakeDuel.Game.UI;
 
 namespace CakeDuel.Game.Screens;
@@ -238,13 +239,19 @@ public class GUIController : UIMasterCanvas
         for (int i = 0; i < levelStars.Length; i++) levelStars[i].color = i < best ? GuiPalette.Yellow : GuiPalette.StarUnwon;
     }
 
-    /// <summary>The unlock screen: "NEW CAKE!" with a cake kind, or "NEW PLACE!" with a setting.</summary>
-    public void showUnlock(bool cake, string id, string title)
+    /// <summary>The unlock screen: "NEW CAKE!" with a cake kind, "NEW PLACE!" with a setting, or "NEW LOOK!" with a
+    /// setting's new light ("snowy:snowfall").</summary>
+    public void showUnlock(Unlocks.Kind kind, string id, string title)
     {
-        if (world.Trace.enabled) TraceCall(nameof(showUnlock), cake, id, title);
-        unlockTitle.text = cake ? "NEW CAKE!" : "NEW PLACE!";
+        if (world.Trace.enabled) TraceCall(nameof(showUnlock), kind.ToString(), id, title);
+        unlockTitle.text = kind switch { Unlocks.Kind.Cake => "NEW CAKE!", Unlocks.Kind.Setting => "NEW PLACE!", _ => "NEW LOOK!" };
         unlockName.text = title;
-        if (cake) unlockCard.ShowCake(id); else unlockCard.ShowPlace(id);
+        if (kind == Unlocks.Kind.Cake) unlockCard.ShowCake(id);
+        else
+        {
+            var (setting, time) = Unlocks.SplitLook(id);
+            unlockCard.ShowPlace(setting, time);
+        }
         unlockScreen.show();
     }
 

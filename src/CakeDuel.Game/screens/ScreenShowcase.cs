@@ -81,10 +81,10 @@ public static class ScreenShowcase
                     g.showWin(3, 350, "THOMAS");
                     break;
                 case "unlock-cake":
-                    g.showUnlock(true, "caramel", "CARAMEL CAKE");
+                    g.showUnlock(Levels.Unlocks.Kind.Cake, "caramel", "CARAMEL CAKE");
                     break;
                 case "unlock-place":
-                    g.showUnlock(false, "rooftop", "ROOFTOP AT SUNSET");
+                    g.showUnlock(Levels.Unlocks.Kind.Setting, "rooftop", "ROOFTOP AT SUNSET");
                     break;
                 case "fail":
                     g.showBonus(80);

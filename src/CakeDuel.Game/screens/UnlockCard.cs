@@ -30,11 +30,12 @@ public class UnlockCard : Component
         cherry.color = k.splatColors.Length > 2 ? k.splatColors[2] : k.filling;
     }
 
-    public void ShowPlace(string settingId)
+    /// <summary>A setting in one of its lights (its first for "").</summary>
+    public void ShowPlace(string settingId, string time = "")
     {
         cake.SetActive(false);
         place.SetActive(true);
-        var look = LevelSettings.Find(settingId).times[0];
+        var look = LevelSettings.Find(settingId).Time(time);
         sky.color = Color.Hex(look.skyTop);
         sky.gradientBottom = Color.Hex(look.skyHorizon);
         ground.color = Color.Hex(look.ground);

@@ -41,7 +41,7 @@ public class WinExtras : Component
         if (_unlock is { } u)
         {
             _unlock = null;
-            gui.showUnlock(u.kind == Unlocks.Kind.Cake, u.id, u.title);
+            gui.showUnlock(u.kind, u.id, u.title);
             PlayerProgress.MarkShown(world.Prefs, u);
             while (gui.unlockScreen.visible) yield return null;
             if (!gui.winScreen.visible) { _running = false; yield break; }

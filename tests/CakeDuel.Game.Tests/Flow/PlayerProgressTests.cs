@@ -48,8 +48,9 @@ public class PlayerProgressTests
     [InlineData(-1, 8, "bakery")]
     [InlineData(6, 8, null)]
     [InlineData(6, 9, "wedding")]
-    [InlineData(-1, 40, "vanilla")]   // one who started further on sees the newest thing once
-    [InlineData(27, 99, null)]
+    [InlineData(-1, 28, "vanilla")]   // one who started further on sees the newest thing once
+    [InlineData(-1, 41, "beach:sunset")]
+    [InlineData(78, 99, null)]
     public void The_unlock_to_announce_is_the_newest_one_reached_and_not_yet_shown(int shown, int level, string? id)
     {
         var prefs = new MemoryPreferences();

@@ -116,6 +116,23 @@ public class GeneratedLevelTests
         Assert.Contains("vanilla", Unlocks.CakesAt(27));
     }
 
+    [Fact]
+    public void A_setting_or_a_light_that_an_unlock_brings_shows_first_on_the_level_that_unlocks_it()
+    {
+        var list = List.Value;
+        foreach (var u in Unlocks.all)
+        {
+            if (u.kind == Unlocks.Kind.Cake) continue;
+            var (id, time) = Unlocks.SplitLook(u.id);
+            var setting = LevelSettings.Find(id);
+            string shown = time.Length == 0 ? setting.title : setting.title + ", " + time;
+            Assert.StartsWith(shown, list.Layout(u.level).setting);
+            for (int slot = 0; slot < u.level; slot++)
+                if (u.kind == Unlocks.Kind.Look) Assert.NotEqual(shown, list.Layout(slot).setting);
+                else Assert.NotEqual(id, LevelSettings.For(slot).id);
+        }
+    }
+
     [Theory]
     [InlineData("balloons", 0.4f, 3.4f, false)]   // tall, on the line from the camera to the head
     [InlineData("table", 0.4f, 3.4f, true)]       // low, under that line
