@@ -65,6 +65,7 @@ public sealed class SoakHarness
     public bool Build()
     {
         if (!MainScene.Build(world, _options)) return false;
+        SeeAllContentOnce(_options.assetsDir);
         if (_options.autoplay)
         {
             var bot = world.FindComponent<CakeDuel.Game.Flow.AutoPlayer>(includeInactive: true)
@@ -73,6 +74,23 @@ public sealed class SoakHarness
             if (bot != null) bot.buttonDelay = float.PositiveInfinity;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The game keeps what it builds for a look the first time it is seen (a prop's meshes in its colours, a body
+    /// build's clips, a cake kind's meshes), shared by every later level. With a hundred distinct levels that takes a
+    /// whole round of the level list to level off, far more runs than a soak plays. Every level of the list and every
+    /// cake kind is built once here, in a world of its own, so that the memory the soak judges is what the runs keep,
+    /// not the content they meet for the first time.
+    /// </summary>
+    private static void SeeAllContentOnce(string assetsDir)
+    {
+        var list = new CakeDuel.Game.Levels.LevelList(CakeDuel.Game.Levels.LevelLoader.LoadFolder(
+            Path.Combine(assetsDir, "levels"), CakeDuel.Game.Levels.LevelCatalogue.Game));
+        for (int slot = 0; slot < list.count; slot++)
+            new World().Instantiate(CakeDuel.Game.Levels.LevelTemplates.Level(list.Layout(slot), slot));
+        foreach (var kind in CakeDuel.Game.Cake.CakeKind.all)
+            new World().Instantiate(CakeDuel.Game.Cake.CakeArt.Template(kind.name));
     }
 
     private CakeDuel.Game.Screens.GUIController? Gui => CakeDuel.Game.Flow.GameEngine.instance(world)?.guiController;
