@@ -377,14 +377,16 @@ public sealed class GameWindow : IDisposable, IWindowControl
             float near = MathEx.Clamp01((sp.Z - 1.2f) / 1.3f);
             if (near <= 0f) continue;
             float pxPerUnit = h * 0.5f / (sp.Z * tanHalf);
-            float capPx = l.size * pxPerUnit;
+            // The label's scale pops it in and shrinks it away.
+            float scale = l.transform.lossyScale.Y;
+            float capPx = l.size * scale * pxPerUnit;
             if (capPx < 2f) continue;
             float em = capPx / font.capHeight * SdfFont.BaseSize;
             var layout = _ui!.LayoutFor(l, l.text, em, TextAnchor.MiddleCenter, font, Vector2.Zero, Vector2.Zero);
             var m = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(sp.X, sp.Y);
             var col = l.color; col.a *= near;
             var outline = l.outlineColor; outline.a *= near;
-            _text.Draw(layout, m, col, null, l.outlineWidth * pxPerUnit, outline, new Vector2(0, capPx * 0.08f),
+            _text.Draw(layout, m, col, null, l.outlineWidth * scale * pxPerUnit, outline, new Vector2(0, capPx * 0.08f),
                 new CakeDuel.Engine.Color(0.1f, 0.05f, 0.2f, 0.35f * near));
         }
         Rlgl.EnableBackfaceCulling();

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Shooting;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.Opponents;
-using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Cake;
 
@@ -220,7 +220,13 @@ public partial class FlyingCake : Component
         {
             var ge = GameEngine.instance(world);
             if (ge == null) return;
-            ge.follow.moveTo(chara.finalPos, 1f, 0.2f, Ease.Linear);
+            // The camera pulls back from the caked face at once and frames it between the win screen's header and
+            // card, so that the card comes up beside it, not over it.
+            var cam = ge.shootEngine != null ? ge.shootEngine.cam : null;
+            if (cam.Alive() && chara.headCenter.Alive())
+                chara.finalPos.position = WinFraming.Position(chara.finalPos.position, chara.headCenter.position, cam!.fieldOfView);
+            ge.follow.moveTo(chara.finalPos, 0.4f, 0f, Ease.OutQuad);
+            if (chara.headCenter.Alive()) ge.follow.frame(chara.headCenter);
             ge.showWin(chara.characterName);
             Celebration.Of(world)?.Win(chara.headCenter);
         }

@@ -28,6 +28,8 @@ public sealed class GameServices : IWorldServices<GameServices>
     public FirstTimeGuide? guide;
     /// <summary>The moments of the sound engine: which clip plays when the game reaches one.</summary>
     public SoundMoments? sounds;
+    /// <summary>The name labels standing over opponents, in the order they were put up.</summary>
+    public readonly List<CakeDuel.Game.Cake.PersonInfo> labels = new();
     public readonly SocialService social;
     public readonly AttributionBService attributionB;
 }

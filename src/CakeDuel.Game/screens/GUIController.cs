@@ -41,6 +41,8 @@ public class GUIController : UIMasterCanvas
     public Text unlockTitle = null!;
     public Text unlockName = null!;
     public UnlockCard unlockCard = null!;
+    /// <summary>The captions the screen placer keeps clear, in the order they claim room.</summary>
+    public readonly List<CaptionSlot> captions = new();
     /// <summary>The pause screen and what it does; null in scenes built without one.</summary>
     public UICanvas? pauseScreen;
     public PauseMenu? pauseMenu;

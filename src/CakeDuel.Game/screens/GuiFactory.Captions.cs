@@ -11,10 +11,19 @@ namespace CakeDuel.Game.Screens;
 // Screens over the play: hit quality, finish caption, flip bonus, swipe hints and splats.
 public static partial class GuiFactory
 {
+    /// <summary>A holder stretched over a screen whose one child the screen placer keeps clear of the struck head,
+    /// the heads-up area and the other captions (in the order they are made).</summary>
+    private static Transform Clear(World w, GUIController gui, Transform screen, bool overHud = false, int way = 0)
+    {
+        var holder = Stretch(w, "Clear", screen);
+        gui.captions.Add(new CaptionSlot { holder = holder, overHud = overHud, way = way });
+        return holder.transform;
+    }
+
     private static void BuildPerfect(World w, Transform root, GUIController gui)
     {
         var scr = Screen<UICanvas>(w, root, "PerfectScreen", ShowCanvasMode.Additive);
-        var holder = Rect(w, "Labels", scr.transform, At(0, 430, 1000, 240).OnSquare(0, 250, 0.8f));
+        var holder = Rect(w, "Labels", Clear(w, gui, scr.transform), At(0, 430, 1000, 240).OnSquare(0, 250, 0.8f));
         Pulse(Pop(holder.gameObject, 0.35f), 0.97f, 1.03f, 7f);
         Tilt(holder.gameObject, 4f);
         var words = new[] { ("PERFECT!", Yellow, Orange, 180f), ("GOOD!", Mint, MintDark, 170f), ("MISS!", MissGrey, MissGreyDark, 160f) };
@@ -31,7 +40,7 @@ public static partial class GuiFactory
     private static void BuildFinish(World w, Transform root, GUIController gui)
     {
         var scr = Screen<UICanvas>(w, root, "FinishScreen", ShowCanvasMode.Additive);
-        var ribbon = Panel(w, "Ribbon", scr.transform, At(0, 230, 900, 130).OnSquare(0, 90, 0.8f), new PanelStyle(Cherry, CherryDark, 40, 7));
+        var ribbon = Panel(w, "Ribbon", Clear(w, gui, scr.transform), At(0, 230, 900, 130).OnSquare(0, 90, 0.8f), new PanelStyle(Cherry, CherryDark, 40, 7));
         Slide(ribbon.gameObject, hidden: new Vector2(1300, 0), duration: 0.4f, outTo: new Vector2(-1300, 0));
         Tilt(ribbon.gameObject, -3f);
         gui.finish = Label(w, "Caption", ribbon.transform, "", new TextStyle(78, White, BlushPale), At(0, 4, 880, 120));
@@ -41,7 +50,7 @@ public static partial class GuiFactory
     private static void BuildFlip(World w, Transform root, GUIController gui)
     {
         var scr = Screen<UICanvas>(w, root, "FlipScreen", ShowCanvasMode.Additive);
-        var holder = Rect(w, "Bonus", scr.transform, At(0, 120, 900, 260).OnSquare(0, 60, 0.85f));
+        var holder = Rect(w, "Bonus", Clear(w, gui, scr.transform), At(0, 120, 900, 260).OnSquare(0, 60, 0.85f));
         Pop(holder.gameObject, 0.3f);
         Tilt(holder.gameObject, -5f);
         Picture(w, "StarL", holder.transform, GuiArt.star, At(-380, 40, 110, 110), Yellow);

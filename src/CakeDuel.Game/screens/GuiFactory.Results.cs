@@ -18,40 +18,55 @@ public static partial class GuiFactory
     {
         var scr = Screen<UICanvas>(w, root, "WinScreen", ShowCanvasMode.SingleSync);
         var s = scr.transform;
-        Backdrop(w, s, NightPurple, 0.55f);
+        // A light tint: the defeated opponent, caked, stays in view between the header and the card.
+        Backdrop(w, s, NightPurple, 0.38f);
 
-        var rays = Picture(w, "Rays", s, GuiArt.rays, At(0, 330, 1300, 1300).OnSquare(0, 250, 0.8f), Yellow.WithAlpha(0.8f));
-        var raysEl = Pop(rays.gameObject, 0.5f);
+        // The header at the top and the card at the bottom leave the middle of the screen to the defeated opponent;
+        // the screen placer moves either further away when the head would still be under it.
+        var header = Rect(w, "Header", Clear(w, gui, s, overHud: true, way: -1), At(0, 560, 1000, 420).OnSquare(0, 470, 0.8f));
+        var rays = Picture(w, "Rays", header.transform, GuiArt.rays, At(0, 0, 860, 860), Yellow.WithAlpha(0.7f));
+        rays.gameObject.AddComponent<UiDecoration>();
+        // Header and rays come in once the camera has pulled back from the face (the card's slide still ends last).
+        var raysEl = Pop(rays.gameObject, 0.45f, 0.4f);
         raysEl.EnableIdleAnimation = true;
         raysEl.IdleAnimation = UIElement.IdleAnimationType.Rotating;
         raysEl.IdleRotation.MinRot = -25f; raysEl.IdleRotation.MaxRot = 25f; raysEl.IdleRotation.SpeedComponent = 0.8f;
-
-        var header = Rect(w, "Header", s, At(0, 420, 1000, 260).OnSquare(0, 315, 0.8f));
-        Pulse(Pop(header.gameObject, 0.45f, 0.05f), 0.96f, 1.04f, 4f);
+        var title = Rect(w, "Words", header.transform, At(0, 0, 1000, 420));
+        Pulse(Pop(title.gameObject, 0.45f, 0.4f), 0.96f, 1.04f, 4f);
         // The stars of the run, from how it was played (GUIController.showStars).
         gui.winStars = new[]
         {
-            Picture(w, "Star1", header.transform, GuiArt.star, At(-300, 150, 120, 120), Yellow),
-            Picture(w, "Star2", header.transform, GuiArt.star, At(0, 190, 150, 150), Yellow),
-            Picture(w, "Star3", header.transform, GuiArt.star, At(300, 150, 120, 120), Yellow),
+            Picture(w, "Star1", title.transform, GuiArt.star, At(-300, 120, 120, 120), Yellow),
+            Picture(w, "Star2", title.transform, GuiArt.star, At(0, 150, 150, 150), Yellow),
+            Picture(w, "Star3", title.transform, GuiArt.star, At(300, 120, 120, 120), Yellow),
         };
-        Label(w, "Title", header.transform, "YOU WIN!", new TextStyle(170, Yellow, Orange), At(0, -20, 1000, 200));
+        Label(w, "Title", title.transform, "YOU WIN!", new TextStyle(170, Yellow, Orange), At(0, -90, 1000, 200));
 
-        var panel = Panel(w, "Panel", s, At(0, -40, 860, 520).OnSquare(0, -15, 0.75f), new PanelStyle(Cream, Lavender, 60, 8));
-        Slide(panel.gameObject, hidden: new Vector2(0, -1600), duration: 0.5f, delay: 0.1f);
-        var ribbon = Panel(w, "Ribbon", panel.transform, At(0, 200, 700, 120), new PanelStyle(Pink, PinkDark, 40, 6));
+        var card = Rect(w, "Card", Clear(w, gui, s, overHud: true, way: 1), At(0, -420, 860, 780).OnSquare(0, -330, 0.75f));
+        var c = card.transform;
+        var panel = Panel(w, "Panel", c, At(0, 190, 860, 400), new PanelStyle(Cream, Lavender, 60, 8));
+        // The card slides up once the camera has pulled back (ending with the RANKING button, as before).
+        Settle(Slide(panel.gameObject, hidden: new Vector2(0, -1600), duration: 0.5f, delay: 0.3f));
+        var ribbon = Panel(w, "Ribbon", panel.transform, At(0, 140, 700, 120), new PanelStyle(Pink, PinkDark, 40, 6));
         gui.finalName = Label(w, "FinalName", ribbon.transform, "", new TextStyle(64, White, PinkPale), At(0, 4, 690, 110));
-        Plain(w, "ScoreCaption", panel.transform, "SCORE", new TextStyle(52, Mauve), At(0, 60, 600, 70));
-        Picture(w, "Coin", panel.transform, GuiArt.coin, At(-220, -90, 150, 150));
-        gui.finalBonus = Label(w, "FinalBonus", panel.transform, "+0", new TextStyle(140, Yellow, Orange), At(60, -90, 520, 170));
+        Plain(w, "ScoreCaption", panel.transform, "SCORE", new TextStyle(52, Mauve), At(0, 20, 600, 70));
+        Picture(w, "Coin", panel.transform, GuiArt.coin, At(-220, -100, 150, 150));
+        gui.finalBonus = Label(w, "FinalBonus", panel.transform, "+0", new TextStyle(140, Yellow, Orange), At(60, -100, 520, 170));
 
-        hooks.nextButton = Button(w, "NEXT", s, "NEXT", At(0, -510, 560, 180).OnSquare(0, -360, 0.75f), ButtonStyle.Green.Sized(92));
-        Pulse(Slide(hooks.nextButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.25f), 0.95f, 1.05f, 4.5f);
+        hooks.nextButton = Button(w, "NEXT", c, "NEXT", At(0, -110, 560, 170), ButtonStyle.Green.Sized(92));
+        Pulse(Settle(Slide(hooks.nextButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.35f)), 0.95f, 1.05f, 4.5f);
         hooks.nextButton.isDefault = true;
 
-        hooks.rankingButton = Button(w, "RANKING", s, "RANKING", At(0, -730, 420, 130).OnSquare(0, -535, 0.75f), ButtonStyle.Blue.Sized(60));
-        Slide(hooks.rankingButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.35f);
+        hooks.rankingButton = Button(w, "RANKING", c, "RANKING", At(0, -300, 420, 120), ButtonStyle.Blue.Sized(60));
+        Settle(Slide(hooks.rankingButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.35f));
         gui.winScreen = scr;
+    }
+
+    /// <summary>The card's parts come up without overshooting their place, which would reach over the head above.</summary>
+    private static UIElement Settle(UIElement e)
+    {
+        e.AnimationsIn.BaseAnimationSlide.Easing = Ease.OutCubic;
+        return e;
     }
 
     private static void BuildFail(World w, Transform root, GUIController gui, GuiHooks hooks)

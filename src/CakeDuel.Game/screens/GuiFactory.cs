@@ -48,6 +48,8 @@ public static partial class GuiFactory
             BuildUnlock(world, t, gui, hooks);
             BuildGuides(world, t, gui);
             BuildPause(world, t, gui, hooks);
+            var placer = root.AddComponent<ScreenPlacer>();
+            placer.gui = gui;
 
             hooks.rankingButton.OnClick.AddListener(progressLeague.openRanking);
             hooks.rankBackButton.OnClick.AddListener(progressLeague.backToWin);

@@ -25,6 +25,7 @@ public class FollowCamera : Component
         delta = transform.position - tr.position;
         flyDelta = delta + new Vector3(0f, -0.5f, 0f);
         followed = tr;
+        framed = null;
         var e = transform.eulerAngles;
         flyAngle = e;
         driveAngle = new Vector3(e.X * 0.7f, e.Y, e.Z);
@@ -36,6 +37,7 @@ public class FollowCamera : Component
     public void moveTo(Transform p, float moveTime = 0.5f, float delay = 0f, Ease ease = Ease.Linear)
     {
         followed = null;
+        framed = null;
         transform.TweenPosition(p.position, moveTime).SetDelay(delay).SetEase(ease);
         transform.TweenRotation(p.eulerAngles, moveTime).SetDelay(delay).SetEase(ease);
     }
@@ -48,8 +50,26 @@ public class FollowCamera : Component
         moveTo(fp, 1f, 0f, Ease.Linear);
     }
 
+    /// <summary>A head the camera keeps turned to (the defeated opponent under the win screen); the position still
+    /// follows the move. Cleared by the next move or chase.</summary>
+    protected internal Transform? framed;
+    private Camera? _cam;
+
+    /// <summary>Keeps <paramref name="head"/> framed where the win screen leaves room for it (see <see cref="WinFraming"/>).</summary>
+    public void frame(Transform head) => framed = head;
+
     protected override void LateUpdate()
     {
+        if (framed != null)
+        {
+            if (!framed.Alive()) { framed = null; return; }
+            _cam ??= GetComponent<Camera>() ?? gameObject.GetComponentInChildren<Camera>();
+            float fov = _cam != null ? _cam.fieldOfView : 60f;
+            float k = 1f - MathF.Exp(-14f * world.Time.deltaTime);
+            var target = WinFraming.Look(transform.position, framed.position, fov);
+            transform.rotation = MathEx.Slerp(transform.rotation, target, k);
+            return;
+        }
         if (followed == null) return;
         if (!followed.Alive()) { followed = null; return; }
         float dt = world.Time.deltaTime;

@@ -1,0 +1,21 @@
+using CakeDuel.Engine.UI;
+
+namespace CakeDuel.Game.Screens;
+
+/// <summary>A caption the screen placer keeps clear: <see cref="content"/> is measured, <see cref="holder"/> (a
+/// rectangle stretched over its screen, the content's parent) is moved up or down.</summary>
+public sealed class CaptionSlot
+{
+    public RectTransform holder = null!;
+    public RectTransform content = null!;
+    /// <summary>A full screen with its own backdrop: it stands over the heads-up area, which it covers.</summary>
+    public bool overHud;
+    /// <summary>Which way it may be moved: -1 only up, 1 only down, 0 either.</summary>
+    public int way;
+    /// <summary>Where the placer put it, in pixels down from its own place.</summary>
+    public float offset;
+    /// <summary>The size it is drawn at: smaller when there is no room for it whole.</summary>
+    public float scale = 1f;
+    /// <summary>The screen it belongs to.</summary>
+    public CakeDuel.Game.UI.UICanvas? screen;
+}

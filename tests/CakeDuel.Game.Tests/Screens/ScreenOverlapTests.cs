@@ -1,0 +1,80 @@
+using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Screens;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Screens;
+
+/// <summary>What is drawn over play never collides, in any frame of a won level, for every shipped layout and the
+/// three window shapes: name labels stay off the heads-up elements and off each other, and every caption (the hit
+/// quality, the finish ribbon, the flip bonus, the win header and card) stays off the struck head with its cake,
+/// the labels and the other captions, and off the heads-up elements unless it is a full screen over them.</summary>
+public class ScreenOverlapTests
+{
+    public static TheoryData<int, int, int> Runs()
+    {
+        var d = new TheoryData<int, int, int>();
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1080), (1920, 1080) })
+            for (int level = 0; level < 6; level++) d.Add(level, w, h);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Labels_captions_and_the_heads_up_elements_never_overlap(int level, int w, int h)
+    {
+        var world = new World(new SeededRandomSource(7));
+        world.Screen.width = w; world.Screen.height = h;
+        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
+        var run = new FixedStepRunner(world, 1f / 60f);
+        var ge = GameServices.Of(world).gameEngine!;
+        var gui = ge.guiController;
+        var hud = new List<ScreenBox>();
+        var labels = new List<ScreenBox>();
+        var struck = new List<ScreenBox>();
+        var captions = new List<(ScreenBox box, CaptionSlot slot)>();
+        // Up to the press of NEXT: the win screen then leaves over the next level's start.
+        int winFrames = 0, labelFrames = 0, captionFrames = 0;
+        for (int frame = 0; frame < 60 * 40 && (winFrames == 0 || gui.winScreen.visible); frame++)
+        {
+            run.Step();
+            if (gui.winScreen.visible) winFrames++;
+            var se = ge.shootEngine;
+            if (se == null || !se.cam.Alive()) continue;
+            var cam = se.cam;
+            hud.Clear(); labels.Clear(); struck.Clear(); captions.Clear();
+            ScreenBoxes.Hud(gui, hud);
+            foreach (var info in GameServices.Of(world).labels)
+            {
+                var b = ScreenBoxes.Label(info, cam);
+                if (!b.empty) labels.Add(b);
+            }
+            var who = ScreenPlacer.Struck(se);
+            ScreenBoxes.Struck(who, ScreenPlacer.CakeOn(se, who), cam, struck);
+            foreach (var slot in gui.captions)
+                if (slot.content != null && ScreenBoxes.Drawn(slot.content) is { empty: false } drawn) captions.Add((drawn, slot));
+            if (labels.Count > 0) labelFrames++;
+            if (captions.Count > 0) captionFrames++;
+
+            string at = $"level {level} at {w}x{h}, frame {frame}";
+            for (int i = 0; i < labels.Count; i++)
+            {
+                foreach (var e in hud) Assert.False(labels[i].Intersects(e), $"{at}: label {labels[i]} over the heads-up element {e}");
+                for (int j = i + 1; j < labels.Count; j++) Assert.False(labels[i].Intersects(labels[j]), $"{at}: labels {labels[i]} and {labels[j]}");
+            }
+            for (int i = 0; i < captions.Count; i++)
+            {
+                var (box, slot) = captions[i];
+                string name = slot.content.gameObject.name;
+                foreach (var s in struck) Assert.False(box.Intersects(s), $"{at}: caption {name} {box} over the struck head or its cake {s}");
+                foreach (var l in labels) Assert.False(box.Intersects(l), $"{at}: caption {name} {box} over the label {l}");
+                if (!slot.overHud)
+                    foreach (var e in hud) Assert.False(box.Intersects(e), $"{at}: caption {name} {box} over the heads-up element {e}");
+                for (int j = i + 1; j < captions.Count; j++)
+                    Assert.False(box.Intersects(captions[j].box), $"{at}: captions {name} {box} and {captions[j].slot.content.gameObject.name} {captions[j].box}");
+            }
+        }
+        Assert.True(winFrames > 0, $"level {level} at {w}x{h} is won");
+        Assert.True(labelFrames > 0 && captionFrames > 0, "the run showed labels and captions");
+    }
+}
