@@ -75,6 +75,9 @@ public class CommandLineTests
     [InlineData("--fixed-dt needs", "--fixed-dt", "0.0009")]
     [InlineData("--show-screen takes one of hud, perfect", "--show-screen", "pasue")]
     [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--dump-layout needs a level index", "--dump-layout", "-1")]
+    [InlineData("--dump-layout needs a level index", "--dump-layout", "seven")]
+    [InlineData("--dump-layout needs a level index", "--dump-layout")]
     [InlineData("cannot be used with --seed", "--replay", "r.json", "--seed", "4")]
     public void Bad_command_lines_are_refused_with_one_line(string expected, params string[] args)
     {
@@ -83,6 +86,25 @@ public class CommandLineTests
         var line = CommandLine.ErrorLine(error!);
         Assert.DoesNotContain('\n', line);
         Assert.Contains("Usage: CakeDuel", line);
+    }
+
+    [Fact]
+    public void Dump_layout_takes_a_level_index_and_writes_the_loaders_format()
+    {
+        var o = CommandLine.Parse(new[] { "--dump-layout", "42" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(42, o.dumpLayout);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, CakeDuel.Game.Levels.LevelDump.Run(Path.Combine(AppContext.BaseDirectory, "assets"), 142, output, errors));
+        Assert.Equal("", errors.ToString());
+        // Index 142 is level 42 round the list of 100, and what is written loads back.
+        var layout = CakeDuel.Game.Levels.LevelLoader.Parse("dump", output.ToString(), CakeDuel.Game.Levels.LevelCatalogue.Game);
+        Assert.Equal(CakeDuel.Game.Levels.LevelGenerator.Generate(42).setting, layout.setting);
+        // A folder without layouts: one line and exit code 2, as at start-up.
+        var empty = Directory.CreateTempSubdirectory().FullName;
+        Assert.Equal(2, CakeDuel.Game.Levels.LevelDump.Run(empty, 0, new StringWriter(), errors));
+        Assert.Single(errors.ToString().TrimEnd().Split('\n'));
     }
 
     [Fact]
@@ -111,7 +133,7 @@ public class CommandLineTests
     {
         var help = CommandLine.HelpText();
         foreach (var name in new[] { "--help", "--data-dir", "--level", "--seed", "--headless", "--fixed-dt", "--frames", "--script",
-                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene", "--size", "--replay", "--record" })
+                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene", "--size", "--replay", "--record", "--dump-layout" })
             Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
     }
 }
