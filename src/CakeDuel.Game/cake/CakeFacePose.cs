@@ -168,6 +168,33 @@ public sealed class CakeFacePose : Component
         return l > 1e-6f ? 1f / l : e.X;
     }
 
+    /// <summary>How far out along <paramref name="d"/> the plate at <paramref name="at"/> (lying across
+    /// <paramref name="up"/>) must move so that points round its rim are outside the head's outline.</summary>
+    private float RimStandOff(Vector3 hc, Vector3 at, Vector3 d, Vector3 up, Vector3 fwd)
+    {
+        var head = _head!;
+        float scale = MaxScale(head);
+        var side = Vector3.Cross(up, fwd);
+        float need = 0f;
+        for (int k = 0; k < RimPoints; k++)
+        {
+            float a = k * MathF.Tau / RimPoints;
+            var rim = at + (side * MathF.Cos(a) + fwd * MathF.Sin(a)) * CakeArt.Radius;
+            var o = rim - hc;
+            float l = o.Length();
+            if (l < 1e-5f) continue;
+            var dir = o / l;
+            float outline = Reach(Vector3.Normalize(head.InverseTransformDirection(dir)), _headPoints, _extent, _extentBack) * scale;
+            float short_ = outline + Clearance - l;
+            if (short_ <= 0f) continue;
+            // Moving the cake out along d lengthens this point's distance by about the cosine between the two.
+            need = MathF.Max(need, short_ / MathF.Max(0.35f, Vector3.Dot(dir, d)));
+        }
+        return need;
+    }
+
+    private const int RimPoints = 8;
+
     private static float MaxScale(Transform t)
     {
         var s = t.lossyScale;
@@ -241,14 +268,23 @@ public sealed class CakeFacePose : Component
                 reach = Reach(dl, _headPoints, _extent, _extentBack) * MaxScale(_head);
             }
             var cam = world.MainCamera;
-            var at = hc + d * (reach + Clearance);
-            var toCam = cam != null ? cam.transform.position - at : d;
+            var toCam = cam != null ? cam.transform.position - (hc + d * reach) : d;
             toCam = toCam.LengthSquared() > 1e-8f ? Vector3.Normalize(toCam) : d;
             var up = Vector3.Normalize(Vector3.Lerp(d, toCam, TowardsCamera) + d * 0.05f);
             // The plate sits on the outline: the cake stands out of the head along its own top.
             var fwd = Vector3.Cross(up, Vector3.Cross(Vector3.UnitY, up));
             if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.Cross(up, Vector3.UnitX);
-            var worldRot = MathEx.LookRotation(Vector3.Normalize(fwd), up);
+            fwd = Vector3.Normalize(fwd);
+            var worldRot = MathEx.LookRotation(fwd, up);
+            var at = hc + d * (reach + Clearance);
+            // The plate is wider than the spot it sits on: where its rim would dip into hair, a bun or a hat brim, the
+            // cake stands off until the rim is clear too.
+            for (int pass = 0; pass < 3 && _head != null; pass++)
+            {
+                float more = RimStandOff(hc, at, d, up, fwd);
+                if (more <= 1e-3f) break;
+                at += d * more;
+            }
             var orbitPos = root.InverseTransformPoint(at);
             var orbitRot = Quaternion.Inverse(root.rotation) * worldRot;
             float w = _orbit * _orbit * (3f - 2f * _orbit);

@@ -59,18 +59,28 @@ public class FacePoseTests
         {
             HeadVertices(head, vertices);
             var hc = person.headCenter.position;
-            var plate = visual.position;
-            var d = Vector3.Normalize(plate - hc);
-            float along = Vector3.Dot(plate - hc, d);
-            float outline = 0f;
-            foreach (var v in vertices)
+            // The plate's centre and points round its rim (the plate lies across the cake's up at its origin).
+            for (int k = 0; k <= 8; k++)
             {
-                var o = v - hc;
-                float l = o.Length();
-                if (l > 1e-4f && Vector3.Dot(o / l, d) > MathF.Cos(12f * MathEx.Deg2Rad)) outline = MathF.Max(outline, Vector3.Dot(o, d));
+                var plate = visual.position;
+                if (k > 0)
+                {
+                    float a = k * MathF.Tau / 8f;
+                    plate += (visual.right * MathF.Cos(a) + visual.forward * MathF.Sin(a)) * (CakeArt.Radius * 0.9f * visual.lossyScale.X);
+                }
+                var d = Vector3.Normalize(plate - hc);
+                float along = Vector3.Dot(plate - hc, d);
+                float outline = 0f;
+                foreach (var v in vertices)
+                {
+                    var o = v - hc;
+                    float l = o.Length();
+                    if (l > 1e-4f && Vector3.Dot(o / l, d) > MathF.Cos(8f * MathEx.Deg2Rad)) outline = MathF.Max(outline, Vector3.Dot(o, d));
+                }
+                Assert.True(along >= outline - 0.01f,
+                    $"frame {frames}: {(k == 0 ? "the plate's centre" : "a point of the plate's rim")} is {along:0.000} m from the head's centre, inside the head's meshes ({outline:0.000} m)");
             }
-            Assert.True(along >= outline - 0.01f, $"frame {frames}: the plate is {along:0.000} m from the head's centre, inside the head's meshes ({outline:0.000} m)");
-            var toCam = Vector3.Normalize(world.MainCamera!.transform.position - plate);
+            var toCam = Vector3.Normalize(world.MainCamera!.transform.position - visual.position);
             if (Vector3.Dot(visual.up, toCam) > 0.2f) facing++;
             frames++;
             run.Step();
