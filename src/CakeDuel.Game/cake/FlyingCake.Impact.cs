@@ -19,6 +19,9 @@ public partial class FlyingCake
         var other = collision.gameObject;
         // A layer-9 collider with no opponent above it is treated like any other surface: a miss.
         var person = other.layer == OpponentDefaults.Layer ? other.GetComponentInParent<BrixTestCharacter>() : null;
+        // Only the opponent being faced can be struck: a cake that flies past it into another one of the line,
+        // still waiting or already beaten, has missed its target, and the duel goes on as after any miss.
+        if (person != null && en != null && !en.isCurrentPerson(person)) person = null;
         if (person != null && a < 60f && !rotated) onHit(collision, person);
         else
         {

@@ -44,6 +44,12 @@ public class GameEngine : Component
     /// <summary>The stars of the level run in play.</summary>
     protected internal readonly PlayerProgress progress = new();
     private int _slot;
+    // How the level run in play has ended: the first ending holds, and a later one (the last opponent's throw landing
+    // after the win, a second cake at the player) changes nothing.
+    private bool _won, _lost;
+
+    /// <summary>The level run in play has been won or lost.</summary>
+    public bool runEnded => _won || _lost;
 
     protected override void Awake()
     {
@@ -67,6 +73,7 @@ public class GameEngine : Component
     {
         if (shootEngine.Alive()) world.Destroy(shootEngine!.gameObject);
         shootEngine = null;
+        _won = _lost = false;
         if (levels.Length == 0)
         {
             world.Log.Log("No level layouts in the scene");
@@ -145,6 +152,12 @@ public class GameEngine : Component
     /// <summary>The win of the run: screen, coin transfer, report, and the raised level index stored at once.</summary>
     public void showWin(string name)
     {
+        if (runEnded)
+        {
+            world.Log.Log("Win of a level run already " + (_won ? "won" : "lost") + " ignored");
+            return;
+        }
+        _won = true;
         GameServices.Of(world).sounds?.win();
         int s = currentMoney;
         progress.Keep(world.Prefs, _slot);
@@ -167,6 +180,12 @@ public class GameEngine : Component
     /// <summary>The loss of the run: an opponent's cake reached the player.</summary>
     public void onPlayerLost(FlyingCake cake)
     {
+        if (runEnded)
+        {
+            world.Log.Log("Loss of a level run already " + (_won ? "won" : "lost") + " ignored");
+            return;
+        }
+        _lost = true;
         GameServices.Of(world).sounds?.loss();
         currentDeaths += 1;
         IReadOnlyList<Color> colors = cake.splatColors;
@@ -228,7 +247,11 @@ public class GameEngine : Component
 
     public IEnumerator scheduledShowFail(float t)
     {
+        var run = shootEngine;
         yield return new WaitForSeconds(t);
+        // Not over a run built since (a restart from the pause screen while the splats were up), nor over a win.
+        if (shootEngine != run || _won) yield break;
+        _lost = true;
         guiController.showFail(currentLevelIndex);
     }
 

@@ -126,6 +126,9 @@ public class ShootEngine : Component
 
     public bool isOnLastPerson() => currentPersonIndex == people.Length - 1;
 
+    /// <summary>True when <paramref name="p"/> is the opponent being faced.</summary>
+    public bool isCurrentPerson(BrixTestCharacter p) => people.Length > 0 && current == p;
+
     public bool isAiming() => people.Length > 0 && current.aiming;
 
     public float getProgress()
@@ -159,7 +162,9 @@ public class ShootEngine : Component
 
     public void onPersonShot(BrixTestCharacter chara)
     {
-        if (chara == current && !isOnLastPerson()) handleNextPerson();
+        // A run that has already ended (a layout may let an opponent before the last be finished, which wins) brings
+        // up nobody more.
+        if (chara == current && !isOnLastPerson() && GameEngine.instance(world)?.runEnded != true) handleNextPerson();
     }
 
     public void handleNextPerson()

@@ -137,6 +137,8 @@ public class GameEngineTests
         Assert.Equal(1, f.engine.currentDeaths);
         Assert.Equal("Layout0", f.shoot.gameObject.name);
         f.engine.onPlayerLost(f.person(0).cake!);
+        f.engine.restart();
+        f.Step();
         f.engine.onPlayerLost(f.person(0).cake!);
         Assert.Equal(3, f.engine.currentDeaths);
         Assert.Equal(0, writes);
