@@ -92,17 +92,29 @@ public static class CakeArt
     public static GameObject BuildCreamBlob(World world, CakeKind kind, Transform? parent = null) =>
         MeshObject.Create(world, CreamBlobName, parent, CreamBlobMesh(kind), OutlineWidth).gameObject;
 
-    /// <summary>Trail behind a flying cake: soft cream puffs in the cake's colours.</summary>
+    /// <summary>Trail behind a flying cake: crumbs, sprinkles and flecks of cream shed as it flies, lit like the scene,
+    /// shrinking away.</summary>
     public static void ConfigureTrail(ParticleSystem ps, CakeKind kind)
     {
         ps.shape = EmitterShape.Sphere; ps.shapeRadius = 0.08f;
         ps.speedMin = 0.05f; ps.speedMax = 0.3f;
         ps.lifetimeMin = 0.25f; ps.lifetimeMax = 0.5f;
-        ps.sizeMin = 0.04f; ps.sizeMax = 0.08f;
+        ps.sizeMin = 0.025f; ps.sizeMax = 0.05f;
         ps.colorA = kind.trailA; ps.colorB = kind.trailB;
         ps.gravity = 0.2f; ps.drag = 1f;
         ps.rateOverTime = 40f; ps.maxParticles = 60;
         ps.endSizeFactor = 0.2f;
+        ps.fadeOut = false;
+        ps.look = ParticleLook.Pieces;
+        ps.lit = true;
+        ps.spinMax = 360f;
+        var sprinkles = kind.sprinkles.Length > 0 ? kind.sprinkles : new[] { kind.filling };
+        ps.variants = new[]
+        {
+            new ParticleVariant { piece = ParticlePiece.Dollop, colors = new[] { kind.cream, kind.frosting } },
+            new ParticleVariant { piece = ParticlePiece.Crumb, colors = new[] { kind.sponge }, sizeScale = 0.8f },
+            new ParticleVariant { piece = ParticlePiece.Sprinkle, colors = sprinkles, sizeScale = 0.9f },
+        };
     }
 
     /// <summary>Way the splash flies out of the cake: back from its front (the struck surface) and up.</summary>
