@@ -323,8 +323,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
         RL.BeginDrawing();
         var cam = world.MainCamera;
         // Below the horizon the sky is the scene's ground colour.
-        var bg = cam != null ? world.Environment.groundColor : NoSceneColor;
-        RL.ClearBackground(new RColor(B(bg.r), B(bg.g), B(bg.b), (byte)255));
+        var bg = cam != null ? SceneRenderer.Graded(world.Environment, world.Environment.groundColor)
+            : new Vector3(NoSceneColor.r, NoSceneColor.g, NoSceneColor.b);
+        RL.ClearBackground(new RColor(B(bg.X), B(bg.Y), B(bg.Z), (byte)255));
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _meshes!.NextFrame();
         if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);

@@ -44,8 +44,8 @@ internal sealed unsafe class MeshCache : IDisposable
     public static Mesh Upload(MeshData d)
     {
         var m = new Mesh { VertexCount = d.positions.Length, TriangleCount = d.indices.Length / 3 };
-        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocIndices();
-        var pos = d.positions; var nrm = d.normals; var col = d.colors; var mat = d.material;
+        m.AllocVertices(); m.AllocNormals(); m.AllocColors(); m.AllocTexCoords(); m.AllocTexCoords2(); m.AllocIndices();
+        var pos = d.positions; var nrm = d.normals; var col = d.colors; var mat = d.material; var warm = d.warmth;
         for (int i = 0; i < pos.Length; i++)
         {
             m.Vertices[i * 3] = pos[i].X; m.Vertices[i * 3 + 1] = pos[i].Y; m.Vertices[i * 3 + 2] = pos[i].Z;
@@ -54,6 +54,8 @@ internal sealed unsafe class MeshCache : IDisposable
             m.Colors[i * 4] = (byte)(c >> 24); m.Colors[i * 4 + 1] = (byte)(c >> 16); m.Colors[i * 4 + 2] = (byte)(c >> 8); m.Colors[i * 4 + 3] = (byte)c;
             if (mat != null && i < mat.Length) { m.TexCoords[i * 2] = mat[i].X; m.TexCoords[i * 2 + 1] = mat[i].Y; }
             else { m.TexCoords[i * 2] = 0; m.TexCoords[i * 2 + 1] = 0; }
+            m.TexCoords2[i * 2] = warm != null && i < warm.Length ? warm[i] : 0f;
+            m.TexCoords2[i * 2 + 1] = 0f;
         }
         var idx = d.indices;
         for (int i = 0; i < idx.Length; i++) m.Indices[i] = idx[i];

@@ -20,6 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Vector3 center;
         /// <summary>Radius of the bounding sphere on screen, in pixels.</summary>
         public float screenRadius;
+        /// <summary>Radius of the bounding sphere, in units.</summary>
+        public float radius;
     }
 
     private readonly MeshCache _meshes;
@@ -28,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Shader _meshShader, _outlineShader, _skyShader;
     private Material _meshMaterial, _outlineMaterial, _skyMaterial;
-    private readonly int _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locShadowTint, _locCamPos, _locFogColor, _locFogParams, _locShading;
+    private readonly int _locGrade, _locSkyGrade, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locShadowTint, _locCamPos, _locFogColor, _locFogParams, _locShading;
     private readonly int _locOViewProj, _locOWidth, _locOCamPos, _locOFogColor, _locOFogParams;
     private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor, _locSkyStars;
     private readonly Mesh _skyMesh;
@@ -44,6 +46,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _fogStart, _fogEnd;
     private int _shading = -1;
     private readonly List<ParticleSystem> _particles = new();
+    private readonly List<SpotLight> _spots = new();
+    private const int MaxSpots = 8;
+    private readonly Vector3[] _spotPos = new Vector3[MaxSpots], _spotDir = new Vector3[MaxSpots], _spotColor = new Vector3[MaxSpots], _spotCone = new Vector3[MaxSpots];
+    private int _spotsOn = -1;
+    private readonly int _locSpotsOn, _locSpotCount, _locSpotPos, _locSpotDir, _locSpotColor, _locSpotCone;
     private readonly List<SpriteRenderer3D> _sprites = new();
     private readonly List<(MeshRenderer r, Vector3 at)> _shadows = new();
     public readonly List<TextLabel3D> labels = new();
@@ -70,6 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locShadowTint = Loc(_meshShader, "shadowTint"); _locCamPos = Loc(_meshShader, "camPos");
         _locFogColor = Loc(_meshShader, "fogColor"); _locFogParams = Loc(_meshShader, "fogParams");
         _locShading = Loc(_meshShader, "shading");
+        _locGrade = Loc(_meshShader, "gradeParams");
+        _locSpotsOn = Loc(_meshShader, "spotsOn"); _locSpotCount = Loc(_meshShader, "spotCount"); _locSpotPos = Loc(_meshShader, "spotPos");
+        _locSpotDir = Loc(_meshShader, "spotDir"); _locSpotColor = Loc(_meshShader, "spotColor"); _locSpotCone = Loc(_meshShader, "spotCone");
         _meshMaterial = RL.LoadMaterialDefault();
         _meshMaterial.Shader = _meshShader;
 
@@ -85,6 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locSkyGround = Loc(_skyShader, "groundColor"); _locSkySunDir = Loc(_skyShader, "sunDir");
         _locSkySunColor = Loc(_skyShader, "sunColor");
         _locSkyStars = Loc(_skyShader, "stars");
+        _locSkyGrade = Loc(_skyShader, "gradeParams");
         _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _skyShader;
 
@@ -199,7 +210,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Collect(World world)
     {
         _opaqueCount = 0; _transparentCount = 0;
-        _particles.Clear(); _sprites.Clear(); _shadows.Clear(); labels.Clear();
+        _particles.Clear(); _sprites.Clear(); _shadows.Clear(); labels.Clear(); _spots.Clear();
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
     }
@@ -217,6 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case MeshRenderer mr: AddRenderer(mr); break;
                 case ParticleSystem ps: if (ps.particleCount > 0) _particles.Add(ps); break;
                 case SpriteRenderer3D sr: if (sr.sprite != null && sr.color.a > 0.002f) _sprites.Add(sr); break;
+                case SpotLight sl: if (_spots.Count < MaxSpots && sl.intensity > 0f) _spots.Add(sl); break;
                 case TextLabel3D tl: if (!string.IsNullOrEmpty(tl.text) && tl.color.a > 0.002f) labels.Add(tl); break;
             }
         }
@@ -240,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var use = mesh;
         if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _settings.lodDistanceFactor) use = mr.lowDetailMesh;
         float screenRadius = radius / (Math.Max(dist, 1e-3f) * _tanHalfFov) * _halfHeight;
-        var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center, screenRadius = screenRadius };
+        var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center, screenRadius = screenRadius, radius = radius };
         if (mr.color.a < 0.999f)
         {
             if (_transparentCount == _transparent.Length) { Array.Resize(ref _transparent, _transparentCount * 2); Array.Resize(ref _sortKeys, _transparentCount * 2); }
@@ -300,6 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_skyShader, _locSkySunColor, env.sunColor);
         float stars = env.skyStyle != null && env.skyStyle.Contains("stars", StringComparison.Ordinal) ? 1f : 0f;
         RL.SetShaderValue(_skyShader, _locSkyStars, stars, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_skyShader, _locSkyGrade, GradeVector(env), ShaderUniformDataType.Vec4);
         float r = Math.Clamp(cam.farClipPlane * 0.5f, cam.nearClipPlane * 4f, 400f);
         DrawMesh(_skyMesh, _skyMaterial, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(_camPos), 0);
         Rlgl.SetCullFace(1);
@@ -314,9 +327,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_meshShader, _locAmbGround, env.ambientGround);
         SetVec3(_meshShader, _locShadowTint, env.shadowTint);
         RL.SetShaderValue(_meshShader, _locCamPos, _camPos, ShaderUniformDataType.Vec3);
-        SetVec3(_meshShader, _locFogColor, env.fogColor);
+        // Fog is what things fade into, so it is graded like them.
+        RL.SetShaderValue(_meshShader, _locFogColor, Graded(env, env.fogColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_meshShader, _locGrade, GradeVector(env), ShaderUniformDataType.Vec4);
         _fogStart = env.fogStart; _fogEnd = env.fogEnd;
         _shading = -1;
+        SetSpots();
+    }
+
+    private unsafe void SetSpots()
+    {
+        int n = _spots.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var sl = _spots[i];
+            _spotPos[i] = sl.transform.position;
+            _spotDir[i] = SafeDir(sl.transform.forward);
+            _spotColor[i] = new Vector3(sl.color.r, sl.color.g, sl.color.b) * sl.intensity;
+            _spotCone[i] = new Vector3(MathF.Cos(sl.outerAngle * MathEx.Deg2Rad), MathF.Cos(sl.innerAngle * MathEx.Deg2Rad), MathF.Max(sl.range, 0.01f));
+        }
+        RL.SetShaderValue(_meshShader, _locSpotCount, n, ShaderUniformDataType.Int);
+        _spotsOn = -1;
+        if (n == 0) return;
+        fixed (Vector3* p = _spotPos) RL.SetShaderValueV(_meshShader, _locSpotPos, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* p = _spotDir) RL.SetShaderValueV(_meshShader, _locSpotDir, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* p = _spotColor) RL.SetShaderValueV(_meshShader, _locSpotColor, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* p = _spotCone) RL.SetShaderValueV(_meshShader, _locSpotCone, p, ShaderUniformDataType.Vec3, n);
+    }
+
+    /// <summary>Lit per vertex, a large surface (a floor, a wall) would smear the spots across its few big triangles;
+    /// it shows the pools of light drawn on it instead.</summary>
+    private void SetSpotsOn(in Item it)
+    {
+        int on = _spots.Count > 0 && (!_settings.perVertexLight || it.radius < 2.5f) ? 1 : 0;
+        if (on == _spotsOn) return;
+        _spotsOn = on;
+        RL.SetShaderValue(_meshShader, _locSpotsOn, on, ShaderUniformDataType.Int);
     }
 
     private void SetFog(float amount) =>
@@ -335,6 +381,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ref var it = ref _opaque[i];
             SetShading(it.renderer.shading);
+            SetSpotsOn(it);
             SetColor(ref _meshMaterial, it.renderer.color);
             DrawMesh(_meshes.Get(it.mesh), _meshMaterial, it.model, it.mesh.triangleCount);
         }
@@ -344,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         RL.SetShaderValueMatrix(_outlineShader, _locOViewProj, Matrix4x4.Transpose(viewProj));
         RL.SetShaderValue(_outlineShader, _locOCamPos, _camPos, ShaderUniformDataType.Vec3);
-        SetVec3(_outlineShader, _locOFogColor, env.fogColor);
+        RL.SetShaderValue(_outlineShader, _locOFogColor, Graded(env, env.fogColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_outlineShader, _locOFogParams, new Vector3(env.fogStart, env.fogEnd, 1f), ShaderUniformDataType.Vec3);
         Rlgl.SetCullFace(0);
         float lastWidth = -1f;
@@ -372,6 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ref var it = ref _transparent[i];
             SetShading(it.renderer.shading);
+            SetSpotsOn(it);
             SetColor(ref _meshMaterial, it.renderer.color);
             DrawMesh(_meshes.Get(it.mesh), _meshMaterial, it.model, it.mesh.triangleCount);
         }
@@ -591,6 +639,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void SetVec3(Shader s, int loc, EColor c) =>
         RL.SetShaderValue(s, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+
+    private static Vector4 GradeVector(SceneEnvironment env)
+    {
+        var g = SceneGrade.For(env);
+        return new Vector4(g.saturation, g.gamma, g.exposure, g.shadowDepth);
+    }
+
+    /// <summary>A colour of the scene as the grade shows it (the fog, the ground seen below the horizon).</summary>
+    public static Vector3 Graded(SceneEnvironment env, EColor c) => SceneGrade.For(env).Apply(new Vector3(c.r, c.g, c.b));
 
     private static Vector3 SafeDir(Vector3 d) => d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : new Vector3(0, -1, 0);
 

@@ -12,6 +12,7 @@ in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 in vec2 vertexTexCoord;
+in vec2 vertexTexCoord2;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
@@ -49,34 +50,70 @@ float toonLit(float ndl)
 }
 ";
 
-    // Toon shading: cool tinted shadows, sky/ground ambient, rim light, gloss (mat.x), glow (mat.y); unlit meshes
-    // keep their colour. The result is affine in lit, so a blend by lit of the colours at lit 0 and lit 1 is
-    // the same colour: that is how the per-vertex variant splits the work.
-    private const string ToonShade = ToonBands + @"
+    // The scene's colour grade (see SceneGrade): saturation, gamma, exposure, and how much deeper the shadow sides go.
+    private const string Grade = @"
+uniform vec4 gradeParams;
+vec3 grade(vec3 c)
+{
+    float l = dot(c, vec3(0.299, 0.587, 0.114));
+    c = max(mix(vec3(l), c, gradeParams.x), 0.0);
+    return pow(c, vec3(gradeParams.y)) * gradeParams.z;
+}
+";
+
+    // Toon shading: tinted shadows, sky/ground ambient, a warm rim from behind, gloss (mat.x), glow (mat.y), shadow
+    // warmth (warm: 0 takes the scene's shadow tint, 1 the surface's own warm shade, for skin); unlit meshes keep
+    // their colour. The result is affine in lit before the grade, so the per-vertex variant grades its two ends.
+    private const string ToonShade = ToonBands + Grade + @"
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambSky;
 uniform vec3 ambGround;
 uniform vec3 shadowTint;
-vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat)
+// Spot lights: position, direction, colour times intensity, and (cos of the outer edge, cos of the core, range).
+const int MaxSpots = 8;
+uniform int spotCount;
+uniform int spotsOn;
+uniform vec3 spotPos[MaxSpots];
+uniform vec3 spotDir[MaxSpots];
+uniform vec3 spotColor[MaxSpots];
+uniform vec3 spotCone[MaxSpots];
+vec3 spotLight(vec3 p, vec3 n)
 {
-    if (shading == 2) return base;
+    vec3 sum = vec3(0.0);
+    if (spotsOn == 0) return sum;
+    for (int i = 0; i < spotCount; i++) {
+        vec3 d = spotPos[i] - p;
+        float dist = length(d);
+        vec3 l = d / max(dist, 1e-3);
+        float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDir[i]));
+        float fade = clamp(1.0 - dist / spotCone[i].z, 0.0, 1.0);
+        sum += spotColor[i] * (cone * fade * fade * (0.25 + 0.75 * max(dot(n, l), 0.0)));
+    }
+    return sum;
+}
+vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 p)
+{
+    if (shading == 2) return grade(base);
     vec3 l = -sunDir;
     vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-    // Shadowed sides keep a floor of the shadow tint, so that dim scenes stay readable.
-    vec3 dark = max(amb * shadowTint * 1.55, shadowTint * 0.8 + 0.12);
+    // Shadowed sides keep a floor of the shadow tint, so that dim scenes stay readable; bright scenes go deeper.
+    vec3 tint = mix(shadowTint, vec3(1.0, 0.62, 0.55) * max(dot(shadowTint, vec3(0.333)), 0.45) * 1.25, warm);
+    vec3 dark = max(amb * tint * 1.55, tint * 0.8 + 0.12) * (1.0 - 0.22 * gradeParams.w);
     vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
-    vec3 col = base * light;
+    vec3 col = base * (light + spotLight(p, n));
+    // Rim: strongest on the edge turned from the sun, warm in the sun's colour.
     float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-    rim = smoothstep(0.25, 0.75, rim) * (0.22 + 0.18 * lit);
-    col += rim * mix(ambSky, vec3(1.0), 0.5);
+    float back = 0.55 + 0.45 * clamp(dot(-l, v) * 0.5 + 0.5, 0.0, 1.0);
+    rim = smoothstep(0.3, 0.7, rim) * (0.28 + 0.2 * lit) * back;
+    col += rim * mix(ambSky, sunColor, 0.6) * 0.9;
     float gloss = mat.x;
     if (gloss > 0.0) {
         float shine = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
         shine = smoothstep(0.35, 0.6, shine) * lit;
         col += sunColor * shine * gloss * 0.55;
     }
-    return mix(col, base * 1.08, clamp(mat.y, 0.0, 1.0));
+    return grade(mix(col, base * 1.08, clamp(mat.y, 0.0, 1.0)));
 }
 ";
 
@@ -84,13 +121,13 @@ vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat)
 out vec3 vWorldPos;
 out vec3 vNormal;
 out vec4 vColor;
-out vec2 vMat;
+out vec3 vMat;
 void main()
 {
     vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
     vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
     vColor = vertexColor;
-    vMat = vertexTexCoord;
+    vMat = vec3(vertexTexCoord, vertexTexCoord2.x);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
@@ -99,7 +136,7 @@ void main()
 in vec3 vWorldPos;
 in vec3 vNormal;
 in vec4 vColor;
-in vec2 vMat;
+in vec3 vMat;
 uniform vec4 colDiffuse;
 uniform vec3 fogColor;
 out vec4 finalColor;
@@ -110,7 +147,7 @@ void main()
     if (!gl_FrontFacing) n = -n;
     float dist;
     vec3 v = towardsCamera(vWorldPos, dist);
-    vec3 col = toonShade(base.rgb, n, v, toonLit(dot(n, -sunDir)), vMat);
+    vec3 col = toonShade(base.rgb, n, v, toonLit(dot(n, -sunDir)), vMat.xy, vMat.z, vWorldPos);
     finalColor = vec4(mix(col, fogColor, fogAt(dist)), base.a);
 }";
 
@@ -128,8 +165,8 @@ void main()
     float dist;
     vec3 v = towardsCamera(wp, dist);
     vec4 base = vertexColor * colDiffuse;
-    vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord), dot(n, -sunDir));
-    vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord), base.a);
+    vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord, vertexTexCoord2.x, wp), dot(n, -sunDir));
+    vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord, vertexTexCoord2.x, wp), base.a);
     vFog = fogAt(dist);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
@@ -196,7 +233,7 @@ void main()
     gl_Position = p.xyww;
 }";
 
-    public const string SkyFragment = Version + @"
+    public const string SkyFragment = Version + Grade + @"
 in vec3 vDir;
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
@@ -227,7 +264,7 @@ void main()
             col += vec3(1.0, 0.97, 0.9) * glow * stars * smoothstep(0.02, 0.2, h);
         }
     }
-    finalColor = vec4(col, 1.0);
+    finalColor = vec4(grade(col), 1.0);
 }";
 
     // Vertex colour r carries where the glyph corner lies against the line's split (two-tone captions); a the alpha.

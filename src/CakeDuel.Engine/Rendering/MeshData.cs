@@ -34,9 +34,26 @@ public sealed class MeshData
     public ushort[] indices { get; }
     /// <summary>Optional extra per-vertex data: x = gloss 0..1, y = glow 0..1.</summary>
     public Vector2[]? material { get; set; }
+    /// <summary>Optional per-vertex shadow warmth 0..1: how far the shadow side keeps the surface's own warm shade
+    /// instead of the scene's shadow tint (skin).</summary>
+    public float[]? warmth { get; set; }
     public Vector3 boundsMin { get; }
     public Vector3 boundsMax { get; }
     public int triangleCount => indices.Length / 3;
+
+    /// <summary>Gives the vertices of colour <paramref name="c"/> (skin) a warm shadow side.</summary>
+    public void WarmShadows(Color c, float amount = 1f)
+    {
+        uint packed = Pack(c) | 0xFF;
+        float[]? w = warmth;
+        for (int i = 0; i < colors.Length; i++)
+        {
+            if ((colors[i] | 0xFF) != packed) continue;
+            w ??= new float[colors.Length];
+            w[i] = amount;
+        }
+        warmth = w;
+    }
 
     public static uint Pack(Color c) =>
         ((uint)(MathEx.Clamp01(c.r) * 255f + 0.5f) << 24) | ((uint)(MathEx.Clamp01(c.g) * 255f + 0.5f) << 16) |

@@ -44,6 +44,8 @@ public static class CharacterFactory
             {
                 using (b.Push(mirror ? Matrix4x4.CreateScale(-1, 1, 1) : Matrix4x4.Identity)) build(b, body, style);
             }, LowDetail, FullDetail);
+            // Skin's shadow side stays warm instead of taking the scene's cool shadow tint.
+            full.WarmShadows(style.Skin); low.WarmShadows(style.Skin);
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = outline;
             rig.triangleCount += full.triangleCount;

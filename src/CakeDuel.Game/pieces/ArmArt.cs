@@ -38,6 +38,7 @@ public static class ArmArt
             arm.localRotation = MathEx.Euler(NormalEuler);
             var mr = armObject.AddComponent<MeshRenderer>();
             var (full, low) = MeshBuilder.BuildLods("playerArm", b => Mesh(b, sleeve, cuff, skin), 0.5f);
+            full.WarmShadows(skin); low.WarmShadows(skin);
             mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = 0.006f;
             spinner = world.CreateObject("Spinner", arm).transform;
             spinner.localPosition = new Vector3(0, 0.028f, 0.01f);

@@ -10,9 +10,12 @@ public static class SceneryBuilder
     /// <summary>Distance beyond which a prop draws its coarse version.</summary>
     public const float NearDistance = 8f;
 
+    private static readonly Color[] BeamColors = { Color.Rgb(255, 226, 170), Color.Rgb(255, 150, 210), Color.Rgb(150, 190, 255) };
+
     public static GameObject Build(World world, IReadOnlyList<PropPlacement> props, Transform parent)
     {
         var root = world.CreateObject("Scenery", parent);
+        int beams = 0;
         for (int i = 0; i < props.Count; i++)
         {
             var p = props[i];
@@ -28,6 +31,8 @@ public static class SceneryBuilder
             // Props are seen past the opponents; the coarse version already reads well a few metres away.
             r.lowDetailDistance = NearDistance;
             r.outlineWidth = def.outline;
+            // A stage lamp throws real light, with its cone and pool: in its lens colour, else in turn warm, pink, blue.
+            if (p.prop == "stageLight") StageBeam.Add(world, go, p.color2 ?? BeamColors[beams++ % BeamColors.Length]);
         }
         return root;
     }

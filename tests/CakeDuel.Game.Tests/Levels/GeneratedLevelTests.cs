@@ -163,6 +163,8 @@ public class GeneratedLevelTests
         var scenery = root.transform.Find("Scenery")!;
         foreach (var r in scenery.gameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
+            // See-through light (a stage lamp's cone and pool) hides nothing.
+            if (r.color.a < 0.999f) continue;
             var m = r.mesh!;
             r.gameObject.layer = PropLayer;
             var box = r.gameObject.AddComponent<BoxCollider>();
