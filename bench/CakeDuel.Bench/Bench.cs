@@ -13,7 +13,11 @@ public interface IBenchEntry
 }
 
 /// <summary>One line of the report: what was measured, the figure, and the target beside it.</summary>
-public sealed record BenchRow(string Entry, string Figure, string Value, string Target, bool? Met, string Note = "");
+public sealed record BenchRow(string Entry, string Figure, string Value, string Target, bool? Met, string Note = "")
+{
+    /// <summary>The machine's load average over the last minute when the figure was taken.</summary>
+    public string Load { get; init; } = "";
+}
 
 public sealed class BenchContext
 {
@@ -34,8 +38,20 @@ public sealed class BenchContext
 
     public void Add(BenchRow row)
     {
+        row = row with { Load = LoadAverage() };
         _rows.Add(row);
         Console.WriteLine($"  {row.Figure}: {row.Value}{(row.Target.Length > 0 ? "  (target " + row.Target + ")" : "")}{(row.Note.Length > 0 ? "  " + row.Note : "")}");
+    }
+
+    /// <summary>The one-minute load average (Linux), or empty where the system does not say.</summary>
+    public static string LoadAverage()
+    {
+        try
+        {
+            if (!File.Exists("/proc/loadavg")) return "";
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException) { return ""; }
     }
 
     public void Skip(string entry, string figure, string target, string why) => Add(new BenchRow(entry, figure, "not measured", target, null, why));

@@ -48,6 +48,7 @@ public static class Program
         }
 
         var ctx = new BenchContext(quick, FindRepoRoot());
+        string commit = Commit(ctx.repoRoot);
         int failed = 0;
         foreach (var e in entries)
         {
@@ -66,7 +67,7 @@ public static class Program
         Console.WriteLine(Table(ctx.rows));
         if (md != null)
         {
-            File.WriteAllText(md, Markdown(ctx, args));
+            File.WriteAllText(md, Markdown(ctx, args, commit));
             Console.WriteLine($"wrote {md}");
         }
         if (failed > 0) return 1;
@@ -101,8 +102,8 @@ public static class Program
 
     public static string Table(IReadOnlyList<BenchRow> rows)
     {
-        var header = new[] { "entry", "figure", "value", "target", "met", "note" };
-        var cells = rows.Select(r => new[] { r.Entry, r.Figure, r.Value, r.Target, Mark(r.Met), r.Note }).ToList();
+        var header = new[] { "entry", "figure", "value", "target", "met", "load", "note" };
+        var cells = rows.Select(r => new[] { r.Entry, r.Figure, r.Value, r.Target, Mark(r.Met), r.Load, r.Note }).ToList();
         var width = new int[header.Length];
         for (int c = 0; c < header.Length; c++) width[c] = Math.Max(header[c].Length, cells.Count == 0 ? 0 : cells.Max(x => x[c].Length));
         var sb = new StringBuilder();
@@ -113,7 +114,29 @@ public static class Program
         return sb.ToString();
     }
 
-    private static string Markdown(BenchContext ctx, string[] args)
+    /// <summary>The commit the figures are of (with "+changes" when the work tree differs from it), from git.</summary>
+    private static string Commit(string repoRoot)
+    {
+        string? Git(string args)
+        {
+            try
+            {
+                var psi = new System.Diagnostics.ProcessStartInfo("git", $"-C \"{repoRoot}\" {args}") { RedirectStandardOutput = true, RedirectStandardError = true };
+                using var p = System.Diagnostics.Process.Start(psi)!;
+                string o = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                return p.ExitCode == 0 ? o.Trim() : null;
+            }
+            catch (System.ComponentModel.Win32Exception) { return null; }
+        }
+        var head = Git("rev-parse --short HEAD");
+        if (head == null) return "unknown";
+        // The report itself does not count as a change.
+        var changed = Git("status --porcelain --untracked-files=no -- . :!BENCHMARKS.md");
+        return string.IsNullOrEmpty(changed) ? head : head + "+changes";
+    }
+
+    private static string Markdown(BenchContext ctx, string[] args, string commit)
     {
         var sb = new StringBuilder();
         sb.AppendLine("# Benchmarks");
@@ -125,10 +148,13 @@ public static class Program
         sb.AppendLine($"Run on {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} UTC, {Environment.ProcessorCount} cores, " +
                       $"{System.Runtime.InteropServices.RuntimeInformation.OSDescription}, .NET {Environment.Version}{(ctx.quick ? ", quick mode" : "")}.");
         sb.AppendLine();
-        sb.AppendLine("| entry | figure | value | target | met | note |");
-        sb.AppendLine("|---|---|---|---|---|---|");
+        sb.AppendLine($"Each row names the commit its figure is of and the machine's one-minute load average when it was taken " +
+                      $"({Environment.ProcessorCount} cores: a load above that means the figures shared the processors with other work).");
+        sb.AppendLine();
+        sb.AppendLine("| entry | figure | value | target | met | commit | load | note |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (var r in ctx.rows)
-            sb.AppendLine($"| {r.Entry} | {r.Figure} | {r.Value} | {r.Target} | {Mark(r.Met)} | {r.Note.Replace("|", "/")} |");
+            sb.AppendLine($"| {r.Entry} | {r.Figure} | {r.Value} | {r.Target} | {Mark(r.Met)} | {commit} | {r.Load} | {r.Note.Replace("|", "/")} |");
         return sb.ToString();
     }
 }

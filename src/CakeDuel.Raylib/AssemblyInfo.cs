@@ -1,3 +1,4 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("CakeDuel.Tests")]
+[assembly: InternalsVisibleTo("CakeDuel.Bench")]

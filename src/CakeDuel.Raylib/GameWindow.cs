@@ -49,6 +49,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
     public RenderQuality quality => _quality;
     public string rendererName => _renderer;
 
+    /// <summary>The meshes the last frame drew, each at the level of detail it was drawn with (benchmarks).</summary>
+    internal void CopyDrawn(List<(MeshData mesh, Matrix4x4 model)> into) => _scene?.CopyDrawn(into);
+
     /// <summary>Opens the window; false with one line of explanation when there is no display.
     /// <paramref name="displayAnswered"/> is called once the display has answered, just before the window opens.</summary>
     public bool Open(out string? error, Action? displayAnswered = null)
@@ -290,6 +293,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
             if (frames == 1)
             {
                 firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
+                // Said at once, so that a benchmark can time the start from outside the process.
+                if (_options.uncapped) Console.WriteLine($"first frame drawn after {firstFrameMs:0} ms");
                 loop.Start();
             }
             if (frames == 60)

@@ -207,6 +207,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
+    /// <summary>The meshes of the last frame that passed the view test, at the level of detail they were drawn with.</summary>
+    public void CopyDrawn(List<(MeshData mesh, Matrix4x4 model)> into)
+    {
+        for (int i = 0; i < _opaqueCount; i++) into.Add((_opaque[i].mesh, _opaque[i].model));
+        for (int i = 0; i < _transparentCount; i++) into.Add((_transparent[i].mesh, _transparent[i].model));
+    }
+
     private void Collect(World world)
     {
         _opaqueCount = 0; _transparentCount = 0;

@@ -38,45 +38,59 @@ internal sealed partial class SdfFont
         return f;
     }
 
-    /// <summary>The font stored in <paramref name="file"/>, or null when there is none that can be trusted.</summary>
+    /// <summary>The font stored in <paramref name="file"/>, or null when there is none that can be trusted. The atlas
+    /// is read straight into its own buffer (no copy of the whole file is made).</summary>
     internal static SdfFont? TryRead(string file)
     {
-        byte[] bytes;
         try
         {
-            var info = new FileInfo(file);
-            // Larger than any atlas this class writes: not one of ours.
-            if (!info.Exists || info.Length > (long)MaxAtlasSide * MaxAtlasSide + (1 << 20)) return null;
-            bytes = File.ReadAllBytes(file);
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            long length = fs.Length;
+            int headerEnd = Magic.Length + HeaderInts * 4;
+            if (length < headerEnd + SHA256.HashSizeInBytes) return null;
+            var header = new byte[headerEnd];
+            fs.ReadExactly(header);
+            if (!header.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
+            var r = new BinaryReader(new MemoryStream(header, Magic.Length, headerEnd - Magic.Length));
+            if (r.ReadInt32() != BaseSize || r.ReadInt32() != Spread || r.ReadInt32() != Padding) return null;
+            float capTop = r.ReadSingle(), baseline = r.ReadSingle();
+            int n = r.ReadInt32(), w = r.ReadInt32(), h = r.ReadInt32();
+            if (n <= 0 || n > MaxGlyphs || w <= 0 || h <= 0 || w > MaxAtlasSide || h > MaxAtlasSide) return null;
+            int tableBytes = n * (4 + GlyphFloats * 4);
+            int chainBytes = MipChain.Bytes(w, h, 1, out int levels);
+            if (length != (long)headerEnd + tableBytes + chainBytes + SHA256.HashSizeInBytes) return null;
+            var table = new byte[tableBytes];
+            fs.ReadExactly(table);
+            var chain = new byte[chainBytes];
+            fs.ReadExactly(chain);
+            var stored = new byte[SHA256.HashSizeInBytes];
+            fs.ReadExactly(stored);
+            using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
+            {
+                hash.AppendData(header);
+                hash.AppendData(table);
+                hash.AppendData(chain);
+                if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
+            }
+            var f = new SdfFont { capTop = capTop, baseline = baseline, _glyphs = new SdfGlyph[n] };
+            var t = new BinaryReader(new MemoryStream(table));
+            for (int i = 0; i < n; i++)
+            {
+                int codepoint = t.ReadInt32();
+                f._glyphs[i] = new SdfGlyph
+                {
+                    u0 = t.ReadSingle(), v0 = t.ReadSingle(), u1 = t.ReadSingle(), v1 = t.ReadSingle(),
+                    offsetX = t.ReadSingle(), offsetY = t.ReadSingle(), width = t.ReadSingle(), height = t.ReadSingle(), advance = t.ReadSingle(),
+                };
+                if (codepoint >= 0) f._index[codepoint] = i;
+            }
+            f._atlas = chain;
+            f._atlasW = w;
+            f._atlasH = h;
+            f._levels = levels;
+            return f;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        int hashAt = bytes.Length - SHA256.HashSizeInBytes;
-        int headerEnd = Magic.Length + HeaderInts * 4;
-        if (hashAt < headerEnd || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
-        if (!SHA256.HashData(bytes.AsSpan(0, hashAt)).AsSpan().SequenceEqual(bytes.AsSpan(hashAt))) return null;
-        var r = new BinaryReader(new MemoryStream(bytes, Magic.Length, hashAt - Magic.Length));
-        if (r.ReadInt32() != BaseSize || r.ReadInt32() != Spread || r.ReadInt32() != Padding) return null;
-        float capTop = r.ReadSingle(), baseline = r.ReadSingle();
-        int n = r.ReadInt32(), w = r.ReadInt32(), h = r.ReadInt32();
-        if (n <= 0 || n > MaxGlyphs || w <= 0 || h <= 0 || w > MaxAtlasSide || h > MaxAtlasSide) return null;
-        int chainBytes = MipChain.Bytes(w, h, 1, out int levels);
-        if (hashAt != headerEnd + n * (4 + GlyphFloats * 4) + chainBytes) return null;
-        var f = new SdfFont { capTop = capTop, baseline = baseline, _glyphs = new SdfGlyph[n] };
-        for (int i = 0; i < n; i++)
-        {
-            int codepoint = r.ReadInt32();
-            f._glyphs[i] = new SdfGlyph
-            {
-                u0 = r.ReadSingle(), v0 = r.ReadSingle(), u1 = r.ReadSingle(), v1 = r.ReadSingle(),
-                offsetX = r.ReadSingle(), offsetY = r.ReadSingle(), width = r.ReadSingle(), height = r.ReadSingle(), advance = r.ReadSingle(),
-            };
-            if (codepoint >= 0) f._index[codepoint] = i;
-        }
-        f._atlas = r.ReadBytes(chainBytes);
-        f._atlasW = w;
-        f._atlasH = h;
-        f._levels = levels;
-        return f;
     }
 
     /// <summary>Writes the font to <paramref name="file"/> (a temporary file renamed over it, so a reader never sees

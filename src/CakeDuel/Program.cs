@@ -28,8 +28,11 @@ public static class Program
         }
         if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
         if (options.dumpLayout is int dump) return LevelDump.Run(Path.Combine(AppContext.BaseDirectory, "assets"), dump, Console.Out, Console.Error);
-        // The sounds are generated in the background while the window and the scene come up.
-        _ = CakeDuel.Game.Audio.SoundLibrary.Preload();
+        // The sounds are generated in the background while the window and the scene come up. Their working buffers
+        // (several times the size of the sounds) are handed back as soon as they are done, before the window's own
+        // memory comes on top: a window's peak is then lower by about 30 MB.
+        var sounds = CakeDuel.Game.Audio.SoundLibrary.Preload();
+        if (!options.headless) sounds.ContinueWith(static _ => GiveBackStartupMemory(), TaskScheduler.Default);
 
 
         IReadOnlyList<ScriptEvent>? script = null;
@@ -109,10 +112,13 @@ public static class Program
         try
         {
             prepared = early != null ? early.GetAwaiter().GetResult() : Prepare();
+            // What the start made and dropped (files read back, the throwaway copy of the scene) is handed back before
+            // the first frame, instead of being held by the collector for the whole run.
+            double gcMs = window != null ? GiveBackStartupMemory() : 0;
             var session = prepared.session;
             var recorder = prepared.recorder;
             var world = session.world;
-            if (Profile) Console.WriteLine($"profile: start-up: window open after {windowOpenMs:0} ms, scene built after {prepared.builtMs:0} ms, its first frame warmed after {prepared.warmedMs:0} ms");
+            if (Profile) Console.WriteLine($"profile: start-up: window open after {windowOpenMs:0} ms, scene built after {prepared.builtMs:0} ms, its first frame warmed after {prepared.warmedMs:0} ms, start-up garbage collected in {gcMs:0} ms");
             window?.Attach(world);
             if (prepared.code != 0) return prepared.code;
             var player = script == null ? null : new ScriptPlayer(world, script);
@@ -148,6 +154,15 @@ public static class Program
             prepared?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>A full, compacting collection that returns the freed memory to the system; milliseconds it took.</summary>
+    private static double GiveBackStartupMemory()
+    {
+        long start = Stopwatch.GetTimestamp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Folder of the data folder where start-up keeps what it would otherwise make on every start.</summary>

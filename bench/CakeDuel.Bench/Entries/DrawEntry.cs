@@ -8,12 +8,21 @@ using Raylib_cs;
 namespace CakeDuel.Bench;
 
 /// <summary>Drawing: frames per second of the game's window with the cap off (the bot playing, logic included),
-/// beside a bare scene of the same meshes at the same poses drawn straight through Raylib-cs with its default
-/// material, in the same run and at the same window size. Needs a display (for example Xvfb).</summary>
+/// beside a bare scene drawn straight through Raylib-cs with its default material: the meshes the game's last frame
+/// drew (after its view test, each at the level of detail it was drawn with) at their poses, at the same window size.
+/// Each round is one child process that runs the game and then the bare scene; the rounds of the two sizes take
+/// turns, and the ratio is the median of the rounds'. A last child runs the game at high quality (multisampling).
+/// Needs a display (for example Xvfb).</summary>
 public sealed class DrawEntry : IBenchEntry
 {
     public string Name => "draw";
     public int Order => 40;
+
+    private const string SizeVariable = "CAKEDUEL_BENCH_DRAW_SIZE", QualityVariable = "CAKEDUEL_BENCH_DRAW_QUALITY";
+    private const string FigureMark = "@draw\t";
+    private static readonly string[] Sizes = { "540x960", "1080x1920" };
+
+    private sealed record Round(double gameFps, double bareFps, int meshes, int draws, int triangles, string renderer);
 
     public void Run(BenchContext ctx)
     {
@@ -22,94 +31,122 @@ public sealed class DrawEntry : IBenchEntry
             ctx.Skip(Name, "frame time, game / bare scene", "≤ 1.25", "needs a display: run under Xvfb with DISPLAY set");
             return;
         }
-        int frames = ctx.quick ? 200 : 900;
+        int frames = ctx.quick ? 150 : 400;
         string? only = Environment.GetEnvironmentVariable(SizeVariable);
-        if (only == null)
+        if (only != null)
         {
-            // Raylib does not open a third window in one process reliably: each size runs in a child process.
-            foreach (var size in new[] { "540x960", "1080x1920" }) RunChild(ctx, size);
+            ChildRun(ctx, only, Environment.GetEnvironmentVariable(QualityVariable) == "high", frames);
             return;
         }
-        // The game's window closes before the bare scene's opens: a connection of our own keeps a display server
-        // that has no other client from resetting in between (see XDisplayConnection).
-        using var hold = XDisplayConnection.Open(out _);
-        var parts = only.Split('x');
-        int w = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-        var game = GameRun(ctx, w, h, frames, out var items, out var view, out var proj, out var renderer);
-        if (game == null)
+        // Raylib does not open a third window in one process reliably: each round runs in a child process.
+        int rounds = ctx.quick ? 1 : 3;
+        var results = Sizes.ToDictionary(s => s, _ => new List<Round>());
+        for (int r = 0; r < rounds; r++)
+            foreach (var size in Sizes)
+                if (RunChild(ctx, size, false) is Round round) results[size].Add(round);
+        foreach (var size in Sizes)
         {
-            Emit(ctx, new BenchRow(Name, $"{w}×{h} game, fps (cap off)", "not measured", "", null, "the window or the main scene could not be opened"));
-            return;
+            var list = results[size];
+            string label = size.Replace('x', '×');
+            if (list.Count == 0)
+            {
+                ctx.Skip(Name, $"{label} frame time, game / bare", "≤ 1.25×", "no round gave figures");
+                continue;
+            }
+            var ratios = list.Select(x => x.bareFps / x.gameFps).OrderBy(x => x).ToList();
+            double median = ratios[ratios.Count / 2];
+            var last = list[^1];
+            ctx.Add(new BenchRow(Name, $"{label} game, fps (cap off), median", Fmt.F(Median(list.Select(x => x.gameFps))), "", null,
+                $"{last.renderer}; low quality; rounds: {string.Join(", ", list.Select(x => Fmt.F(x.gameFps)))}; last frame {last.draws} draws, {last.triangles} triangles; logic included"));
+            ctx.Add(new BenchRow(Name, $"{label} bare Raylib-cs scene, fps, median", Fmt.F(Median(list.Select(x => x.bareFps))), "", null,
+                $"the {last.meshes} meshes the game's last frame drew, at its levels of detail; rounds: {string.Join(", ", list.Select(x => Fmt.F(x.bareFps)))}"));
+            ctx.Add(new BenchRow(Name, $"{label} frame time, game / bare, median", Fmt.F(median, "0.00") + "×", "≤ 1.25×", median <= 1.25,
+                $"{list.Count} rounds, game and bare scene taking turns; range {Fmt.F(ratios[0], "0.00")}–{Fmt.F(ratios[^1], "0.00")}×"));
         }
-        double bareFps = BareRun(w, h, frames, items, view, proj);
-        double gameFps = game.Value;
-        double ratio = bareFps <= 0 ? double.NaN : bareFps / gameFps;
-        Emit(ctx, new BenchRow(Name, $"{w}×{h} game, fps (cap off)", Fmt.F(gameFps), "", null, $"{renderer}; {items.Count} meshes in view; logic included"));
-        Emit(ctx, new BenchRow(Name, $"{w}×{h} bare Raylib-cs scene, fps", Fmt.F(bareFps), "", null, "same meshes and poses, default material"));
-        Emit(ctx, new BenchRow(Name, $"{w}×{h} frame time, game / bare", double.IsNaN(ratio) ? "not measured" : Fmt.F(ratio, "0.00") + "×", "≤ 1.25×",
-            double.IsNaN(ratio) ? null : ratio <= 1.25));
+        if (RunChild(ctx, Sizes[0], true) is Round high)
+            ctx.Add(new BenchRow(Name, "540×960 game at high quality, fps (cap off)", Fmt.F(high.gameFps), "≥ 60", high.gameFps >= 60,
+                $"{high.renderer}; 4× multisampling; logic included"));
+        else ctx.Skip(Name, "540×960 game at high quality, fps (cap off)", "≥ 60", "the child run gave no figures");
     }
 
-    private const string SizeVariable = "CAKEDUEL_BENCH_DRAW_SIZE";
-    private const string RowMark = "@row\t";
-
-    /// <summary>In a child run, rows go to standard output for the parent; otherwise into the report.</summary>
-    private static void Emit(BenchContext ctx, BenchRow r)
+    private static double Median(IEnumerable<double> values)
     {
-        if (Environment.GetEnvironmentVariable(SizeVariable) != null && Environment.GetEnvironmentVariable("CAKEDUEL_BENCH_CHILD") == "1")
-            Console.WriteLine(RowMark + string.Join("\t", r.Figure, r.Value, r.Target, r.Met?.ToString() ?? "", r.Note));
-        else ctx.Add(r);
+        var v = values.OrderBy(x => x).ToList();
+        return v[v.Count / 2];
     }
 
-    private void RunChild(BenchContext ctx, string size)
+    private static Round? RunChild(BenchContext ctx, string size, bool high)
     {
         var self = Path.Combine(AppContext.BaseDirectory, "CakeDuel.Bench.dll");
-        var env = new Dictionary<string, string?> { [SizeVariable] = size, ["CAKEDUEL_BENCH_CHILD"] = "1" };
-        var r = GameProcess.Run(ctx, "dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
+        var env = new Dictionary<string, string?> { [SizeVariable] = size, [QualityVariable] = high ? "high" : "low" };
+        string args = $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}";
+        var r = GameProcess.Run(ctx, "dotnet", args, env, timeoutMs: 900_000);
         if (r.crashed)
         {
             Console.WriteLine($"  the {size} run crashed (exit code {r.exitCode}); trying once more");
-            r = GameProcess.Run(ctx, "dotnet", $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}", env, timeoutMs: 900_000);
+            r = GameProcess.Run(ctx, "dotnet", args, env, timeoutMs: 900_000);
         }
-        int rows = 0;
         foreach (var line in r.stdout.Split('\n'))
         {
-            if (!line.StartsWith(RowMark, StringComparison.Ordinal)) continue;
-            var f = line[RowMark.Length..].TrimEnd('\r').Split('\t');
-            if (f.Length < 5) continue;
-            ctx.Add(new BenchRow(Name, f[0], f[1], f[2], f[3] == "" ? null : f[3] == "True", f[4]));
-            rows++;
+            if (!line.StartsWith(FigureMark, StringComparison.Ordinal)) continue;
+            var f = line[FigureMark.Length..].TrimEnd('\r').Split('\t');
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var round = new Round(double.Parse(f[0], inv), double.Parse(f[1], inv), int.Parse(f[2], inv), int.Parse(f[3], inv), int.Parse(f[4], inv), f[5]);
+            Console.WriteLine($"  {size}{(high ? " high" : "")}: game {Fmt.F(round.gameFps)} fps, bare {Fmt.F(round.bareFps)} fps");
+            return round;
         }
-        if (rows == 0) ctx.Skip(Name, size + " drawing", "≤ 1.25×", $"the child run gave no figures (exit code {r.exitCode}): {r.stderr.Split('\n')[0]}");
+        Console.WriteLine($"  the {size} child run gave no figures (exit code {r.exitCode}): {GameProcess.FirstLine(r.stderr)}");
+        return null;
+    }
+
+    /// <summary>One round in this process: the game, then (at low quality) the bare scene of what it drew last.</summary>
+    private static void ChildRun(BenchContext ctx, string size, bool high, int frames)
+    {
+        // The game's window closes before the bare scene's opens: a connection of our own keeps a display server
+        // that has no other client from resetting in between (see XDisplayConnection).
+        using var hold = XDisplayConnection.Open(out _);
+        var parts = size.Split('x');
+        int w = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+        var game = GameRun(ctx, w, h, frames, high, out var items, out var view, out var proj, out var renderer, out var stats);
+        if (game == null) return;
+        double bare = high ? 0 : BareRun(w, h, frames, items, view, proj);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Console.WriteLine(FigureMark + string.Join("\t", game.Value.ToString("0.00", inv), bare.ToString("0.00", inv), items.Count.ToString(inv),
+            stats.drawCalls.ToString(inv), stats.triangles.ToString(inv), renderer));
     }
 
     private readonly record struct Item(MeshData mesh, Matrix4x4 model);
 
     /// <summary>Runs the game's window on the main scene with the bot; returns its fps after the first frame, and the
-    /// meshes drawn at the end with the camera's matrices.</summary>
-    private static double? GameRun(BenchContext ctx, int w, int h, int frames, out List<Item> items, out Matrix4x4 view, out Matrix4x4 proj, out string renderer)
+    /// meshes its last frame drew with the camera's matrices.</summary>
+    private static double? GameRun(BenchContext ctx, int w, int h, int frames, bool high, out List<Item> items, out Matrix4x4 view, out Matrix4x4 proj,
+        out string renderer, out WindowStats stats)
     {
         items = new List<Item>();
         view = proj = Matrix4x4.Identity;
         renderer = "";
+        stats = default;
         var world = new World(new SeededRandomSource(1));
-        using var window = new GameWindow(new WindowOptions { width = w, height = h, minWidth = 100, minHeight = 100, uncapped = true, fixedDt = 1f / 60f, frames = frames });
+        using var window = new GameWindow(new WindowOptions
+        {
+            width = w, height = h, minWidth = 100, minHeight = 100, uncapped = true, fixedDt = 1f / 60f, frames = frames,
+            quality = high ? RenderQuality.High : RenderQuality.Low,
+        });
         if (!window.Open(out var why)) { Console.WriteLine("  " + why); return null; }
         renderer = window.rendererName;
         window.Attach(world);
         if (!MainScene.Build(world, new MainSceneOptions { levelIndex = 0, autoplay = true, assetsDir = ctx.assetsDir })) return null;
         if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) GameEngine.instance(world)?.gameObject.AddComponent<AutoPlayer>();
-        var stats = window.Run(world, null, Stopwatch.StartNew());
+        stats = window.Run(world, null, Stopwatch.StartNew());
         var cam = world.MainCamera;
         if (cam != null)
         {
             view = cam.GetViewMatrix();
             proj = cam.GetProjectionMatrix((float)w / h);
         }
-        var renderers = new List<MeshRenderer>();
-        foreach (var r in world.Roots) r.GetComponentsInChildren(renderers);
-        foreach (var mr in renderers)
-            if (mr.isActiveAndEnabled && mr.mesh != null) items.Add(new Item(mr.mesh, mr.transform.localToWorldMatrix));
+        var drawn = new List<(MeshData mesh, Matrix4x4 model)>();
+        window.CopyDrawn(drawn);
+        foreach (var (mesh, model) in drawn) items.Add(new Item(mesh, model));
         return stats.seconds > 0 ? (stats.frames - 1) / stats.seconds : 0;
     }
 

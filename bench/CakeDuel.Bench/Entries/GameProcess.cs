@@ -7,6 +7,8 @@ internal static class GameProcess
 {
     public sealed record Result(int exitCode, double wallMs, double peakRssMb, string stdout, string stderr, bool timedOut)
     {
+        /// <summary>Milliseconds from the start of the process until it wrote the watched line (see <see cref="Run"/>).</summary>
+        public double? lineMs { get; init; }
         /// <summary>Ended by a signal (on Linux the exit code is 128 plus its number).</summary>
         public bool crashed => !timedOut && exitCode > 128;
         public string FirstErrorLine() => FirstLine(stderr);
@@ -26,7 +28,8 @@ internal static class GameProcess
 
     /// <summary>Runs a child to its end (or kills it after the timeout). Every child is counted in the entry's row of
     /// crashed child processes, so a crash that a caller answers by trying again still shows in the table.</summary>
-    public static Result Run(BenchContext ctx, string file, string args, IDictionary<string, string?>? env = null, int timeoutMs = 120_000)
+    public static Result Run(BenchContext ctx, string file, string args, IDictionary<string, string?>? env = null, int timeoutMs = 120_000,
+        string? watchLine = null)
     {
         var psi = new ProcessStartInfo(file, args)
         {
@@ -37,7 +40,19 @@ internal static class GameProcess
         if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        var outTask = p.StandardOutput.ReadToEndAsync();
+        double? lineMs = null;
+        // Standard output is read line by line, so that the moment a watched line comes is known.
+        var outTask = Task.Run(() =>
+        {
+            var all = new System.Text.StringBuilder();
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+            {
+                if (lineMs == null && watchLine != null && line.StartsWith(watchLine, StringComparison.Ordinal)) lineMs = sw.Elapsed.TotalMilliseconds;
+                all.Append(line).Append('\n');
+            }
+            return all.ToString();
+        });
         var errTask = p.StandardError.ReadToEndAsync();
         double peakKb = 0;
         string status = $"/proc/{p.Id}/status";
@@ -49,7 +64,7 @@ internal static class GameProcess
         }
         double wall = sw.Elapsed.TotalMilliseconds;
         p.WaitForExit();
-        var result = new Result(p.ExitCode, wall, peakKb / 1024.0, outTask.Result, errTask.Result, timedOut);
+        var result = new Result(p.ExitCode, wall, peakKb / 1024.0, outTask.Result, errTask.Result, timedOut) { lineMs = lineMs };
         ctx.CountChild(result.crashed, Label(file, args), result.exitCode);
         return result;
     }

@@ -1,60 +1,76 @@
 namespace CakeDuel.Bench;
 
-/// <summary>Start-up time (process start to the end of the first frame) and peak resident memory of the game program.</summary>
+/// <summary>Start-up time (from starting the process to its first drawn frame) and peak resident memory of the game
+/// program; with the ReadyToRun release build of the README beside the Release build when it has been published.</summary>
 public sealed class StartupEntry : IBenchEntry
 {
     public string Name => "startup";
     public int Order => 50;
+
+    private const string Target = "< 800 ms";
+    private const double TargetMs = 800;
+    private const string FirstFrameLine = "first frame drawn after ";
 
     public void Run(BenchContext ctx)
     {
         var app = GameProcess.Locate(ctx.repoRoot);
         if (app == null)
         {
-            ctx.Skip(Name, "start-up", "< 1.5 s", "build src/CakeDuel in Release first (or set CAKEDUEL_APP)");
+            ctx.Skip(Name, "start-up", Target, "build src/CakeDuel in Release first (or set CAKEDUEL_APP)");
             return;
         }
-        Measure(ctx, app.Value.file, app.Value.prefixArgs, app.Value.file == "dotnet" ? "Release build" : "CAKEDUEL_APP");
+        double? release = Measure(ctx, app.Value.file, app.Value.prefixArgs, app.Value.file == "dotnet" ? "Release build" : "CAKEDUEL_APP");
         // The release build of the README, when it has been published.
         var published = Path.Combine(ctx.repoRoot, "publish", "linux-x64", "CakeDuel");
         if (OperatingSystem.IsLinux() && File.Exists(published) && Environment.GetEnvironmentVariable("CAKEDUEL_APP") == null)
-            Measure(ctx, published, "", "publish/linux-x64 (self-contained, ReadyToRun)");
+        {
+            double? r2r = Measure(ctx, published, "", "publish/linux-x64 (self-contained, ReadyToRun)");
+            if (release is double a && r2r is double b)
+                ctx.Add(new BenchRow(Name, "start-up saved by ReadyToRun", Fmt.F((1 - b / a) * 100, "0") + " %", "", null,
+                    $"median to the first drawn frame: {Fmt.Ms(b)} against {Fmt.Ms(a)} for the Release build"));
+        }
     }
 
-    private void Measure(BenchContext ctx, string file, string prefix, string build)
+    /// <summary>Measures one build; returns its median time to the first drawn frame (warm cache), or null.</summary>
+    private double? Measure(BenchContext ctx, string file, string prefix, string build)
     {
         var data = Path.Combine(Path.GetTempPath(), "cakeduel-bench-" + Environment.ProcessId);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
         Directory.CreateDirectory(data);
         try
         {
             bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
             string mode = window ? "--uncapped --fixed-dt 0.0166667 " : "--headless ";
             string where = build + ", " + (window ? "window (DISPLAY " + Environment.GetEnvironmentVariable("DISPLAY") + ")" : "headless (no DISPLAY)");
-            int runs = ctx.quick ? 2 : 5;
-            var walls = new List<double>();
+            int runs = ctx.quick ? 3 : 7;
+            var firsts = new List<double>();
+            double? cold = null;
             GameProcess.Result? last = null;
             int crashes = 0;
+            // The first run meets an empty data folder: it fills the cache of fonts and bitmaps that later starts read.
             for (int i = 0; i < runs + 1; i++)
             {
-                last = GameProcess.Run(ctx, file, $"{prefix} {mode}--frames 1 --data-dir \"{data}\"");
+                last = GameProcess.Run(ctx, file, $"{prefix} {mode}--frames 1 --data-dir \"{data}\"", watchLine: window ? FirstFrameLine : null);
                 // A crash (a signal) is counted and the run tried again, up to three times in all.
                 if (last.crashed && crashes < 3) { crashes++; i--; continue; }
                 if (last.exitCode != 0) break;
-                if (i > 0) walls.Add(last.wallMs); // the first run warms the disk cache
+                double ms = last.lineMs ?? last.wallMs;
+                if (i == 0) cold = ms; else firsts.Add(ms);
             }
-            if (last == null || last.exitCode != 0)
+            if (last == null || last.exitCode != 0 || firsts.Count == 0)
             {
-                ctx.Add(new BenchRow(Name, "start-up", "failed", "< 1.5 s", false, $"exit code {last?.exitCode}: {GameProcess.FirstLine(last?.stderr)}"));
-                return;
+                ctx.Add(new BenchRow(Name, "start-up", "failed", Target, false, $"exit code {last?.exitCode}: {GameProcess.FirstLine(last?.stderr)}"));
+                return null;
             }
-            walls.Sort();
-            double median = walls[walls.Count / 2];
-            // The window prints its own figure: from the program's start (after the runtime has loaded) to the first drawn frame.
-            var m = System.Text.RegularExpressions.Regex.Match(last.stdout, @"first frame after (\d+) ms");
-            string inner = m.Success ? $"; the program itself reports its first drawn frame {m.Groups[1].Value} ms after its start" : "";
-            if (crashes > 0) inner += $"; {crashes} of the runs crashed (signal) and were repeated";
-            ctx.Add(new BenchRow(Name, "process start to exit after the first frame, median", Fmt.Ms(median), "< 1500 ms", median < 1500,
-                $"{where}, {runs} runs; includes shutdown, so an upper bound of start to first frame{inner}"));
+            firsts.Sort();
+            double median = firsts[firsts.Count / 2];
+            string what = window ? "process start to its first drawn frame" : "process start to exit after the first frame";
+            string crashed = crashes > 0 ? $"; {crashes} of the runs crashed (signal) and were repeated" : "";
+            ctx.Add(new BenchRow(Name, $"{what}, median", Fmt.Ms(median), Target, median < TargetMs,
+                $"{where}, {runs} runs with the cache filled by an earlier start; fastest {Fmt.Ms(firsts[0])}, slowest {Fmt.Ms(firsts[^1])}{crashed}"));
+            if (cold is double c)
+                ctx.Add(new BenchRow(Name, $"{what}, first start (empty data folder)", Fmt.Ms(c), "", null,
+                    $"{where}; one run that rasterises the fonts and paints the bitmaps, and keeps them"));
 
             int soakFrames = window ? (ctx.quick ? 300 : 1800) : (ctx.quick ? 600 : 3600);
             var soak = GameProcess.Run(ctx, file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
@@ -68,6 +84,7 @@ public sealed class StartupEntry : IBenchEntry
                 ctx.Add(new BenchRow(Name, "peak resident memory, headless", Fmt.Mb(bare.peakRssMb), "", null,
                     $"{build}, no window, the same {soakFrames / 60} s; exit code {bare.exitCode}"));
             }
+            return median;
         }
         finally
         {

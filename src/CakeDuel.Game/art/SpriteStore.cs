@@ -35,14 +35,13 @@ public static class SpriteStore
         if (dir == null) return null;
         try
         {
-            var file = FileOf(dir, name);
-            var info = new FileInfo(file);
-            if (!info.Exists || info.Length != bytes + SHA256.HashSizeInBytes) return null;
-            var data = File.ReadAllBytes(file);
-            if (data.Length != bytes + SHA256.HashSizeInBytes) return null;
-            if (!SHA256.HashData(data.AsSpan(0, bytes)).AsSpan().SequenceEqual(data.AsSpan(bytes))) return null;
-            Array.Resize(ref data, bytes);
-            return data;
+            using var fs = new FileStream(FileOf(dir, name), FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (fs.Length != bytes + SHA256.HashSizeInBytes) return null;
+            var data = new byte[bytes];
+            fs.ReadExactly(data);
+            Span<byte> stored = stackalloc byte[SHA256.HashSizeInBytes];
+            fs.ReadExactly(stored);
+            return SHA256.HashData(data).AsSpan().SequenceEqual(stored) ? data : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
