@@ -335,8 +335,11 @@ public sealed class GameWindow : IDisposable, IWindowControl
         _meshes!.NextFrame();
         if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
         _profiler?.SceneDone();
-        DrawLabels(cam);
-        _ui!.Draw(world);
+        if (_scene!.drawsUi)
+        {
+            DrawLabels(cam);
+            _ui!.Draw(world);
+        }
         DrawFocusRing(world);
         Rlgl.DrawRenderBatchActive();
         _capture!.Flush();

@@ -15,7 +15,24 @@ internal sealed class RenderSettings
     /// <summary>Scales every renderer's low-detail distance (below 1 switches to coarse meshes sooner).</summary>
     public float lodDistanceFactor = 1f;
 
-    public static RenderSettings For(RenderQuality q) => q == RenderQuality.High
-        ? new RenderSettings()
-        : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true };
+    /// <summary>Passes left out to measure what they cost (benchmarks only; see <see cref="For"/>).</summary>
+    public bool sky = true, ui = true;
+
+    /// <summary>The settings of a quality level. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines, sky, ui)
+    /// leaves passes out, so that a benchmark can tell what each costs; the game never sets it.</summary>
+    public static RenderSettings For(RenderQuality q)
+    {
+        var s = q == RenderQuality.High
+            ? new RenderSettings()
+            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true };
+        var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
+        if (string.IsNullOrEmpty(without)) return s;
+        foreach (var part in without.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == "outlines") s.outlines = false;
+            else if (part == "sky") s.sky = false;
+            else if (part == "ui") s.ui = false;
+        }
+        return s;
+    }
 }

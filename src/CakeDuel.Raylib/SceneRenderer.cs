@@ -60,6 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _tanHalfFov = 0.5f, _halfHeight = 480f;
 
     public int drawCalls, triangles;
+    /// <summary>Whether the labels and the UI are drawn (false only to measure their cost).</summary>
+    public bool drawsUi => _settings.ui;
     /// <summary>Time spent finding what to draw, for the profile output.</summary>
     public long collectTicks;
 
@@ -179,7 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SortOpaque();
         DrawOpaque();
         if (_settings.outlines) DrawOutlines(viewProj, env);
-        if (env.skyStyle != null && env.skyStyle.Contains("clouds", StringComparison.Ordinal))
+        if (_settings.sky && env.skyStyle != null && env.skyStyle.Contains("clouds", StringComparison.Ordinal))
         {
             SetFog(0f);
             SetShading(Shading.Lit);
@@ -189,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < _clouds.Count; i++) DrawMesh(_clouds[i].mesh, _meshMaterial, _clouds[i].model * around, 0);
             SetFog(1f);
         }
-        DrawSky(env, cam);
+        if (_settings.sky) DrawSky(env, cam);
         DrawShadows(env);
         DrawTransparent();
         DrawSprites();

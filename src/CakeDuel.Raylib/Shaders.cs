@@ -251,7 +251,9 @@ void main()
     if (h >= 0.0) col = mix(skyHorizon, skyTop, pow(smoothstep(0.0, 0.75, h), 0.8));
     else col = mix(skyHorizon, groundColor, smoothstep(0.0, 0.06, -h));
     float s = max(dot(d, -sunDir), 0.0);
-    col += sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+    // s^48 and s^6 by squaring: the same values as pow, without its exp and log for every pixel of the sky.
+    float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
+    col += sunColor * (s16 * s16 * s16 * 0.35 + s4 * s2 * 0.08);
     if (stars > 0.0 && h > 0.02) {
         // A fixed star field: one candidate star per cell of a longitude/latitude grid.
         vec2 uv = vec2(atan(d.x, d.z) * 60.0, asin(h) * 60.0);

@@ -11,7 +11,8 @@ namespace CakeDuel.Bench;
 /// beside a bare scene drawn straight through Raylib-cs with its default material: the meshes the game's last frame
 /// drew (after its view test, each at the level of detail it was drawn with) at their poses, at the same window size.
 /// Each round is one child process that runs the game and then the bare scene; the rounds of the two sizes take
-/// turns, and the ratio is the median of the rounds'. A last child runs the game at high quality (multisampling).
+/// turns, and the ratio is the median of the rounds'. Then single rounds with the game's outlines, sky or UI left out
+/// (what the bare scene does not draw), and one of the game at high quality (multisampling).
 /// Needs a display (for example Xvfb).</summary>
 public sealed class DrawEntry : IBenchEntry
 {
@@ -63,6 +64,13 @@ public sealed class DrawEntry : IBenchEntry
             ctx.Add(new BenchRow(Name, $"{label} frame time, game / bare, median", Fmt.F(median, "0.00") + "×", "≤ 1.25×", median <= 1.25,
                 $"{list.Count} rounds, game and bare scene taking turns; range {Fmt.F(ratios[0], "0.00")}–{Fmt.F(ratios[^1], "0.00")}×"));
         }
+        // What the passes the bare scene lacks cost: the game again with each left out (one round each, 540 × 960).
+        foreach (var without in new[] { "outlines", "sky", "ui", "outlines,sky,ui" })
+        {
+            if (RunChild(ctx, Sizes[0], false, without) is not Round r) continue;
+            ctx.Add(new BenchRow(Name, $"540×960 game / bare without {without.Replace(",", ", ")}", Fmt.F(r.bareFps / r.gameFps, "0.00") + "×", "", null,
+                $"ablation, one round: game {Fmt.F(r.gameFps)} fps ({r.draws} draws, {r.triangles} triangles), bare {Fmt.F(r.bareFps)} fps"));
+        }
         if (RunChild(ctx, Sizes[0], true) is Round high)
             ctx.Add(new BenchRow(Name, "540×960 game at high quality, fps (cap off)", Fmt.F(high.gameFps), "≥ 60", high.gameFps >= 60,
                 $"{high.renderer}; 4× multisampling; logic included"));
@@ -75,10 +83,10 @@ public sealed class DrawEntry : IBenchEntry
         return v[v.Count / 2];
     }
 
-    private static Round? RunChild(BenchContext ctx, string size, bool high)
+    private static Round? RunChild(BenchContext ctx, string size, bool high, string? without = null)
     {
         var self = Path.Combine(AppContext.BaseDirectory, "CakeDuel.Bench.dll");
-        var env = new Dictionary<string, string?> { [SizeVariable] = size, [QualityVariable] = high ? "high" : "low" };
+        var env = new Dictionary<string, string?> { [SizeVariable] = size, [QualityVariable] = high ? "high" : "low", ["CAKEDUEL_DRAW_WITHOUT"] = without };
         string args = $"\"{self}\" --only draw{(ctx.quick ? " --quick" : "")}";
         var r = GameProcess.Run(ctx, "dotnet", args, env, timeoutMs: 900_000);
         if (r.crashed)
@@ -92,7 +100,7 @@ public sealed class DrawEntry : IBenchEntry
             var f = line[FigureMark.Length..].TrimEnd('\r').Split('\t');
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             var round = new Round(double.Parse(f[0], inv), double.Parse(f[1], inv), int.Parse(f[2], inv), int.Parse(f[3], inv), int.Parse(f[4], inv), f[5]);
-            Console.WriteLine($"  {size}{(high ? " high" : "")}: game {Fmt.F(round.gameFps)} fps, bare {Fmt.F(round.bareFps)} fps");
+            Console.WriteLine($"  {size}{(high ? " high" : "")}{(without != null ? " without " + without : "")}: game {Fmt.F(round.gameFps)} fps, bare {Fmt.F(round.bareFps)} fps");
             return round;
         }
         Console.WriteLine($"  the {size} child run gave no figures (exit code {r.exitCode}): {GameProcess.FirstLine(r.stderr)}");
