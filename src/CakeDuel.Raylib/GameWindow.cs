@@ -19,6 +19,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private TextureCache? _textures;
     private TextRenderer? _text;
     private SceneRenderer? _scene;
+    private EdgeSmoother? _smoother;
     private UiRenderer? _ui;
     private RenderQuality _quality;
     private string _renderer = "";
@@ -104,7 +105,10 @@ public sealed class GameWindow : IDisposable, IWindowControl
         body?.Upload();
         double fontsUploaded = clock.Elapsed.TotalMilliseconds;
         _text = new TextRenderer(display, body);
-        _scene = new SceneRenderer(_meshes, _textures, RenderSettings.For(_quality));
+        var settings = RenderSettings.For(_quality);
+        _scene = new SceneRenderer(_meshes, _textures, settings);
+        // Without multisampling, edges are smoothed by a pass of their own.
+        if (settings.smoothEdges) _smoother = new EdgeSmoother();
         _ui = new UiRenderer(_text, _textures);
         if (_profiler != null)
             Console.WriteLine($"profile: window: opened in {opened:0} ms, fonts waited for {fontsRead - opened:0} ms, " +
@@ -330,10 +334,21 @@ public sealed class GameWindow : IDisposable, IWindowControl
         // Below the horizon the sky is the scene's ground colour.
         var bg = cam != null ? SceneRenderer.Graded(world.Environment, world.Environment.groundColor)
             : new Vector3(NoSceneColor.r, NoSceneColor.g, NoSceneColor.b);
-        RL.ClearBackground(new RColor(B(bg.X), B(bg.Y), B(bg.Z), (byte)255));
+        var clear = new RColor(B(bg.X), B(bg.Y), B(bg.Z), (byte)255);
+        RL.ClearBackground(clear);
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _meshes!.NextFrame();
-        if (cam != null && cam.isActiveAndEnabled) _scene!.Draw(world, cam, w, h);
+        if (cam != null && cam.isActiveAndEnabled)
+        {
+            if (_smoother != null)
+            {
+                _smoother.Begin(w, h);
+                RL.ClearBackground(clear);
+                _scene!.Draw(world, cam, w, h);
+                _smoother.End();
+            }
+            else _scene!.Draw(world, cam, w, h);
+        }
         _profiler?.SceneDone();
         if (_scene!.drawsUi)
         {
@@ -479,6 +494,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         SaveState();
         _open = false;
         _ui?.Dispose();
+        _smoother?.Dispose();
         _scene?.Dispose();
         _text?.Dispose();
         _textures?.Dispose();

@@ -17,14 +17,16 @@ internal sealed class RenderSettings
 
     /// <summary>Passes left out to measure what they cost (benchmarks only; see <see cref="For"/>).</summary>
     public bool sky = true, ui = true;
+    /// <summary>At low quality (no multisampling) the scene's edges go through a smoothing pass.</summary>
+    public bool smoothEdges;
 
-    /// <summary>The settings of a quality level. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines, sky, ui)
+    /// <summary>The settings of a quality level. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines, sky, ui, smoothing)
     /// leaves passes out, so that a benchmark can tell what each costs; the game never sets it.</summary>
     public static RenderSettings For(RenderQuality q)
     {
         var s = q == RenderQuality.High
             ? new RenderSettings()
-            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true };
+            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true };
         var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
         if (string.IsNullOrEmpty(without)) return s;
         foreach (var part in without.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
@@ -32,6 +34,7 @@ internal sealed class RenderSettings
             if (part == "outlines") s.outlines = false;
             else if (part == "sky") s.sky = false;
             else if (part == "ui") s.ui = false;
+            else if (part == "smoothing") s.smoothEdges = false;
         }
         return s;
     }

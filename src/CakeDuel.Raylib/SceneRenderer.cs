@@ -260,6 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float dist = Vector3.Distance(center, _camPos);
         var use = mesh;
         if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _settings.lodDistanceFactor) use = mr.lowDetailMesh;
+        else if (mr.closeDetailMesh != null && dist - radius < mr.closeDetailDistance) use = mr.closeDetailMesh;
         float screenRadius = radius / (Math.Max(dist, 1e-3f) * _tanHalfFov) * _halfHeight;
         var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center, screenRadius = screenRadius, radius = radius };
         if (mr.color.a < 0.999f)

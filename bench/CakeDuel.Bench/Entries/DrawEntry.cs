@@ -65,7 +65,7 @@ public sealed class DrawEntry : IBenchEntry
                 $"{list.Count} rounds, game and bare scene taking turns; range {Fmt.F(ratios[0], "0.00")}–{Fmt.F(ratios[^1], "0.00")}×"));
         }
         // What the passes the bare scene lacks cost: the game again with each left out (one round each, 540 × 960).
-        foreach (var without in new[] { "outlines", "sky", "ui", "outlines,sky,ui" })
+        foreach (var without in new[] { "outlines", "sky", "ui", "smoothing", "outlines,sky,ui" })
         {
             if (RunChild(ctx, Sizes[0], false, without) is not Round r) continue;
             ctx.Add(new BenchRow(Name, $"540×960 game / bare without {without.Replace(",", ", ")}", Fmt.F(r.bareFps / r.gameFps, "0.00") + "×", "", null,

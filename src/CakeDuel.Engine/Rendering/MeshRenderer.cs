@@ -17,4 +17,8 @@ public sealed class MeshRenderer : Component
     public MeshData? lowDetailMesh;
     /// <summary>Distance beyond which the low-detail mesh is used.</summary>
     public float lowDetailDistance = 14f;
+    /// <summary>Finer mesh for close-ups (a face at swipe distance); optional.</summary>
+    public MeshData? closeDetailMesh;
+    /// <summary>Distance (from the camera to the mesh's nearest side) within which the close-up mesh is used.</summary>
+    public float closeDetailDistance = 2.5f;
 }

@@ -21,8 +21,13 @@ public static class CharacterFactory
     public const float NearDistance = 6.5f;
     /// <summary>Segment scales of the near and far meshes (a figure is small on screen; these keep it near 5k and 2k triangles).</summary>
     public const float FullDetail = 0.72f, LowDetail = 0.36f;
+    /// <summary>Segment scale of the close-up meshes (the swipe's view of the struck head and shoulders) and the
+    /// distance they are drawn within; further figures never use them.</summary>
+    public const float CloseDetail = 1.5f, CloseDistance = 2.2f;
 
-    public static GameObject Build(World world, CharacterStyle style, Transform? parent = null, string name = "Character")
+    /// <param name="closeUps">Also build the close-up meshes (for the opponent the camera flies to and swipes round;
+    /// others are never seen that near, and so cost no memory for them).</param>
+    public static GameObject Build(World world, CharacterStyle style, Transform? parent = null, string name = "Character", bool closeUps = true)
     {
         if (!style.Validate(out var field, out var problem)) throw new ArgumentException($"character style: {field}: {problem}");
         var body = BodyShape.For(style.body, style.gender, style.height, style.width);
@@ -48,6 +53,15 @@ public static class CharacterFactory
             full.WarmShadows(style.Skin); low.WarmShadows(style.Skin);
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = outline;
+            if (closeUps)
+            {
+                var close = Close($"{name}.{partName}", b =>
+                {
+                    using (b.Push(mirror ? Matrix4x4.CreateScale(-1, 1, 1) : Matrix4x4.Identity)) build(b, body, style);
+                });
+                close.WarmShadows(style.Skin);
+                mr.closeDetailMesh = close; mr.closeDetailDistance = CloseDistance;
+            }
             rig.triangleCount += full.triangleCount;
             rig.lowDetailTriangleCount += low.triangleCount;
         }
@@ -132,6 +146,13 @@ public static class CharacterFactory
         // A soft shadow under the figure.
         root.AddComponent<MeshRenderer>().blobShadowRadius = 0.42f * MathF.Max(1f, body.waistRadius / 0.14f);
         return root;
+    }
+
+    private static MeshData Close(string name, Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder { detail = CloseDetail };
+        build(b);
+        return b.Build(name + "_close");
     }
 
     private static void Limb(GameObject bone, float length, float radius)

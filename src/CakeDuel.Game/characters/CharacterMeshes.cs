@@ -100,8 +100,19 @@ internal static class CharacterMeshes
     }
 
     /// <summary>The neck, in the chest's space (the neck joint is never turned by the clips, so it rides on the chest).</summary>
-    public static void Neck(MeshBuilder b, BodyShape s, CharacterStyle st) =>
-        b.Capsule(new Vector3(0, s.chest - 0.03f, 0), new Vector3(0, s.chest + s.neck + 0.02f, 0), 0.056f, 0.05f, st.Skin, 12, 4);
+    /// It flares into the shoulders at its foot and widens again under the jaw, so that head and body read as joined.
+    public static void Neck(MeshBuilder b, BodyShape s, CharacterStyle st)
+    {
+        float y0 = s.chest - 0.06f, y1 = s.chest + s.neck + 0.035f;
+        float foot = MathF.Min(s.chestRadius * 0.62f, 0.1f), waist = 0.058f + (s.headRadius - 0.2f) * 0.3f;
+        var prof = new[]
+        {
+            new ProfilePoint(foot, y0), new ProfilePoint(waist * 1.2f, s.chest + 0.005f),
+            new ProfilePoint(waist, s.chest + s.neck * 0.5f), new ProfilePoint(waist * 1.12f, y1),
+            new ProfilePoint(0, y1 + 0.01f),
+        };
+        b.Lathe(prof, st.Skin, b.Segments(14, 8));
+    }
 
     public static void UpperArm(MeshBuilder b, BodyShape s, CharacterStyle st)
     {

@@ -76,7 +76,7 @@ public static class LevelTemplates
         go.transform.localRotation = MathEx.Euler(0f, o.facing, 0f);
 
         Pedestal.Build(w, go.transform, ArtColors.Parse(o.style.shirt, Color.White));
-        var body = CharacterFactory.Build(w, o.style, go.transform);
+        var body = CharacterFactory.Build(w, o.style, go.transform, closeUps: o.needFollow);
         body.transform.localPosition = new Vector3(0, Pedestal.Top, 0);
         // Only the opponent being faced is near; the rest of the line reads as well in the coarse meshes.
         foreach (var r in body.GetComponentsInChildren<MeshRenderer>(true)) r.lowDetailDistance = CharacterFactory.NearDistance;
