@@ -34,6 +34,25 @@ public static class SceneryBuilder
             // A stage lamp throws real light, with its cone and pool: in its lens colour, else in turn warm, pink, blue.
             if (p.prop == "stageLight") StageBeam.Add(world, go, p.color2 ?? BeamColors[beams++ % BeamColors.Length]);
         }
+        // Every wall is dressed on its room side, clear of the windows and boards the layout hangs itself.
+        var taken = new List<Vector3>();
+        var inside = Vector3.Zero;
+        int walls = 0;
+        for (int i = 0; i < props.Count; i++)
+        {
+            var at = root.transform.TransformPoint(props[i].position);
+            if (props[i].prop is "window" or "board") taken.Add(at);
+            if (props[i].prop == "wall") { inside += at; walls++; }
+        }
+        if (walls == 0) return root;
+        inside /= walls;
+        for (int i = 0; i < props.Count; i++)
+        {
+            if (props[i].prop != "wall") continue;
+            var wall = root.transform.GetChild(i);
+            var def = PropCatalogue.Get("wall");
+            WallDressing.Add(world, root.transform, wall, props[i].color ?? def.color, taken, inside, i);
+        }
         return root;
     }
 }
