@@ -92,6 +92,7 @@ public class GUIController : UIMasterCanvas
     {
         if (world.Trace.enabled) TraceCall(nameof(initForLevel), lev, smiles);
         levelLab.text = "LEVEL " + Dec(lev);
+        CoverHudTop(false);
         progress.setForLevel(lev);
         progress.setValue(0, false);
         updateCoins(smiles);
@@ -200,6 +201,7 @@ public class GUIController : UIMasterCanvas
         finalName.text = finalNa + " DEFEATED";
         finalBonus.text = "+" + Dec(bonus);
         winScreen.show();
+        CoverHudTop(true);
         (_confetti ??= ConfettiRain.Build(world, winScreen.transform)).Play();
         hideTutorials();
         GetComponent<LeagueProgress>()?.onWin(bonus);
@@ -210,6 +212,7 @@ public class GUIController : UIMasterCanvas
         if (world.Trace.enabled) TraceCall(nameof(hideWindows));
         endScreen.hide();
         winScreen.hide();
+        CoverHudTop(false);
         if (unlockScreen != null && unlockScreen.visible) unlockScreen.hide();
         splat.hide();
         pucharsScreen.hide();
@@ -232,12 +235,27 @@ public class GUIController : UIMasterCanvas
         }
     }
 
+    private int _levelBest;
+    private bool _hudTopCovered;
+
+    /// <summary>The win screen has the top of the screen to itself: its header and stars are pushed up there to keep
+    /// clear of the defeated opponent, so the level caption, the progress bar and the best stars under it step aside
+    /// while it is up (the coin pill and the toggles stay).</summary>
+    private void CoverHudTop(bool covered)
+    {
+        _hudTopCovered = covered;
+        if (levelLab != null) levelLab.gameObject.SetActive(!covered);
+        if (progress != null) progress.gameObject.SetActive(!covered);
+        if (levelStars.Length > 0 && levelStars[0] != null) levelStars[0].transform.parent!.gameObject.SetActive(!covered && _levelBest > 0);
+    }
+
     /// <summary>The heads-up row of the level's best stars; hidden when none were won on it yet.</summary>
     public void showLevelStars(int best)
     {
         if (world.Trace.enabled) TraceCall(nameof(showLevelStars), best);
+        _levelBest = best;
         if (levelStars.Length == 0 || levelStars[0] == null) return;
-        levelStars[0].transform.parent!.gameObject.SetActive(best > 0);
+        levelStars[0].transform.parent!.gameObject.SetActive(best > 0 && !_hudTopCovered);
         for (int i = 0; i < levelStars.Length; i++) levelStars[i].color = i < best ? GuiPalette.Yellow : GuiPalette.StarUnwon;
     }
 

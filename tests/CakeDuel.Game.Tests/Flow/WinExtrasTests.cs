@@ -47,4 +47,23 @@ public class WinExtrasTests
         Assert.True(run.RunUntil(() => GameEngine.instance(world)!.shootEngine is { } se && GameEngine.instance(world)!.currentLevelIndex == 1
             && !gui.winScreen.visible, 60 * 10), "the game goes on to level 2");
     }
+
+    [Fact]
+    public void The_win_screen_has_the_top_to_itself_and_the_next_level_brings_the_caption_bar_and_best_stars_back()
+    {
+        // Level 1 won with stars before, so its best stars stand under the bar when it comes round.
+        var (world, run, _) = Scene(0, p => p.SetInt(PlayerProgress.StarsKey(1), 2));
+        var gui = GameEngine.instance(world)!.guiController;
+        var best = gui.levelStars[0].transform.parent!.gameObject;
+        Assert.True(run.RunUntil(() => gui.winScreen.visible, 60 * 60), "the first level is won");
+        // The header and its stars rise into the top band to stay off the defeated opponent.
+        Assert.False(gui.levelLab.gameObject.activeInHierarchy);
+        Assert.False(gui.progress.gameObject.activeInHierarchy);
+        Assert.False(best.activeInHierarchy);
+        Assert.True(gui.coins.gameObject.activeInHierarchy, "the coin total stays in view while it counts");
+        Assert.True(run.RunUntil(() => GameEngine.instance(world)!.currentLevelIndex == 1 && !gui.winScreen.visible, 60 * 10), "NEXT");
+        Assert.True(gui.levelLab.gameObject.activeInHierarchy);
+        Assert.True(gui.progress.gameObject.activeInHierarchy);
+        Assert.True(best.activeInHierarchy, "the best stars of the level that came round");
+    }
 }
