@@ -7,7 +7,7 @@ namespace CakeDuel.Raylib;
 /// <summary>Smooths the stair-stepped edges of a frame drawn without multisampling (software renderers): the 3D scene
 /// is drawn into a texture, which is then copied to the screen through an edge-aware pass. Where the local contrast is
 /// low the pixel is copied as it is; on an edge it is blended with two bilinear samples taken along the edge, half a
-/// pixel across it. Seven texture reads on edge pixels, five elsewhere; the UI is drawn after it, already smooth.</summary>
+/// pixel across it. Three unfiltered reads a pixel and two filtered ones on edges; the UI is drawn after it, already smooth.</summary>
 internal sealed class EdgeSmoother : IDisposable
 {
     public const string Fragment = @"#version 330
@@ -19,27 +19,24 @@ float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec3 c = texture(texture0, uv).rgb;
+    // Three unfiltered reads find an edge: with the neighbours above and to the right, every pair of pixels is
+    // compared once. Filtered reads only on edges.
+    ivec2 top = textureSize(texture0, 0) - 1;
+    ivec2 p = clamp(ivec2(uv * vec2(top + 1)), ivec2(0), top);
+    vec3 c = texelFetch(texture0, p, 0).rgb;
     float lc = luma(c);
-    float ln = luma(texture(texture0, uv + vec2(0.0, texel.y)).rgb);
-    float ls = luma(texture(texture0, uv - vec2(0.0, texel.y)).rgb);
-    float le = luma(texture(texture0, uv + vec2(texel.x, 0.0)).rgb);
-    float lw = luma(texture(texture0, uv - vec2(texel.x, 0.0)).rgb);
-    float lo = min(lc, min(min(ln, ls), min(le, lw)));
-    float hi = max(lc, max(max(ln, ls), max(le, lw)));
-    float range = hi - lo;
-    if (range < max(0.05, hi * 0.12)) { finalColor = vec4(c, 1.0); return; }
-    // The edge runs along the axis with the smaller second difference.
-    bool horizontal = abs(ln + ls - 2.0 * lc) >= abs(le + lw - 2.0 * lc);
+    float ln = luma(texelFetch(texture0, min(p + ivec2(0, 1), top), 0).rgb);
+    float le = luma(texelFetch(texture0, min(p + ivec2(1, 0), top), 0).rgb);
+    float dn = ln - lc, de = le - lc;
+    float range = max(abs(dn), abs(de));
+    if (range < max(0.05, max(lc, max(ln, le)) * 0.12)) { finalColor = vec4(c, 1.0); return; }
+    // The edge runs across the larger step: blend with two filtered reads along it, half a pixel towards the step.
+    bool horizontal = abs(dn) >= abs(de);
     vec2 across = horizontal ? vec2(0.0, texel.y) : vec2(texel.x, 0.0);
     vec2 along = horizontal ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
-    float toA = horizontal ? ln : le, toB = horizontal ? ls : lw;
-    vec2 side = abs(toA - lc) >= abs(toB - lc) ? across : -across;
-    vec3 a = texture(texture0, uv + side * 0.5 + along).rgb;
-    vec3 b = texture(texture0, uv + side * 0.5 - along).rgb;
+    vec3 a = texture(texture0, uv + across * 0.5 + along).rgb;
+    vec3 b = texture(texture0, uv + across * 0.5 - along).rgb;
     float k = clamp(range * 2.5, 0.0, 1.0) * 0.5;
-    // A line one pixel thin (an outline) stands out from both sides: it keeps its ink.
-    if ((toA - lc) * (toB - lc) > 0.0) k *= 0.2;
     finalColor = vec4(mix(c, (a + b) * 0.5, k), 1.0);
 }";
 
