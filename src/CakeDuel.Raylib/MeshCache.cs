@@ -60,7 +60,19 @@ internal sealed unsafe class MeshCache : IDisposable
         var idx = d.indices;
         for (int i = 0; i < idx.Length; i++) m.Indices[i] = idx[i];
         RL.UploadMesh(ref m, false);
+        ReleaseUploaded(ref m);
         return m;
+    }
+
+    /// <summary>Frees the processor's copy of the vertex attributes once they are in the driver's buffers: drawing uses
+    /// the buffers only. The indices stay, since drawing looks at them to choose indexed drawing.</summary>
+    private static void ReleaseUploaded(ref Mesh m)
+    {
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        RL.MemFree(m.Normals); m.Normals = null;
+        RL.MemFree(m.Colors); m.Colors = null;
+        RL.MemFree(m.TexCoords); m.TexCoords = null;
+        RL.MemFree(m.TexCoords2); m.TexCoords2 = null;
     }
 
     public void Dispose()
