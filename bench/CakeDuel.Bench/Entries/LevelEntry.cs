@@ -61,8 +61,8 @@ public sealed class LevelEntry : IBenchEntry
         double worstP99 = all.Max(f => f.times.Summary().p99);
         ctx.Add(new BenchRow(Name, "logic time per frame, p99, worst layout", Fmt.Ms(worstP99), "≤ 0.250 ms", worstP99 <= 0.25,
             $"layout {all.OrderByDescending(f => f.times.Summary().p99).First().level}"));
-        string[] names = { "aiming", "flight", "swipe" };
-        for (int ph = 0; ph < 3; ph++)
+        string[] names = { "aiming", "flight", "swipe", "the rest of the level (hits, hand-overs, screens)" };
+        for (int ph = 0; ph < names.Length; ph++)
         {
             var frames = all.SelectMany(f => f.perFrame[ph]).ToList();
             if (frames.Count == 0)
@@ -74,12 +74,10 @@ public sealed class LevelEntry : IBenchEntry
             long median = frames[frames.Count / 2];
             double avg = frames.Average();
             int allocating = frames.Count(b => b > 0);
-            // The steady state is the frames where nothing but the phase goes on; the mean also carries the frames
-            // where something happens (a cake or coin is made, a hit is judged, a screen comes in). The target counts
-            // as met when a typical frame allocates nothing and at most one frame in ten allocates at all.
-            bool met = median == 0 && allocating * 10 <= frames.Count;
-            ctx.Add(new BenchRow(Name, $"bytes per frame while {names[ph]}, typical (median)", Fmt.Bytes(median), "0 B", met,
-                $"mean {Fmt.Bytes(avg)}; {allocating} of {frames.Count} frames allocate (all layouts)"));
+            // The target is every frame: the frames where something is made (a cake, a hit's splat and coins, a
+            // screen coming in) count as much as the quiet ones.
+            ctx.Add(new BenchRow(Name, $"frames that allocate while {names[ph]}", $"{allocating} of {frames.Count}", "0", allocating == 0,
+                $"all layouts; median {Fmt.Bytes(median)}, mean {Fmt.Bytes(avg)}, largest {Fmt.Bytes(frames[^1])}"));
         }
         ctx.Add(new BenchRow(Name, "bytes allocated per level run", Fmt.Bytes(h.bytes), "", null, $"layout {h.level}; all layouts: {string.Join(", ", all.Select(f => Fmt.Bytes(f.bytes)))}"));
     }
