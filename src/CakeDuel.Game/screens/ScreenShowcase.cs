@@ -7,7 +7,7 @@ namespace CakeDuel.Game.Screens;
 /// <summary>Developer view: one game screen with sample data, for looking at it and taking screenshots.</summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = { "hud", "perfect", "finish", "flip", "win", "fail", "splat", "tutorial", "rank", "trophy", "pause", "guide-throw", "guide-flip", "guide-late", "unlock-cake", "unlock-place" };
+    public static readonly string[] Names = { "hud", "perfect", "finish", "flip", "win", "fail", "splat", "tutorial", "rank", "trophy", "pause", "guide-throw", "guide-flip", "guide-late", "unlock-cake", "unlock-place", "unlock-look" };
 
     /// <summary>Shows the named screen over whatever the world holds; false for an unknown name.</summary>
     public static bool Build(World world, string name, string assetsDir)
@@ -85,6 +85,10 @@ public static class ScreenShowcase
                     break;
                 case "unlock-place":
                     g.showUnlock(Levels.Unlocks.Kind.Setting, "rooftop", "ROOFTOP AT SUNSET");
+                    break;
+                case "unlock-look":
+                    // The longest name of a new light.
+                    g.showUnlock(Levels.Unlocks.Kind.Look, "snowy:winter night", "SNOWY SQUARE, WINTER NIGHT");
                     break;
                 case "fail":
                     g.showBonus(80);
