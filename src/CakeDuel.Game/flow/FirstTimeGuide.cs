@@ -17,7 +17,7 @@ public class FirstTimeGuide : Component
     /// <summary>Seconds the late-flip word stays (the miss label's own time on screen).</summary>
     public const float LateWordTime = 2f;
 
-    private bool _throwShown, _flipShown;
+    private bool _throwShown, _flipShown, _flippedInFlight;
     private float _flightTime;
 
     protected override void Awake() => GameServices.Of(world).guide = this;
@@ -47,11 +47,13 @@ public class FirstTimeGuide : Component
         var cake = se.cake;
         bool followed = cake != null && cake.isFlying() && se.people[se.currentPersonIndex].needFollow && !se.canThrow;
         _flightTime = followed ? _flightTime + world.Time.deltaTime : 0f;
+        // A player who has already flipped this flight is not told to (the flip may be over before the hint is due).
+        _flippedInFlight = followed && (_flippedInFlight || cake!.rotating);
         if (_flipShown)
         {
             if (!followed || cake!.rotating) { _flipShown = false; gui.hideGuide(GuideHint.TAP_TO_FLIP); }
         }
-        else if (followed && _flightTime >= FlipHintAfter && !cake!.rotating && show(gui, GuideHint.TAP_TO_FLIP)) _flipShown = true;
+        else if (followed && _flightTime >= FlipHintAfter && !_flippedInFlight && show(gui, GuideHint.TAP_TO_FLIP)) _flipShown = true;
     }
 
     /// <summary>A flip was still turning when the cake struck an opponent, so it missed.</summary>

@@ -45,6 +45,25 @@ public class FirstTimeGuideTests
     }
 
     [Fact]
+    public void AFlightFlippedBeforeTheFlipHintIsDueDoesNotShowIt()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(FirstTimeGuide.SeenKey, 1);
+        var f = Fixture(prefs);
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        // Flipped as soon as the camera follows, well before the hint's moment; the flip is over long before contact.
+        DuelFixture.Require(f.RunUntil(() => cake.isFlying() && !f.shoot.canThrow, 1f), "flight");
+        f.Step();
+        f.TapNow();
+        DuelFixture.Require(f.RunUntil(() => cake.landed, 5f), "landing");
+        Assert.Empty(Guides(f));
+        Assert.Equal(1, prefs.GetInt(FirstTimeGuide.SeenKey));
+    }
+
+    [Fact]
     public void AFlipStillTurningWhenTheCakeStrikesIsCalledTooLateOnce()
     {
         var prefs = new MemoryPreferences();
