@@ -40,6 +40,8 @@ public static partial class GuiFactory
 
         hooks.rankBackButton = Button(w, "BACK", s, "BACK", At(0, -760, 440, 140).OnSquare(0, -610, 0.75f), ButtonStyle.Green.Sized(68));
         Slide(hooks.rankBackButton.gameObject, hidden: BelowTheScreen, duration: 0.45f, delay: 0.2f);
+        // The screen covers the win screen's NEXT, so Enter would press nothing without a default of its own.
+        hooks.rankBackButton.isDefault = true;
         gui.rankScreen = scr;
     }
 
@@ -92,6 +94,7 @@ public static partial class GuiFactory
 
         hooks.trophyButton = Button(w, "COLLECT", s, "COLLECT", At(0, -650, 520, 160).OnSquare(0, -490, 0.75f), ButtonStyle.Green.Sized(78));
         Pulse(Slide(hooks.trophyButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.3f), 0.95f, 1.05f, 4.5f);
+        hooks.trophyButton.isDefault = true;
         gui.pucharsScreen = scr;
     }
 }

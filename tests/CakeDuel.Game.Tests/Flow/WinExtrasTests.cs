@@ -66,4 +66,32 @@ public class WinExtrasTests
         Assert.True(gui.progress.gameObject.activeInHierarchy);
         Assert.True(best.activeInHierarchy, "the best stars of the level that came round");
     }
+
+    [Theory]
+    [InlineData("trophy")]
+    [InlineData("ranking")]
+    [InlineData("unlock")]
+    public void Enter_on_a_screen_over_the_win_screen_presses_its_button_and_goes_back_to_the_win(string which)
+    {
+        var prefs = new MemoryPreferences();
+        var world = new World(new SeededRandomSource(7), prefs);
+        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = 0, assetsDir = MainSceneTests.Assets }));
+        var run = new FixedStepRunner(world, 1f / 60f);
+        run.Step(5);
+        var gui = GameEngine.instance(world)!.guiController;
+        gui.winScreen.show();
+        run.RunSeconds(1.5f);
+        var over = which switch { "trophy" => gui.pucharsScreen, "ranking" => gui.rankScreen, _ => gui.unlockScreen };
+        if (which == "trophy") gui.showPuchar(2, "PLAYGROUND LEAGUE I");
+        else if (which == "ranking") gui.rankScreen.show();
+        else gui.showUnlock(Unlocks.Kind.Cake, "caramel", "CARAMEL CAKE");
+        run.RunSeconds(1.5f);
+        Assert.True(over.visible);
+        int levels = GameEngine.instance(world)!.currentLevelIndex;
+        world.Input.PressKey(Key.Enter);
+        run.RunSeconds(1f);
+        Assert.False(over.visible);
+        Assert.True(gui.winScreen.visible, "back on the win screen, not past it");
+        Assert.Equal(levels, GameEngine.instance(world)!.currentLevelIndex);
+    }
 }
