@@ -9,29 +9,9 @@ public class ConsoleCollection { }
 
 /// <summary>Whole runs of the program without a window, in this process.</summary>
 [Collection("console")]
-public class HeadlessRunTests : IDisposable
+public class HeadlessRunTests : ProgramRun
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cakeduel-tests-" + Guid.NewGuid().ToString("N"));
-    private readonly TextWriter _out = Console.Out, _err = Console.Error;
-
-    public HeadlessRunTests() { Directory.CreateDirectory(_dir); }
-
-    public void Dispose()
-    {
-        Console.SetOut(_out);
-        Console.SetError(_err);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var o = new StringWriter(); var e = new StringWriter();
-        Console.SetOut(o); Console.SetError(e);
-        try { return (Program.Main(args), o.ToString(), e.ToString()); }
-        finally { Console.SetOut(_out); Console.SetError(_err); }
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
+    public HeadlessRunTests() : base("cakeduel-tests-") { }
 
     [Fact]
     public void Same_seed_frame_time_and_script_give_the_same_trace_byte_for_byte()

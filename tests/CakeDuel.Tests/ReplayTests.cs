@@ -7,29 +7,9 @@ namespace CakeDuel.Tests;
 
 /// <summary>Recording sessions and playing them back.</summary>
 [Collection("console")]
-public class ReplayTests : IDisposable
+public class ReplayTests : ProgramRun
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cakeduel-replay-" + Guid.NewGuid().ToString("N"));
-    private readonly TextWriter _out = Console.Out, _err = Console.Error;
-
-    public ReplayTests() { Directory.CreateDirectory(_dir); }
-
-    public void Dispose()
-    {
-        Console.SetOut(_out);
-        Console.SetError(_err);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private (int code, string stdout, string stderr) Run(params string[] args)
-    {
-        var o = new StringWriter(); var e = new StringWriter();
-        Console.SetOut(o); Console.SetError(e);
-        try { return (Program.Main(args), o.ToString(), e.ToString()); }
-        finally { Console.SetOut(_out); Console.SetError(_err); }
-    }
-
-    private string P(string name) => Path.Combine(_dir, name);
+    public ReplayTests() : base("cakeduel-replay-") { }
 
     /// <summary>Taps, a drag, a pause and a held arrow: the input a player gives a level.</summary>
     private const string PlayerScript = "{\"events\": [{\"t\": 1.4, \"type\": \"tap\", \"x\": 0.5, \"y\": 0.6}," +

@@ -4,28 +4,19 @@ namespace CakeDuel.Tests;
 
 /// <summary>--show-screen holds its screen on a still scene.</summary>
 [Collection("console")]
-public class ShowScreenTests : IDisposable
+public class ShowScreenTests : ProgramRun
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "cakeduel-show-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public ShowScreenTests() : base("cakeduel-show-") { }
 
     [Theory]
     [InlineData("rank", "RankScreen")]
     [InlineData("pause", "PauseScreen")]
     [InlineData("guide-throw", "GuideThrow")]
+    [InlineData("unlock-look", "UnlockScreen")]
     public void The_screen_stays_and_the_level_under_it_does_not_play_on(string name, string canvas)
     {
-        var trace = Path.Combine(_dir, "t.jsonl");
-        var o = Console.Out; var e = Console.Error;
-        Console.SetOut(TextWriter.Null); Console.SetError(TextWriter.Null);
-        int code;
-        try { code = Program.Main(new[] { "--headless", "--show-screen", name, "--frames", "1500", "--data-dir", Path.Combine(_dir, "d"), "--trace", trace }); }
-        finally { Console.SetOut(o); Console.SetError(e); }
-        Assert.Equal(0, code);
+        var trace = P("t.jsonl");
+        Assert.Equal(0, Run("--headless", "--show-screen", name, "--frames", "1500", "--data-dir", P("d"), "--trace", trace).code);
         var lines = File.ReadAllLines(trace);
         Assert.Contains(lines, l => l.Contains($"\"canvas\":\"{canvas}\",\"event\":\"inEnd\""));
         Assert.DoesNotContain(lines, l => l.Contains($"\"canvas\":\"{canvas}\",\"event\":\"outStart\""));
