@@ -28,6 +28,16 @@ public class PointerOwnershipTests
         return f;
     }
 
+    /// <summary>A held pointer drawn from the middle of the screen down and to the right over twenty frames.</summary>
+    private static void DragFromTheMiddle(DuelFixture f)
+    {
+        for (int i = 1; i <= 20; i++)
+        {
+            f.pointerPosition = new Vector2(270 + 8 * i, 480 + 4 * i);
+            f.Step();
+        }
+    }
+
     private static Vector2 Centre(Button b) => b.gameObject.GetComponent<RectTransform>()!.ScreenCenter();
 
     /// <summary>What a press does to play in each phase: a throw, a flip, swipe score.</summary>
@@ -53,15 +63,8 @@ public class PointerOwnershipTests
         f.pointerPosition = Centre(button);
         f.pointerHeld = true;
         f.Step();
-        if (draggedOff)
-        {
-            // Dragged off the button to the middle of the screen and round it, as a swipe would go.
-            for (int i = 1; i <= 20; i++)
-            {
-                f.pointerPosition = new Vector2(270 + 8 * i, 480 + 4 * i);
-                f.Step();
-            }
-        }
+        // Dragged off the button to the middle of the screen and round it, as a swipe would go.
+        if (draggedOff) DragFromTheMiddle(f);
         f.pointerHeld = false;
         f.Step();
 
@@ -84,11 +87,7 @@ public class PointerOwnershipTests
         f.pointerPosition = new Vector2(270, 480);
         f.pointerHeld = true;
         f.Step();
-        for (int i = 1; i <= 20; i++)
-        {
-            f.pointerPosition = new Vector2(270 + 8 * i, 480 + 4 * i);
-            f.Step();
-        }
+        DragFromTheMiddle(f);
         f.pointerHeld = false;
         f.Step();
         var after = PlayState(f);
