@@ -63,6 +63,8 @@ public static partial class GuiFactory
         row.nameLab.rectTransform().pivot = new Vector2(0.5f, 0.5f);
         Picture(w, "Coin", t, GuiArt.coin, At(128, 0, 58, 58));
         row.smiles = Label(w, "Score", t, "0", new TextStyle(46, Yellow, Orange, 5f, TextAnchor.MiddleRight), At(240, 2, 150, 90));
+        // Totals grow past four digits over the levels: drawn smaller rather than over the coin.
+        row.smiles.shrinkToFit = true;
         row.normalColor = RowInk;
         row.youColor = White;
         return go;

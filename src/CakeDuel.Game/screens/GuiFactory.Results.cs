@@ -48,7 +48,9 @@ public static partial class GuiFactory
         // The card slides up once the camera has pulled back (ending with the RANKING button, as before).
         Settle(Slide(panel.gameObject, hidden: new Vector2(0, -1600), duration: 0.5f, delay: 0.3f));
         var ribbon = Panel(w, "Ribbon", panel.transform, At(0, 140, 700, 120), new PanelStyle(Pink, PinkDark, 40, 6));
-        gui.finalName = Label(w, "FinalName", ribbon.transform, "", new TextStyle(64, White, PinkPale), At(0, 4, 690, 110));
+        gui.finalName = Label(w, "FinalName", ribbon.transform, "", new TextStyle(64, White, PinkPale), At(0, 4, 650, 110));
+        // A layout's opponent may have a long name: drawn smaller rather than past the ribbon.
+        gui.finalName.shrinkToFit = true;
         Plain(w, "ScoreCaption", panel.transform, "SCORE", new TextStyle(52, Mauve), At(0, 20, 600, 70));
         Picture(w, "Coin", panel.transform, GuiArt.coin, At(-220, -100, 150, 150));
         gui.finalBonus = Label(w, "FinalBonus", panel.transform, "+0", new TextStyle(140, Yellow, Orange), At(60, -100, 520, 170));

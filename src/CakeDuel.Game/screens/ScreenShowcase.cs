@@ -78,7 +78,7 @@ public static class ScreenShowcase
                 case "win":
                     g.showBonus(350);
                     g.showStars(2);
-                    g.showWin(3, 350, "THOMAS");
+                    g.showWin(3, 350, "MAXIMILIANO");
                     break;
                 case "unlock-cake":
                     g.showUnlock(Levels.Unlocks.Kind.Cake, "caramel", "CARAMEL CAKE");
@@ -106,12 +106,12 @@ public static class ScreenShowcase
                     g.animateRank(new List<EnemyData>
                     {
                         new("SOPHIE", 410), new("DON RON", 455), new("YOU", 500),
-                        new("CATHERINE", 720), new("BLACK SWAN", 1040), new("RAYAN66", 1400),
-                    }, "PLAYGROUND LEAGUE II");
+                        new("LITTLE_BEAR", 720), new("BLACK SWAN", 1040), new("RAYAN66", 123400),
+                    }, "WORLD CLASS LEAGUE III");
                     g.rankScreen.show();
                     break;
                 case "trophy":
-                    g.showPuchar(2, "PLAYGROUND LEAGUE I");
+                    g.showPuchar(2, "WORLD CLASS LEAGUE III");
                     break;
                 case "pause":
                     g.showBonus(120);
