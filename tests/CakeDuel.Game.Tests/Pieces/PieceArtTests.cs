@@ -4,18 +4,12 @@ using CakeDuel.Game.Cake;
 using CakeDuel.Game.Pieces;
 using CakeDuel.Game.Shooting;
 using Xunit;
+using static CakeDuel.Game.Tests.Art.MeshChecks;
 
 namespace CakeDuel.Game.Tests.Pieces;
 
 public class PieceArtTests
 {
-    private static void AssertSound(MeshData m)
-    {
-        Assert.True(m.triangleCount > 0);
-        foreach (var i in m.indices) Assert.InRange(i, 0, m.positions.Length - 1);
-        foreach (var n in m.normals) Assert.InRange(n.Length(), 0.999f, 1.001f);
-    }
-
     [Fact]
     public void CrosshairSpinnerIsTheOneTheOpponentFindsAndCarriesTheAimPoint()
     {
