@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using CakeDuel.Engine;
 
 namespace CakeDuel;
 
@@ -28,11 +29,24 @@ public sealed class Prepared : IDisposable
         try
         {
             var world = session.world;
+            // A window opens meanwhile; what its first frame will make is made beside the real scene.
+            Task? warm = null;
+            if (windowed)
+            {
+                IReadOnlyDictionary<string, int> stored = world.Prefs switch
+                {
+                    JsonFilePreferences f => f.Snapshot(),
+                    MemoryPreferences m => m.Snapshot(),
+                    _ => new Dictionary<string, int>(),
+                };
+                warm = Task.Factory.StartNew(() => Program.WarmContent(stored, options, width, height), TaskCreationOptions.LongRunning);
+            }
             recorder = Recording.Start(world, options, folder.writable ? folder.path : null, windowed);
             int code = Program.BuildContent(world, options);
             double builtMs = clock.Elapsed.TotalMilliseconds;
-            // A window opens meanwhile; what its first frame will make is made now.
-            if (windowed && code == 0) Program.WarmContent(world, options);
+            // A copy that fails costs only its time: the real first frame makes what it needs itself.
+            try { warm?.Wait(); }
+            catch (AggregateException) { }
             return new Prepared(session, recorder, code, builtMs, clock.Elapsed.TotalMilliseconds);
         }
         catch

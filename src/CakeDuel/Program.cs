@@ -175,11 +175,13 @@ public static class Program
         catch (SessionException) { }
     }
 
-    /// <summary>Makes ready what the first frame of the main scene will make (see <see cref="MainScene.Warm"/>).</summary>
-    public static void WarmContent(World world, RunOptions options)
+    /// <summary>Makes ready what the first frame of the main scene will make (see <see cref="MainScene.Warm"/>), from
+    /// the progress <paramref name="stored"/> in the session's preferences.</summary>
+    public static void WarmContent(IReadOnlyDictionary<string, int> stored, RunOptions options, int width, int height)
     {
         if (options.testScene != null || options.preview || options.showScreen != null) return;
-        MainScene.Warm(world, new MainSceneOptions { autoplay = options.autoplay, assetsDir = Path.Combine(AppContext.BaseDirectory, "assets") });
+        MainScene.Warm(stored, new MainSceneOptions { levelIndex = options.level, autoplay = options.autoplay,
+            assetsDir = Path.Combine(AppContext.BaseDirectory, "assets") }, width, height);
     }
 
     /// <summary>Builds the scene the options ask for; 0, or the exit code for content that cannot be loaded.</summary>

@@ -77,18 +77,18 @@ public static class MainScene
         return true;
     }
 
-    /// <summary>Builds the scene of <paramref name="built"/> once more in a world of its own, at the same level, and
-    /// runs its first frame, which instantiates the level: the meshes and bitmaps that frame makes are shared, so
-    /// the real first frame finds them made (and its code compiled). Nothing of the copy is kept: it has no data
-    /// folder, log sinks or trace. A window does this on another thread while it opens.</summary>
-    public static void Warm(World built, MainSceneOptions options)
+    /// <summary>Builds the scene once more in a world of its own, from a copy of the stored progress (so at the level
+    /// the real scene will play), and runs its first frame, which instantiates the level: the meshes and bitmaps that
+    /// frame makes are shared, so the real first frame finds them made (and its code compiled). Nothing of the copy is
+    /// kept: it has no data folder, log sinks or trace. A window does this on another thread while the real scene is
+    /// built and the window opens.</summary>
+    public static void Warm(IReadOnlyDictionary<string, int> stored, MainSceneOptions options, int width, int height)
     {
-        var engine = GameEngine.instance(built);
-        if (engine == null) return;
-        var copy = new World(new SeededRandomSource(1));
-        copy.Screen.width = built.Screen.width;
-        copy.Screen.height = built.Screen.height;
-        var again = new MainSceneOptions { levelIndex = engine.currentLevelIndex, autoplay = options.autoplay, assetsDir = options.assetsDir };
-        if (Build(copy, again)) copy.Frame(1f / 60f);
+        var prefs = new MemoryPreferences();
+        foreach (var (key, value) in stored) prefs.SetInt(key, value);
+        var copy = new World(new SeededRandomSource(1), prefs);
+        copy.Screen.width = width;
+        copy.Screen.height = height;
+        if (Build(copy, options)) copy.Frame(1f / 60f);
     }
 }

@@ -15,7 +15,7 @@ public class WarmTests
         world.Prefs.SetInt("hrousvhif", 2);
         Assert.True(MainScene.Build(world, options));
         int live = world.LiveObjectCount;
-        if (warm) MainScene.Warm(world, options);
+        if (warm) MainScene.Warm(new Dictionary<string, int> { ["hrousvhif"] = 2 }, options, 540, 960);
         Assert.Equal(live, world.LiveObjectCount);
         new FixedStepRunner(world, 1f / 60f).RunSeconds(12f);
         world.Trace.Flush();
