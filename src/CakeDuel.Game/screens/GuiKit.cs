@@ -20,8 +20,6 @@ public static class GuiKit
         {
             var c = go.AddComponent<UIConditionalInitialTransform>();
             c.Resolution = new Vector2(1, 1);
-            // Landscape windows scale the canvas as a square window of their height does (GuiCanvasFit).
-            c.OrWider = true;
             c.InitialAnchoredPosition = square.Position;
             c.InitialScale = new Vector3(square.Scale, square.Scale, 1f);
         }

@@ -11,16 +11,13 @@ public class UIConditionalInitialTransform : Component
     public Vector2 Resolution = new(16, 9);
     public Vector2 InitialAnchoredPosition;
     public Vector3 InitialScale = Vector3.One;
-    /// <summary>Screens wider than <see cref="Resolution"/> take the pose too.</summary>
-    public bool OrWider;
 
-    /// <summary>True when the screen's aspect ratio lies within 0.1 of <see cref="Resolution"/>'s (or above it, with
-    /// <see cref="OrWider"/>).</summary>
+    /// <summary>True when the screen's aspect ratio lies within 0.1 of <see cref="Resolution"/>'s.</summary>
     public bool MeetsTheRequirements()
     {
         float screenRatio = (float)world.Screen.width / world.Screen.height;
         float refRatio = Resolution.X / Resolution.Y;
-        return MathF.Abs(screenRatio - refRatio) < 0.1f || (OrWider && screenRatio > refRatio);
+        return MathF.Abs(screenRatio - refRatio) < 0.1f;
     }
 
     /// <summary>Layout helper: takes the rectangle's current anchored position.</summary>

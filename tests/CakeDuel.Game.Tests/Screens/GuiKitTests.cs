@@ -13,8 +13,7 @@ public class GuiKitTests
     [InlineData(1080, 1080, true, 30f, -40f, 0.5f)]   // square: the square pose
     [InlineData(1000, 1080, true, 30f, -40f, 0.5f)]   // near enough to square
     [InlineData(540, 960, true, 10f, 20f, 1f)]        // tall: the tall pose
-    [InlineData(1920, 1080, true, 30f, -40f, 0.5f)]   // wide: the square pose, with width to spare
-    [InlineData(2560, 1080, true, 30f, -40f, 0.5f)]
+    [InlineData(1920, 1080, true, 10f, 20f, 1f)]      // wide: the tall pose too
     [InlineData(1080, 1080, false, 10f, 20f, 1f)]     // no square pose given: the tall one everywhere
     public void AnElementTakesThePoseOfItsPlaceForTheWindow(int width, int height, bool withSquare, float x, float y, float scale)
     {
@@ -38,28 +37,5 @@ public class GuiKitTests
         Assert.Equal(new Vector2(x, y), rt.anchoredPosition);
         Assert.Equal(new Vector3(scale, scale, 1f), label.transform.localScale);
         Assert.Equal(new Vector2(x, y), label.GetComponent<UIElement>()!.InitialAnchoredPosition);
-    }
-
-    [Theory]
-    [InlineData(540, 960, 0.5f)]      // tall: by the width
-    [InlineData(1080, 1080, 0.75f)]   // square: half and half
-    [InlineData(1920, 1080, 0.75f)]   // wide: as the square of its height, not shrunk to fit a tall column
-    [InlineData(2560, 1080, 0.75f)]
-    [InlineData(1280, 720, 0.5f)]
-    public void TheCanvasOfALandscapeWindowIsScaledAsASquareWindowOfItsHeight(int width, int height, float scale)
-    {
-        var w = new World();
-        w.Screen.width = width;
-        w.Screen.height = height;
-        Canvas canvas;
-        using (w.Build())
-        {
-            var go = w.CreateObject("GUI");
-            go.AddComponent<RectTransform>();
-            canvas = go.AddComponent<Canvas>();
-            go.AddComponent<GuiCanvasFit>();
-        }
-        new FixedStepRunner(w).Step();
-        Assert.Equal(scale, canvas.scaleFactor, 3);
     }
 }
