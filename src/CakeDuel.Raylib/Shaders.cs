@@ -57,7 +57,8 @@ vec3 grade(vec3 c)
 {
     float l = dot(c, vec3(0.299, 0.587, 0.114));
     c = max(mix(vec3(l), c, gradeParams.x), 0.0);
-    return pow(c, vec3(gradeParams.y)) * gradeParams.z;
+    // A gamma above 1 as a blend towards the square: no pow per channel.
+    return mix(c, c * c, gradeParams.y - 1.0) * gradeParams.z;
 }
 ";
 
@@ -92,7 +93,7 @@ vec3 spotLight(vec3 p, vec3 n)
     }
     return sum;
 }
-vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 p)
+vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 spot)
 {
     if (shading == 2) return grade(base);
     vec3 l = -sunDir;
@@ -101,9 +102,10 @@ vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 
     vec3 tint = mix(shadowTint, vec3(1.0, 0.62, 0.55) * max(dot(shadowTint, vec3(0.333)), 0.45) * 1.25, warm);
     vec3 dark = max(amb * tint * 1.55, tint * 0.8 + 0.12) * (1.0 - 0.22 * gradeParams.w);
     vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
-    vec3 col = base * (light + spotLight(p, n));
+    vec3 col = base * (light + spot);
     // Rim: strongest on the edge turned from the sun, warm in the sun's colour.
-    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+    float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    rim = rim * rim * rim;
     float back = 0.55 + 0.45 * clamp(dot(-l, v) * 0.5 + 0.5, 0.0, 1.0);
     rim = smoothstep(0.3, 0.7, rim) * (0.28 + 0.2 * lit) * back;
     col += rim * mix(ambSky, sunColor, 0.6) * 0.9;
@@ -147,7 +149,7 @@ void main()
     if (!gl_FrontFacing) n = -n;
     float dist;
     vec3 v = towardsCamera(vWorldPos, dist);
-    vec3 col = toonShade(base.rgb, n, v, toonLit(dot(n, -sunDir)), vMat.xy, vMat.z, vWorldPos);
+    vec3 col = toonShade(base.rgb, n, v, toonLit(dot(n, -sunDir)), vMat.xy, vMat.z, spotLight(vWorldPos, n));
     finalColor = vec4(mix(col, fogColor, fogAt(dist)), base.a);
 }";
 
@@ -165,8 +167,9 @@ void main()
     float dist;
     vec3 v = towardsCamera(wp, dist);
     vec4 base = vertexColor * colDiffuse;
-    vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord, vertexTexCoord2.x, wp), dot(n, -sunDir));
-    vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord, vertexTexCoord2.x, wp), base.a);
+    vec3 spot = spotLight(wp, n);
+    vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord, vertexTexCoord2.x, spot), dot(n, -sunDir));
+    vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord, vertexTexCoord2.x, spot), base.a);
     vFog = fogAt(dist);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";

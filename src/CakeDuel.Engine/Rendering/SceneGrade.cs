@@ -26,7 +26,8 @@ public readonly record struct SceneGrade(float saturation, float gamma, float ex
     {
         float l = Vector3.Dot(c, new Vector3(0.299f, 0.587f, 0.114f));
         c = Vector3.Max(Vector3.Lerp(new Vector3(l), c, saturation), Vector3.Zero);
-        return new Vector3(MathF.Pow(c.X, gamma), MathF.Pow(c.Y, gamma), MathF.Pow(c.Z, gamma)) * exposure;
+        // A gamma above 1 as a blend towards the square, as the shaders do it.
+        return Vector3.Lerp(c, c * c, gamma - 1f) * exposure;
     }
 
     private static float Luma(Color c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
