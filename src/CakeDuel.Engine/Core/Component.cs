@@ -132,7 +132,14 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => world.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) { if (routine != null) world.Routines.Stop(routine); }
+    /// <summary>Starts a routine that waits <paramref name="seconds"/> of game time and then calls
+    /// <paramref name="then"/> with <paramref name="state"/>, as an iterator yielding one wait would, without allocating:
+    /// give a delegate that is made once (a static lambda taking what it needs in the state).</summary>
+    public Routine StartDelayed<T>(float seconds, T state, Action<T> then) =>
+        world.Routines.Start(this, DelayedCall<T>.Take(seconds, state, then));
+
+    /// <summary>Stops a routine; a routine that has already ended (or a default reference) is left alone.</summary>
+    public void StopRoutine(Routine routine) => world.Routines.Stop(routine);
 
     public void StopAllRoutines() => world.Routines.StopAll(this);
 

@@ -2,12 +2,15 @@ using System.Collections;
 
 namespace CakeDuel.Engine;
 
-/// <summary>Runs the routines of a world. Resumes them once per frame after the Update pass.</summary>
+/// <summary>Runs the routines of a world. Resumes them once per frame after the Update pass. A routine's record is
+/// reused once the routine has ended and the pass that saw it end is over, so starting one allocates nothing
+/// beyond its body (none for a <see cref="ReusableRoutine"/> handed out again).</summary>
 public sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<Routine> _routines = new();
-    private readonly List<Routine> _added = new();
+    private readonly List<RoutineSlot> _routines = new();
+    private readonly List<RoutineSlot> _added = new();
+    private readonly Stack<RoutineSlot> _free = new();
     private long _seq;
 
     internal RoutineScheduler(World world) { _world = world; }
@@ -27,48 +30,89 @@ public sealed class RoutineScheduler
     /// <summary>Adds the running routines to <paramref name="into"/> (for leak reports).</summary>
     public void GetRunning(List<Routine> into)
     {
-        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._body != null) into.Add(_routines[i]);
-        for (int i = 0; i < _added.Count; i++) if (_added[i]._body != null) into.Add(_added[i]);
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._body != null) into.Add(new Routine(_routines[i]));
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._body != null) into.Add(new Routine(_added[i]));
     }
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { _body = body, _owner = owner, _seq = ++_seq };
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineSlot();
+        r._body = body;
+        r._owner = owner;
+        r._seq = ++_seq;
+        r._waitingFor = null;
+        var handle = new Routine(r);
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
         {
-            r._body = null;
-            return r;
+            End(r);
+            Recycle(r);
+            return handle;
         }
         _added.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
-    internal void Stop(Routine r) => r._body = null;
+    /// <summary>Ends a routine: its body is let go of (and a reusable one told so) once.</summary>
+    private static void End(RoutineSlot r)
+    {
+        var body = r._body;
+        if (body == null) return;
+        r._body = null;
+        if (body is ReusableRoutine reusable) reusable.OnEnded();
+    }
+
+    private void Recycle(RoutineSlot r)
+    {
+        r._version++;
+        r._owner = null!;
+        r._waitingFor = null;
+        _free.Push(r);
+    }
+
+    internal void Stop(Routine handle)
+    {
+        var r = handle.Slot;
+        if (r != null) End(r);
+    }
 
     internal void StopAll(Component owner)
     {
-        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner == owner) _routines[i]._body = null;
-        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner == owner) _added[i]._body = null;
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner == owner) End(_routines[i]);
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner == owner) End(_added[i]);
     }
 
     /// <summary>Ends the routines whose owner has been destroyed.</summary>
     internal void RemoveDead()
     {
-        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner.destroyed) _routines[i]._body = null;
-        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner.destroyed) _added[i]._body = null;
-        _routines.RemoveAll(static r => r._body == null);
-        _added.RemoveAll(static r => r._body == null);
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner.destroyed) End(_routines[i]);
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner.destroyed) End(_added[i]);
+        Sweep(_routines);
+        Sweep(_added);
+    }
+
+    /// <summary>Takes the ended routines out of <paramref name="list"/>, keeping the order of the others, and keeps
+    /// their records for reuse.</summary>
+    private void Sweep(List<RoutineSlot> list)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r._body != null) { list[w++] = r; continue; }
+            Recycle(r);
+        }
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
 
     internal void StopAllOf(GameObject go)
     {
-        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner.gameObject == go) _routines[i]._body = null;
-        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner.gameObject == go) _added[i]._body = null;
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i]._owner.gameObject == go) End(_routines[i]);
+        for (int i = 0; i < _added.Count; i++) if (_added[i]._owner.gameObject == go) End(_added[i]);
     }
 
     /// <summary>Runs a routine up to its next wait and records what it waits for.</summary>
-    private void Advance(Routine r)
+    private void Advance(RoutineSlot r)
     {
         var body = r._body;
         if (body == null) return;
@@ -79,11 +123,11 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            r._body = null;
+            End(r);
             _world.Log.LogError($"Routine of {r._owner.GetType().Name} failed: {e.Message}");
             return;
         }
-        if (!more || r._body == null) { r._body = null; return; }
+        if (!more || r._body == null) { End(r); return; }
         r._waitingFor = null;
         r._resumeAt = 0;
         r._resumeFrame = _world.Time.frameCount + 1;
@@ -93,22 +137,29 @@ public sealed class RoutineScheduler
                 r._resumeAt = _world.Time.timeAsDouble + w.seconds;
                 break;
             case Routine other:
-                r._waitingFor = other;
+                WaitFor(r, other.Slot);
                 break;
             case IEnumerator nested:
-                r._waitingFor = Start(r._owner, nested);
+                WaitFor(r, Start(r._owner, nested).Slot);
                 break;
         }
     }
 
+    private static void WaitFor(RoutineSlot r, RoutineSlot? other)
+    {
+        // A routine that has already ended (its record perhaps reused since) is waited for no longer than a frame.
+        r._waitingFor = other;
+        r._waitingVersion = other?._version ?? 0;
+    }
+
     private bool _ended;
 
-    private void Resume(Routine r, double now, int frame, bool waitersOnly)
+    private void Resume(RoutineSlot r, double now, int frame, bool waitersOnly)
     {
         if (r._body == null) return;
-        if (!r._owner.gameObject.activeInHierarchy || r._owner.destroyed) { r._body = null; return; }
+        if (!r._owner.gameObject.activeInHierarchy || r._owner.destroyed) { End(r); return; }
         if (frame < r._resumeFrame) return;
-        if (r._waitingFor != null) { if (r._waitingFor.running) return; }
+        if (r._waitingFor != null) { if (!r.WaitOver) return; }
         else if (waitersOnly || now < r._resumeAt - 1e-6) return;
         Advance(r);
         if (r._body == null) _ended = true;
@@ -128,6 +179,6 @@ public sealed class RoutineScheduler
             for (int i = 0; i < _routines.Count; i++) Resume(_routines[i], now, frame, true);
         }
         if (_added.Count > 0) { _routines.AddRange(_added); _added.Clear(); }
-        _routines.RemoveAll(static r => r._body == null);
+        Sweep(_routines);
     }
 }

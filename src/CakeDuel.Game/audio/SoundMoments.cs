@@ -14,7 +14,7 @@ public sealed class SoundMoments : Component
     /// <summary>Seconds after a win or a loss until the calm loop starts under the result screen.</summary>
     public float resultMusicDelay = 2.2f;
 
-    private Routine? _resultMusic;
+    private Routine _resultMusic;
 
     protected override void Awake() => GameServices.Of(world).sounds = this;
 
@@ -106,14 +106,14 @@ public sealed class SoundMoments : Component
 
     private void CancelResultMusic()
     {
-        if (_resultMusic != null && _resultMusic.running) StopRoutine(_resultMusic);
-        _resultMusic = null;
+        if (_resultMusic.running) StopRoutine(_resultMusic);
+        _resultMusic = default;
     }
 
     private IEnumerator ResultMusic()
     {
         yield return new WaitForSeconds(resultMusicDelay);
-        _resultMusic = null;
+        _resultMusic = default;
         engine.playMusic(MusicType.DEFAULT);
     }
 }

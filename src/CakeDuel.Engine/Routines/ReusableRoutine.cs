@@ -1,0 +1,73 @@
+using System.Collections;
+
+namespace CakeDuel.Engine;
+
+/// <summary>
+/// The body of a routine written as an object that can run again, so that starting it allocates nothing (an
+/// iterator method makes a new object at every call). <see cref="MoveNext"/> runs up to the next wait, which it
+/// puts in <see cref="Current"/>, and returns false at the end; the scheduler calls <see cref="OnEnded"/> once the
+/// routine running it has ended, however it ended (to its end, stopped, its owner deactivated or destroyed, or
+/// failed), after which the body may be handed out again.
+/// </summary>
+public abstract class ReusableRoutine : IEnumerator
+{
+    public object? Current { get; protected set; }
+    public abstract bool MoveNext();
+    public void Reset() => throw new NotSupportedException();
+
+    /// <summary>The routine running this body has ended: let go of what it held and give the body back.</summary>
+    protected internal virtual void OnEnded() { }
+}
+
+/// <summary>A routine that waits a time and then calls back once with the state it was started with: the pooled
+/// form of an iterator that yields one <see cref="WaitForSeconds"/> and then does one thing.</summary>
+internal sealed class DelayedCall<T> : ReusableRoutine
+{
+    private static readonly Stack<DelayedCall<T>> Free = new();
+    private static readonly Lock Gate = new();
+
+    private readonly WaitForSeconds _wait = new(0f);
+    private Action<T>? _then;
+    private T _state = default!;
+    private float _seconds;
+    private int _step;
+
+    public static DelayedCall<T> Take(float seconds, T state, Action<T> then)
+    {
+        DelayedCall<T>? d = null;
+        lock (Gate) { if (Free.Count > 0) d = Free.Pop(); }
+        d ??= new DelayedCall<T>();
+        d._seconds = seconds;
+        d._state = state;
+        d._then = then;
+        d._step = 0;
+        return d;
+    }
+
+    public override bool MoveNext()
+    {
+        switch (_step)
+        {
+            case 0:
+                _step = 1;
+                Current = _wait.Set(_seconds);
+                return true;
+            case 1:
+                _step = 2;
+                Current = null;
+                _then!(_state);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    protected internal override void OnEnded()
+    {
+        if (_then == null) return;
+        _then = null;
+        _state = default!;
+        Current = null;
+        lock (Gate) Free.Push(this);
+    }
+}
