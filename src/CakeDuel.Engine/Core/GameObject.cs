@@ -9,6 +9,8 @@ public sealed class GameObject
     private int _layer;
 
     internal bool _destroyed, _pendingDestroy;
+    /// <summary>Built ahead as a spare and not yet in the scene (see <see cref="World.Prewarm"/>).</summary>
+    internal bool _parked;
 
     public GameObject(World world, string name = "GameObject", Transform? parent = null)
     {

@@ -125,7 +125,7 @@ public sealed class World
     {
         using (Build())
         {
-            var go = template.Build(this);
+            var go = BuildOrTakeSpare(template);
             if (parent != null) go.transform.SetParent(parent, false);
             return go;
         }
@@ -136,29 +136,119 @@ public sealed class World
     {
         using (Build())
         {
-            var go = template.Build(this);
+            var go = BuildOrTakeSpare(template);
             if (parent != null) go.transform.SetParent(parent, true);
             go.transform.SetPositionAndRotation(position, rotation);
             return go;
         }
     }
 
+    // ---------------------------------------------------------------- spares
+
+    /// <summary>
+    /// Builds instances of <paramref name="template"/> ahead of need, so that up to <paramref name="count"/> later
+    /// <see cref="Instantiate(Template, Transform?)"/> calls of it allocate nothing: call it while a level is being
+    /// built, for what its play will spawn. A spare is built by the template's own builder and then kept out of
+    /// the scene, unseen by lookups, the object count and the frame, with none of its hooks run: nothing of it is
+    /// used until an instantiate takes it, when it enters the scene exactly as a newly built instance would (its
+    /// components numbered then, woken together once it is placed). A destroyed object is never handed out again:
+    /// <see cref="Destroy(GameObject?, float)"/> keeps its meaning, and an instantiate with no spare left builds anew.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!_spares.TryGetValue(template, out var stack)) _spares[template] = stack = new Stack<Spare>();
+        while (stack.Count < count) stack.Push(BuildSpare(template));
+    }
+
+    /// <summary>Spares of <paramref name="template"/> not taken yet (see <see cref="Prewarm"/>).</summary>
+    public int SpareCount(Template template) => _spares.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    /// <summary>Lets go of the spares of <paramref name="template"/> (what a level built ahead and did not use).</summary>
+    public void DropSpares(Template template)
+    {
+        if (!_spares.Remove(template, out var stack)) return;
+        while (stack.Count > 0)
+        {
+            var spare = stack.Pop();
+            for (int i = 0; i < spare.components.Count; i++)
+                if (spare.components[i] is ParticleSystem ps) ps.ReleaseReserved();
+        }
+    }
+
+    /// <summary>A template's instance built and kept aside: its objects and its components in the order they were made.</summary>
+    private sealed class Spare
+    {
+        public GameObject root = null!;
+        public readonly List<GameObject> objects = new();
+        public readonly List<Component> components = new();
+    }
+
+    private readonly Dictionary<Template, Stack<Spare>> _spares = new();
+    private Spare? _parking;
+
+    private Spare BuildSpare(Template template)
+    {
+        var outer = _parking;
+        var spare = new Spare();
+        _parking = spare;
+        try
+        {
+            _buildDepth++;
+            try { spare.root = template.Build(this); }
+            finally { _buildDepth--; }
+        }
+        finally { _parking = outer; }
+        // A particle system takes its buffer when it wakes; the spare's is taken now.
+        for (int i = 0; i < spare.components.Count; i++)
+            if (spare.components[i] is ParticleSystem ps) ps.ReserveBuffer();
+        return spare;
+    }
+
+    private GameObject BuildOrTakeSpare(Template template)
+    {
+        if (_parking != null || !_spares.TryGetValue(template, out var stack) || stack.Count == 0) return template.Build(this);
+        var spare = stack.Pop();
+        // Into the scene as the builder would have put it there: the objects counted, the root among the roots,
+        // and the components numbered in the order they were made, to wake when the caller's build scope ends.
+        for (int i = 0; i < spare.objects.Count; i++)
+        {
+            spare.objects[i]._parked = false;
+            _liveObjects++;
+        }
+        _roots.Add(spare.root);
+        for (int i = 0; i < spare.components.Count; i++) RegisterComponent(spare.components[i]);
+        return spare.root;
+    }
+
     // ---------------------------------------------------------------- registration
 
     internal void RegisterObject(GameObject go)
     {
+        if (_parking != null)
+        {
+            go._parked = true;
+            _parking.objects.Add(go);
+            return;
+        }
         _liveObjects++;
         _roots.Add(go);
     }
 
     internal void OnReparented(GameObject go, Transform? oldParent)
     {
+        if (go._parked) return;
         if (oldParent == null && go.transform.parent != null) _roots.Remove(go);
         else if (oldParent != null && go.transform.parent == null) _roots.Add(go);
     }
 
     internal void RegisterComponent(Component c)
     {
+        if (c.gameObject._parked)
+        {
+            // A spare's component: numbered and woken when an instantiate takes the spare.
+            _parking?.components.Add(c);
+            return;
+        }
         c._id = ++_nextId;
         if (_buildDepth > 0) { _deferred.Add(c); return; }
         Wake(c);
@@ -195,6 +285,7 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool active)
     {
+        if (go._parked) return;
         var list = go.ComponentList;
         if (active)
         {

@@ -84,6 +84,16 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Takes the buffer now rather than when the system wakes (a spare built ahead of play).</summary>
+    internal void ReserveBuffer() => EnsureBuffer();
+
+    /// <summary>Hands back a buffer taken ahead by a system that never woke.</summary>
+    internal void ReleaseReserved()
+    {
+        ParticleBuffers.Return(particles);
+        particles = Array.Empty<Particle>();
+    }
+
     protected internal override void OnDestroy()
     {
         // The buffer goes to the next system of its size; this one shows nothing from now on.

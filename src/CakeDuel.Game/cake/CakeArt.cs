@@ -92,6 +92,16 @@ public static class CakeArt
     public static GameObject BuildCreamBlob(World world, CakeKind kind, Transform? parent = null) =>
         MeshObject.Create(world, CreamBlobName, parent, CreamBlobMesh(kind), OutlineWidth).gameObject;
 
+    private static readonly SharedCache<string, Template> CreamBlobs = new();
+
+    /// <summary>The cream lump of a kind as a template (one shared template per kind), for hits to spawn.</summary>
+    public static Template CreamBlob(CakeKind kind) =>
+        CreamBlobs.Get(kind.name, static k => new Template(CreamBlobName + " " + k, w => BuildCreamBlob(w, Kind(k))));
+
+    /// <summary>The kind a cake template of <see cref="Template(string)"/> makes, or null for another template.</summary>
+    public static CakeKind? KindOf(Template cake) =>
+        cake.name.StartsWith(NamePrefix, StringComparison.Ordinal) ? CakeKind.Find(cake.name[NamePrefix.Length..]) : null;
+
     /// <summary>Trail behind a flying cake: crumbs, sprinkles and flecks of cream shed as it flies, lit like the scene,
     /// shrinking away.</summary>
     public static void ConfigureTrail(ParticleSystem ps, CakeKind kind)

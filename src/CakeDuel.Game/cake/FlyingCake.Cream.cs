@@ -62,7 +62,7 @@ public partial class FlyingCake
         };
         float lumpScale = CreamSize * Math.Clamp(radius / CakeArt.CreamBlobBend, CreamMinSize, 1f);
 
-        var blob = CakeArt.BuildCreamBlob(world, kind(), part);
+        var blob = world.Instantiate(CakeArt.CreamBlob(kind()), part);
         blob.transform.SetPositionAndRotation(contact.point - n * (CreamSink * lumpScale), rot);
         var size = new Vector3(lumpScale / Safe(s.X), lumpScale / Safe(s.Y), lumpScale / Safe(s.Z));
         blob.transform.localScale = size * 0.05f;

@@ -60,7 +60,7 @@ public partial class FlyingCake
 
         var part = collision.contactCount > 0 ? collision.GetContact(0).otherCollider.transform : collision.transform;
         transform.SetParent(part, true);
-        world.Log.Log("Partent " + part.gameObject.name);
+        world.Log.Log($"Partent {part.gameObject.name}");
         leaveCream(collision);
         facePose?.OnHit(this, chara.headCenter, part, flyDir);
 
@@ -69,7 +69,7 @@ public partial class FlyingCake
         var d1 = Vector3.Normalize(head - initialPos);
         var d2 = Vector3.Normalize(head - transform.position);
         float angleDiff = MathEx.Angle(d1, d2);
-        world.Log.Log("Angle diff:  " + LogText.Num(angleDiff));
+        world.Log.Log($"Angle diff:  {LogText.Num(angleDiff)}");
         float q = hitQuality(angleDiff, chara.maxAngleDiff);
 
         int n = burstSize(q);
@@ -87,7 +87,7 @@ public partial class FlyingCake
 
         float v = removeFactor(q);
         additionalTime = v * chara.removeTimeMultiplier;
-        world.Log.Log("Current Score: " + LogText.Num(v));
+        world.Log.Log($"Current Score: {LogText.Num(v)}");
         chara.addProgress(v);
         ge?.updateProgress();
         hitTime = world.Time.time;

@@ -103,7 +103,7 @@ public partial class FlyingCake : Component
 
     private bool followedThrow(bool speedUp)
     {
-        world.Log.Log("Should follow! " + LogText.Num(world.Time.time));
+        world.Log.Log($"Should follow! {LogText.Num(world.Time.time)}");
         if (speedUp) flySpeed *= 3f;
         flyParts?.Play();
         return true;

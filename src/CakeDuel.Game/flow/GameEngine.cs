@@ -88,6 +88,7 @@ public class GameEngine : Component
             world.Log.Log("Level layout " + levels[k].name + " has no ShootEngine on its root");
             return;
         }
+        PrewarmRun(shootEngine);
         shootEngine.cam = follow.GetComponent<Camera>()!;
         shootEngine.follow = follow;
         updateProgress();
@@ -98,6 +99,39 @@ public class GameEngine : Component
         guiController.showLevelStars(PlayerProgress.Best(world.Prefs, k));
         StartRoutine(scheduledReportStart(1f));
         GameServices.Of(world).sounds?.levelStarted(currentLevelIndex);
+    }
+
+    /// <summary>Rising coins built ahead for a run: more than a finishing swipe pays out.</summary>
+    internal const int CoinSpares = 48;
+    /// <summary>Coin splats built ahead for a run: the finish's and a flip bonus's, with room to spare.</summary>
+    internal const int SplatSpares = 4;
+
+    private readonly List<Template> _prewarmed = new();
+    private readonly List<Template> _prewarmedBefore = new();
+
+    /// <summary>Builds ahead, while the run is built, what its play spawns (the player's cakes and the cream lumps
+    /// their hits leave, the name labels, coins and coin splats), so that no frame of the level allocates for a
+    /// spawn; spares a previous run left and this one does not spawn are let go.</summary>
+    private void PrewarmRun(ShootEngine run)
+    {
+        _prewarmedBefore.Clear();
+        _prewarmedBefore.AddRange(_prewarmed);
+        _prewarmed.Clear();
+        int people = run.people.Length;
+        Prewarm(run.cakePref, people);
+        var kind = run.cakePref != null ? CakeArt.KindOf(run.cakePref) : null;
+        if (kind != null) Prewarm(CakeArt.CreamBlob(kind), people);
+        Prewarm(personInfo, people);
+        Prewarm(coinPrefab, CoinSpares);
+        Prewarm(coinSplatPrefab, SplatSpares);
+        foreach (var t in _prewarmedBefore) if (!_prewarmed.Contains(t)) world.DropSpares(t);
+    }
+
+    private void Prewarm(Template? t, int count)
+    {
+        if (t == null || count <= 0) return;
+        world.Prewarm(t, count);
+        _prewarmed.Add(t);
     }
 
     /// <summary>Replays the current level (bound to a screen button by the scene).</summary>
@@ -154,7 +188,7 @@ public class GameEngine : Component
     {
         if (runEnded)
         {
-            world.Log.Log("Win of a level run already " + (_won ? "won" : "lost") + " ignored");
+            world.Log.Log($"Win of a level run already {(_won ? "won" : "lost")} ignored");
             return;
         }
         _won = true;
@@ -182,7 +216,7 @@ public class GameEngine : Component
     {
         if (runEnded)
         {
-            world.Log.Log("Loss of a level run already " + (_won ? "won" : "lost") + " ignored");
+            world.Log.Log($"Loss of a level run already {(_won ? "won" : "lost")} ignored");
             return;
         }
         _lost = true;

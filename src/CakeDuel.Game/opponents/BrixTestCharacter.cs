@@ -169,7 +169,7 @@ public class BrixTestCharacter : Component
         var ro = cross != null ? cross.GetComponentInChildren<RotatingObject>() : null;
         if (ro != null)
         {
-            world.Log.Log("Setting speed: " + LogText.Num(speed));
+            world.Log.Log($"Setting speed: {LogText.Num(speed)}");
             ro.rotateSpeed = new Vector3(0f, 0f, speed);
         }
 
@@ -260,7 +260,7 @@ public class BrixTestCharacter : Component
 
     public void revealCake()
     {
-        world.Log.Log("Revealing cake " + LogText.Num(world.Time.time));
+        world.Log.Log($"Revealing cake {LogText.Num(world.Time.time)}");
         if (cake == null) return;
         if (engine != null) cake.transform.SetParent(engine.transform, true);
         world.Destroy(cake.GetComponent<TrackingObject>());
@@ -270,7 +270,7 @@ public class BrixTestCharacter : Component
 
     public void playDead()
     {
-        world.Log.Log("Playing dead" + LogText.Num(world.Time.time));
+        world.Log.Log($"Playing dead{LogText.Num(world.Time.time)}");
         died = true;
         var a = animator;
         if (a != null) a.speed = 0.5f;
@@ -282,7 +282,7 @@ public class BrixTestCharacter : Component
     private IEnumerator scheduledPlayLostIdle(float t)
     {
         yield return new WaitForSeconds(t);
-        world.Log.Log("Play lost ilde " + LogText.Num(world.Time.time));
+        world.Log.Log($"Play lost ilde {LogText.Num(world.Time.time)}");
         ChangeCharacterAnimation(ref _lostIdle, lostIdleAnim);
     }
 

@@ -55,7 +55,7 @@ public static class CoinArt
         var flash = MeshObject.Create(w, "CoinSplatVisual", root.transform, SparkleMesh());
         flash.shading = Shading.Unlit;
         flash.gameObject.AddComponent<PopAndFade>();
-        w.Destroy(root, 1.2f);
+        root.AddComponent<DestroyAfter>().seconds = 1.2f;
         return root;
     }
 

@@ -143,7 +143,7 @@ public class UICanvas : Component
     /// <summary>Moves the canvas, and its related screens, up by <paramref name="yval"/>.</summary>
     public void shift(float yval, float time, bool immediate = false)
     {
-        world.Log.Log("SHIFTING " + gameObject.name);
+        world.Log.Log($"SHIFTING {gameObject.name}");
         var rt = GetComponent<RectTransform>();
         if (rt != null)
         {

@@ -116,8 +116,8 @@ public sealed class DuelFixture
             engine.collectedPrefab = Marker("Collectable", () => collectablesSpawned++);
             engine.personInfo = new Template("PersonInfo", w =>
             {
-                labelsSpawned++;
                 var go = w.CreateObject("PersonInfo");
+                go.AddComponent<SpawnCounter>().onSpawn = () => labelsSpawned++;
                 var pi = go.AddComponent<PersonInfo>();
                 pi.text = go.AddComponent<TextLabel3D>();
                 pi.flags = new[] { w.CreateObject("Flag0", go.transform), w.CreateObject("Flag1", go.transform) };
@@ -129,7 +129,16 @@ public sealed class DuelFixture
         hooks.retryButton.OnClick.AddListener(engine.restart);
     }
 
-    private static Template Marker(string name, Action onBuild) => new(name, w => { onBuild(); return w.CreateObject(name); });
+    /// <summary>A template whose instances count themselves as they enter the scene (a spare built ahead counts
+    /// when an instantiate takes it, not when it is built).</summary>
+    private static Template Marker(string name, Action onSpawn) =>
+        new(name, w => { var go = w.CreateObject(name); go.AddComponent<SpawnCounter>().onSpawn = onSpawn; return go; });
+
+    private sealed class SpawnCounter : Component
+    {
+        public Action onSpawn = null!;
+        protected override void Awake() => onSpawn();
+    }
 
     private static Transform Child(Transform parent, string name, Vector3 localPos, Quaternion? rot = null)
     {
