@@ -1,0 +1,180 @@
+using System.Numerics;
+using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
+using CakeDuel.Game.Levels;
+using CakeDuel.Raylib;
+
+namespace CakeDuel.Bench;
+
+/// <summary>The heaviest generated level at 1080 × 1920, low quality, cap off, played by the bot in the game's window
+/// from its start to its win screen (see <see cref="MomentRun"/>).
+/// Which level is heaviest is decided by what it draws, without a window and the same on every run: each generated
+/// level is played headless at the fixed step with the window's size, and after every frame the meshes in the
+/// camera's view are counted at the level of detail low quality draws them with (the renderer's own view test and
+/// choice of detail, done here on the scene). The level with the most triangles in view per frame, on average over
+/// its run, is the heaviest (ties: the most meshes, then the lower index). Triangles and meshes in view are what a
+/// layout changes from one level to the next (its scenery, its line of opponents and where the camera looks); the
+/// sky, the outline hulls, the particles and the screens are of the same kind in every level, and the pixels to fill
+/// are the window's.</summary>
+public sealed class HeaviestLevelEntry : IBenchEntry
+{
+    public string Name => "heaviest";
+    public int Order => 46;
+
+    private const int Width = 1080, Height = 1920;
+    private const float Dt = 1f / 60f;
+    private const int MaxFrames = 60 * 120;
+
+    /// <summary>What a level draws, per frame on average over its headless run.</summary>
+    public readonly record struct Load(int level, double triangles, double meshes, int frames, int scenery);
+
+    public void Run(BenchContext ctx)
+    {
+        var child = Environment.GetEnvironmentVariable(MomentRun.Variable);
+        if (child != null) { MomentRun.Child(ctx, child); return; }
+
+        int step = ctx.quick ? 7 : 1;
+        var loads = new List<Load>();
+        for (int level = LevelList.HandMadeCount; level < LevelList.Count; level += step)
+        {
+            if (Measure(ctx, level) is not Load load)
+            {
+                ctx.Skip(Name, "heaviest generated level", "", "the main scene could not be built");
+                return;
+            }
+            loads.Add(load);
+        }
+        var ranked = Rank(loads);
+        var h = ranked[0];
+        Console.WriteLine("  most triangles in view per frame: " + string.Join(", ", ranked.Take(5).Select(Describe)));
+        ctx.Add(new BenchRow(Name, "heaviest generated level", $"level index {h.level}", "", null,
+            $"of {loads.Count} generated levels{(ctx.quick ? " (every 7th)" : "")}, played headless at {Width}×{Height}: " +
+            $"{Fmt.F(h.triangles, "0")} triangles in {Fmt.F(h.meshes, "0")} meshes in view per frame (mean over {h.frames} frames; low quality's detail), " +
+            $"{h.scenery} scenery props; next: {string.Join(", ", ranked.Skip(1).Take(2).Select(Describe))}; lightest: {Describe(ranked[^1])}"));
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            ctx.Skip(Name, $"{Width}×{Height} fps over the heaviest level, 5th percentile", "≥ 60", "needs a display: run under Xvfb with DISPLAY set");
+            return;
+        }
+        var f = MomentRun.Measure(ctx, Name, Width, Height, h.level);
+        if (f == null)
+        {
+            ctx.Skip(Name, $"{Width}×{Height} fps over the heaviest level, 5th percentile", "≥ 60", "the child run gave no figures");
+            return;
+        }
+        var (worstHit, hits) = f.WorstHit();
+        MomentRun.Row(ctx, Name, $"{Width}×{Height} fps over the heaviest level, 5th percentile", f.Of(MomentRun.Moment.None), true,
+            $"level index {h.level}, {f.renderer}, {f.quality} quality, {(f.won ? "start to win screen" : "NOT won")}, the first {MomentRun.WarmFrames} frames left out; " +
+            $"scene meshes the window drew per frame: {Fmt.F(f.MeanTriangles(), "0")} triangles, {Fmt.F(f.MeanMeshes(), "0")} meshes (mean)");
+        MomentRun.Row(ctx, Name, $"{Width}×{Height} fps after a hit in the heaviest level, 5th percentile", f.Of(MomentRun.Moment.Hit), true,
+            $"slowest hit {Fmt.F(worstHit)} fps over its half second; {hits} hits");
+        MomentRun.Row(ctx, Name, $"{Width}×{Height} fps in the heaviest level's finishing swipe, 5th percentile", f.Of(MomentRun.Moment.Swipe), true, "");
+        MomentRun.Row(ctx, Name, $"{Width}×{Height} fps on the heaviest level's win screen, 5th percentile", f.Of(MomentRun.Moment.Win), true, "");
+    }
+
+    private static string Describe(Load l) => $"{l.level} ({Fmt.F(l.triangles, "0")} triangles, {Fmt.F(l.meshes, "0")} meshes)";
+
+    /// <summary>Heaviest first: most triangles in view, then most meshes, then the lower level index.</summary>
+    public static List<Load> Rank(IEnumerable<Load> loads) =>
+        loads.OrderByDescending(l => l.triangles).ThenByDescending(l => l.meshes).ThenBy(l => l.level).ToList();
+
+    /// <summary>Plays a level headless to its result screen, counting what is in view after every frame.</summary>
+    private static Load? Measure(BenchContext ctx, int level)
+    {
+        var world = new World(new SeededRandomSource(1));
+        world.Screen.width = Width;
+        world.Screen.height = Height;
+        if (!MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = ctx.assetsDir })) return null;
+        var ge = GameEngine.instance(world);
+        if (ge == null) return null;
+        if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) ge.gameObject.AddComponent<AutoPlayer>();
+        var gui = ge.guiController;
+        var view = new ViewCount(RenderSettings.For(RenderQuality.Low).lodDistanceFactor);
+        long tris = 0, meshes = 0;
+        int frames = 0;
+        world.Frame(Dt);
+        while (frames < MaxFrames && !gui.winScreen.visible && !gui.endScreen.visible)
+        {
+            world.Frame(Dt);
+            var (m, t) = view.Count(world, (float)Width / Height);
+            tris += t;
+            meshes += m;
+            frames++;
+        }
+        // The layout the scene was built from, as the generator makes it.
+        int scenery = LevelGenerator.Generate(level).scenery.Count;
+        return new Load(level, frames == 0 ? 0 : (double)tris / frames, frames == 0 ? 0 : (double)meshes / frames, frames, scenery);
+    }
+
+    /// <summary>The meshes in the camera's view and their triangles, each at the level of detail the renderer would
+    /// draw it with: the same bounding-sphere test against the view's six planes and the same distances.</summary>
+    private sealed class ViewCount
+    {
+        private readonly Vector4[] _planes = new Vector4[6];
+        private readonly float _lodFactor;
+        private Vector3 _cam;
+        private int _meshes, _triangles;
+
+        public ViewCount(float lodFactor) { _lodFactor = lodFactor; }
+
+        public (int meshes, int triangles) Count(World world, float aspect)
+        {
+            _meshes = _triangles = 0;
+            var cam = world.MainCamera;
+            if (cam == null || !cam.isActiveAndEnabled) return (0, 0);
+            _cam = cam.transform.position;
+            Planes(cam.GetViewMatrix() * cam.GetProjectionMatrix(aspect));
+            var roots = world.Roots;
+            for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+            return (_meshes, _triangles);
+        }
+
+        private void Visit(GameObject go)
+        {
+            if (!go.activeInHierarchy || go.destroyed) return;
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is MeshRenderer { enabled: true } mr) Add(mr);
+            var t = go.transform;
+            for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject);
+        }
+
+        private void Add(MeshRenderer mr)
+        {
+            var mesh = mr.mesh;
+            if (mesh == null || mesh.indices.Length == 0 || mr.color.a <= 0.002f) return;
+            var model = mr.transform.localToWorldMatrix;
+            var center = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, model);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+            float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+            for (int i = 0; i < 6; i++)
+            {
+                var p = _planes[i];
+                if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return;
+            }
+            float dist = Vector3.Distance(center, _cam);
+            var use = mesh;
+            if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _lodFactor) use = mr.lowDetailMesh;
+            else if (mr.closeDetailMesh != null && dist - radius < mr.closeDetailDistance) use = mr.closeDetailMesh;
+            _meshes++;
+            _triangles += use.indices.Length / 3;
+        }
+
+        private void Planes(Matrix4x4 m)
+        {
+            var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            _planes[0] = c4 + c1; _planes[1] = c4 - c1; _planes[2] = c4 + c2; _planes[3] = c4 - c2; _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+            for (int i = 0; i < 6; i++)
+            {
+                var p = _planes[i];
+                float len = new Vector3(p.X, p.Y, p.Z).Length();
+                _planes[i] = len > 0 ? p / len : p;
+            }
+        }
+    }
+}
