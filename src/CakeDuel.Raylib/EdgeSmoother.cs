@@ -70,9 +70,12 @@ void main()
         RL.EndTextureMode();
         RL.SetShaderValue(_shader, _locTexel, new Vector2(1f / _w, 1f / _h), ShaderUniformDataType.Vec2);
         RL.BeginShaderMode(_shader);
+        // Every pixel of the screen is written whole: no blending, and no need to clear the screen before.
+        Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
         RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _w, -_h), Vector2.Zero, Color.White);
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

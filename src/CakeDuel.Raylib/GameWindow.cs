@@ -257,6 +257,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         var loop = new Stopwatch();
         long allocStart = 0;
         TimeSpan cpuStart = default;
+        double threadStart = 0;
         while (!RL.WindowShouldClose() && !_quit)
         {
             ApplyFullscreenRequest();
@@ -305,6 +306,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                threadStart = ThreadClock.Milliseconds();
             }
             if (last) break;
         }
@@ -316,7 +318,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
         }
         double perFrame = frames > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)(frames - 60) : 0;
         return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer,
-            _quality, perFrame, frames > 60 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / (frames - 60) : 0);
+            _quality, perFrame, frames > 60 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / (frames - 60) : 0,
+            frames > 60 ? (ThreadClock.Milliseconds() - threadStart) / (frames - 60) : 0);
     }
 
     /// <summary>A replayed window takes the size the recorded one had.</summary>
@@ -330,22 +333,27 @@ public sealed class GameWindow : IDisposable, IWindowControl
     {
         _profiler?.FrameStart();
         RL.BeginDrawing();
+        PassTimer.Start();
         var cam = world.MainCamera;
         // Below the horizon the sky is the scene's ground colour.
         var bg = cam != null ? SceneRenderer.Graded(world.Environment, world.Environment.groundColor)
             : new Vector3(NoSceneColor.r, NoSceneColor.g, NoSceneColor.b);
         var clear = new RColor(B(bg.X), B(bg.Y), B(bg.Z), (byte)255);
-        RL.ClearBackground(clear);
+        bool scene = cam != null && cam.isActiveAndEnabled;
+        // The smoothing pass writes every pixel of the screen: only its texture needs clearing then.
+        if (!scene || _smoother == null) RL.ClearBackground(clear);
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _meshes!.NextFrame();
-        if (cam != null && cam.isActiveAndEnabled)
+        if (scene && cam != null)
         {
             if (_smoother != null)
             {
                 _smoother.Begin(w, h);
                 RL.ClearBackground(clear);
                 _scene!.Draw(world, cam, w, h);
+                PassTimer.Mark(9, "scene-end");
                 _smoother.End();
+                PassTimer.Mark(10, "smoothing");
             }
             else _scene!.Draw(world, cam, w, h);
         }
@@ -353,13 +361,17 @@ public sealed class GameWindow : IDisposable, IWindowControl
         if (_scene!.drawsUi)
         {
             DrawLabels(cam);
+            PassTimer.Mark(11, "labels");
             _ui!.Draw(world);
         }
         DrawFocusRing(world);
         Rlgl.DrawRenderBatchActive();
         _capture!.Flush();
+        PassTimer.Mark(12, "ui");
         _profiler?.UiDone();
         RL.EndDrawing();
+        PassTimer.Mark(13, "swap");
+        PassTimer.FrameDone();
         _profiler?.FrameDone(_scene!);
     }
 

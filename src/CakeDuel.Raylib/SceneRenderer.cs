@@ -35,7 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor, _locSkyStars;
     private readonly Mesh _skyMesh;
     private readonly Texture2D _blobTexture, _particleTexture, _pieceTexture;
-    private readonly List<(Mesh mesh, Matrix4x4 model)> _clouds = new();
+    private const int CloudSegments = 10, CloudRings = 6;
+    private Mesh _clouds;
 
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[32];
@@ -121,26 +122,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static int Loc(Shader s, string name) => RL.GetShaderLocation(s, name);
 
+    /// <summary>A ring of clouds far round the origin, all in one mesh: one draw, and puffs as coarse as their size on
+    /// screen allows (they are soft shapes a hundred and more units away).</summary>
     private void BuildClouds()
     {
         var rnd = new Random(7);
+        var all = new MeshBuilder();
+        var b = new MeshBuilder();
         for (int c = 0; c < 14; c++)
         {
-            var b = new MeshBuilder();
+            b.Clear();
             int puffs = 5 + rnd.Next(4);
             for (int i = 0; i < puffs; i++)
             {
                 float x = (i - puffs * 0.5f) * 4.2f + (float)rnd.NextDouble() * 2f;
                 float r = 4.5f + (float)rnd.NextDouble() * 3.5f - MathF.Abs(i - puffs * 0.5f) * 0.6f;
                 b.Ellipsoid(new Vector3(x, r * 0.35f, (float)rnd.NextDouble() * 3f), new Vector3(r, r * 0.75f, r * 0.8f),
-                    EColor.Rgb(255, 255, 255), null, 12, 8);
+                    EColor.Rgb(255, 255, 255), null, CloudSegments, CloudRings);
             }
             float angle = c * (360f / 14f) + (float)rnd.NextDouble() * 10f;
             float dist = 170f + (float)rnd.NextDouble() * 60f;
             var pos = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad) * dist, 16f + (float)rnd.NextDouble() * 16f, MathF.Cos(angle * MathEx.Deg2Rad) * dist);
             var model = Matrix4x4.CreateScale(1f + (float)rnd.NextDouble() * 0.5f) * Matrix4x4.CreateRotationY(angle * MathEx.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
-            _clouds.Add((MeshCache.Upload(b.Build("cloud")), model));
+            all.Append(b.Build("cloud"), model);
         }
+        _clouds = MeshCache.Upload(all.Build("clouds"));
     }
 
     // ------------------------------------------------------------------ frame
@@ -179,23 +185,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms(env);
         SetFog(1f);
         SortOpaque();
+        PassTimer.Mark(1, "collect");
+        // Nothing opaque needs the colour behind it: without blending the rasteriser only writes.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        PassTimer.Mark(2, "opaque");
         if (_settings.outlines) DrawOutlines(viewProj, env);
+        PassTimer.Mark(3, "outlines");
         if (_settings.sky && env.skyStyle != null && env.skyStyle.Contains("clouds", StringComparison.Ordinal))
         {
             SetFog(0f);
             SetShading(Shading.Lit);
             SetColor(ref _meshMaterial, EColor.White);
             // The ring of clouds stays centred on the camera, so that every view has its sky.
-            var around = Matrix4x4.CreateTranslation(_camPos.X, 0f, _camPos.Z);
-            for (int i = 0; i < _clouds.Count; i++) DrawMesh(_clouds[i].mesh, _meshMaterial, _clouds[i].model * around, 0);
+            DrawMesh(_clouds, _meshMaterial, Matrix4x4.CreateTranslation(_camPos.X, 0f, _camPos.Z), 0);
             SetFog(1f);
         }
+        PassTimer.Mark(4, "clouds");
         if (_settings.sky) DrawSky(env, cam);
+        PassTimer.Mark(5, "sky");
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawShadows(env);
+        PassTimer.Mark(6, "shadows");
         DrawTransparent();
+        PassTimer.Mark(7, "transparent");
         DrawSprites();
         DrawParticles(env);
+        PassTimer.Mark(8, "particles");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -664,7 +681,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadMesh(_skyMesh);
-        foreach (var c in _clouds) RL.UnloadMesh(c.mesh);
+        RL.UnloadMesh(_clouds);
         RL.UnloadTexture(_blobTexture);
         RL.UnloadTexture(_particleTexture);
         RL.UnloadTexture(_pieceTexture);

@@ -2,10 +2,10 @@ namespace CakeDuel.Raylib;
 
 /// <summary>Frame figures of a window run.</summary>
 public readonly record struct WindowStats(int frames, double seconds, double firstFrameMs, int drawCalls, int triangles, string renderer,
-    RenderQuality quality, double bytesPerFrame, double cpuMsPerFrame)
+    RenderQuality quality, double bytesPerFrame, double cpuMsPerFrame, double mainThreadMsPerFrame)
 {
     public string Describe() =>
         $"renderer: {renderer} ({(quality == RenderQuality.High ? "high" : "low")} quality); first frame after {firstFrameMs:0} ms; " +
         $"{frames} frames in {seconds:0.00} s = {(seconds > 0 ? frames / seconds : 0):0.0} fps; last frame {drawCalls} draws, {triangles} triangles; " +
-        $"{bytesPerFrame:0} bytes allocated a frame after the first 60; {cpuMsPerFrame:0.0} ms of processor time a frame (all threads)";
+        $"{bytesPerFrame:0} bytes allocated a frame after the first 60; {cpuMsPerFrame:0.0} ms of processor time a frame (all threads), {mainThreadMsPerFrame:0.0} ms of it on the drawing thread";
 }

@@ -41,8 +41,8 @@ public static class CrosshairArt
     internal static void RingMesh(MeshBuilder b, float radius)
     {
         float t = MathF.Max(0.016f, radius * 0.07f);
-        b.Torus(Vector3.Zero, Vector3.UnitZ, radius, t, Ring, 48, 8);
-        b.Torus(Vector3.Zero, Vector3.UnitZ, radius * 0.72f, t * 0.45f, Accent, 40, 6);
+        b.Torus(Vector3.Zero, Vector3.UnitZ, radius, t, Ring, 48, 4);
+        b.Torus(Vector3.Zero, Vector3.UnitZ, radius * 0.72f, t * 0.45f, Accent, 40, 4);
         // Four ticks pointing in, and a small centre cross.
         for (int i = 0; i < 4; i++)
         {
@@ -56,6 +56,6 @@ public static class CrosshairArt
     internal static void DotMesh(MeshBuilder b)
     {
         b.Sphere(Vector3.Zero, 0.045f, Accent, 14, 10);
-        b.Torus(Vector3.Zero, Vector3.UnitZ, 0.06f, 0.016f, Ring, 24, 8);
+        b.Torus(Vector3.Zero, Vector3.UnitZ, 0.06f, 0.016f, Ring, 24, 4);
     }
 }
