@@ -7,7 +7,10 @@ namespace CakeDuel.Raylib;
 /// <summary>Smooths the stair-stepped edges of a frame drawn without multisampling (software renderers): the 3D scene
 /// is drawn into a texture, which is then copied to the screen through an edge-aware pass. Where the local contrast is
 /// low the pixel is copied as it is; on an edge it is blended with two bilinear samples taken along the edge, half a
-/// pixel across it. Three unfiltered reads a pixel and two filtered ones on edges; the UI is drawn after it, already smooth.</summary>
+/// pixel across it. Three unfiltered reads a pixel and two filtered ones on edges; the UI is drawn after it, already smooth.
+/// A window larger than the pixel budget gets the scene drawn smaller and stretched to the screen with bilinear filtering
+/// instead (which softens its edges as well): the rasteriser's work follows the pixels it shades, and a software one
+/// keeps its frame rate on a large window that way. The UI is still drawn at the window's full size.</summary>
 internal sealed class EdgeSmoother : IDisposable
 {
     public const string Fragment = @"#version 330
@@ -40,40 +43,63 @@ void main()
     finalColor = vec4(mix(c, (a + b) * 0.5, k), 1.0);
 }";
 
-    private readonly Shader _shader;
-    private readonly int _locTexel;
-    private RenderTexture2D _target;
-    private int _w, _h;
+    public const string StretchFragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
 
-    public EdgeSmoother()
+    private readonly Shader _shader, _stretch;
+    private readonly int _locTexel;
+    private readonly int _pixelBudget;
+    private RenderTexture2D _target;
+    // The texture's size, and the screen's it was made for.
+    private int _w, _h, _screenW, _screenH;
+
+    /// <param name="pixelBudget">The most pixels the scene is drawn with; 0 for the window's size whatever it is.</param>
+    public EdgeSmoother(int pixelBudget)
     {
+        _pixelBudget = pixelBudget;
         _shader = RL.LoadShaderFromMemory(null, Fragment);
+        _stretch = RL.LoadShaderFromMemory(null, StretchFragment);
         _locTexel = RL.GetShaderLocation(_shader, "texel");
+    }
+
+    /// <summary>The scene's size for a screen of <paramref name="w"/> × <paramref name="h"/>: the same, or scaled down
+    /// evenly to the budget.</summary>
+    public static (int w, int h) SceneSize(int w, int h, int pixelBudget)
+    {
+        w = Math.Max(1, w); h = Math.Max(1, h);
+        if (pixelBudget <= 0 || (long)w * h <= pixelBudget) return (w, h);
+        double k = Math.Sqrt(pixelBudget / ((double)w * h));
+        return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
     }
 
     /// <summary>Starts drawing the scene into the texture (made again when the window's size changed).</summary>
     public void Begin(int w, int h)
     {
-        if (w != _w || h != _h || _target.Id == 0)
+        if (w != _screenW || h != _screenH || _target.Id == 0)
         {
             if (_target.Id != 0) RL.UnloadRenderTexture(_target);
-            _target = RL.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+            (_w, _h) = SceneSize(w, h, _pixelBudget);
+            _target = RL.LoadRenderTexture(_w, _h);
             RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            _w = w; _h = h;
+            _screenW = w; _screenH = h;
         }
         RL.BeginTextureMode(_target);
     }
 
-    /// <summary>Ends the scene and copies it to the screen through the pass.</summary>
+    /// <summary>Ends the scene and copies it to the screen through the pass (or stretches it there).</summary>
     public void End()
     {
         RL.EndTextureMode();
-        RL.SetShaderValue(_shader, _locTexel, new Vector2(1f / _w, 1f / _h), ShaderUniformDataType.Vec2);
-        RL.BeginShaderMode(_shader);
+        bool stretched = _w != _screenW || _h != _screenH;
+        if (!stretched) RL.SetShaderValue(_shader, _locTexel, new Vector2(1f / _w, 1f / _h), ShaderUniformDataType.Vec2);
+        RL.BeginShaderMode(stretched ? _stretch : _shader);
         // Every pixel of the screen is written whole: no blending, and no need to clear the screen before.
         Rlgl.DisableColorBlend();
         // Render textures are stored upside down.
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _w, -_h), Vector2.Zero, Color.White);
+        RL.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _w, -_h), new Rectangle(0, 0, _screenW, _screenH), Vector2.Zero, 0f, Color.White);
         RL.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
@@ -82,5 +108,6 @@ void main()
     {
         if (_target.Id != 0) RL.UnloadRenderTexture(_target);
         RL.UnloadShader(_shader);
+        RL.UnloadShader(_stretch);
     }
 }

@@ -108,7 +108,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         var settings = RenderSettings.For(_quality);
         _scene = new SceneRenderer(_meshes, _textures, settings);
         // Without multisampling, edges are smoothed by a pass of their own.
-        if (settings.smoothEdges) _smoother = new EdgeSmoother();
+        if (settings.smoothEdges) _smoother = new EdgeSmoother(settings.scenePixelBudget);
         _ui = new UiRenderer(_text, _textures);
         if (_profiler != null)
             Console.WriteLine($"profile: window: opened in {opened:0} ms, fonts waited for {fontsRead - opened:0} ms, " +

@@ -19,6 +19,12 @@ internal sealed class RenderSettings
     public bool sky = true, ui = true;
     /// <summary>At low quality (no multisampling) the scene's edges go through a smoothing pass.</summary>
     public bool smoothEdges;
+    /// <summary>With the smoothing pass: the most pixels the 3D scene is drawn with (a larger window gets it stretched
+    /// up); 0 for no limit.</summary>
+    public int scenePixelBudget;
+
+    /// <summary>About 1080 × 960: a tall 1080 × 1920 window draws its scene at 0.7 of its size.</summary>
+    public const int LowQualityPixelBudget = 1_040_000;
 
     /// <summary>The settings of a quality level. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines, sky, ui, smoothing)
     /// leaves passes out, so that a benchmark can tell what each costs; the game never sets it.</summary>
@@ -26,7 +32,7 @@ internal sealed class RenderSettings
     {
         var s = q == RenderQuality.High
             ? new RenderSettings()
-            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true };
+            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = LowQualityPixelBudget };
         var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
         if (string.IsNullOrEmpty(without)) return s;
         foreach (var part in without.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))

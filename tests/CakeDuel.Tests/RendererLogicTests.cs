@@ -70,4 +70,21 @@ public class RendererLogicTests
         Assert.False(UiRenderer.OptionAt(dd, new Vector2(270, 660), out _));
         Assert.False(UiRenderer.OptionAt(dd, new Vector2(100, 530), out _));
     }
+
+    [Theory]
+    [InlineData(540, 960, 1_040_000, 540, 960)]     // under the budget: drawn at the window's size
+    [InlineData(1280, 720, 1_040_000, 1280, 720)]
+    [InlineData(1080, 1920, 1_040_000, 764, 1359)]  // over it: scaled evenly, under the budget
+    [InlineData(1920, 1080, 1_040_000, 1359, 764)]
+    [InlineData(8192, 8192, 1_040_000, 1019, 1019)]
+    [InlineData(4000, 64, 100_000, 2500, 40)]
+    [InlineData(1080, 1920, 0, 1080, 1920)]          // no budget
+    [InlineData(0, 0, 1_040_000, 1, 1)]              // a minimised window still gets a texture
+    public void Scene_is_drawn_within_the_pixel_budget_keeping_the_window_shape(int w, int h, int budget, int sw, int sh)
+    {
+        var (gw, gh) = EdgeSmoother.SceneSize(w, h, budget);
+        Assert.Equal((sw, sh), (gw, gh));
+        if (budget > 0) Assert.True((long)gw * gh <= Math.Max(budget, 1));
+        if (w > 0 && h > 0) Assert.InRange((double)gw / gh, (double)w / h * 0.99, (double)w / h * 1.01);
+    }
 }
