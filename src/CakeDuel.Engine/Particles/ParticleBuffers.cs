@@ -23,9 +23,13 @@ internal static class ParticleBuffers
         return new Particle[length];
     }
 
+    /// <summary>Keeps a buffer for the next system of its length. It is cleared first: a particle that stuck to an
+    /// object holds a reference to it, and a kept buffer would otherwise keep the objects of a past level alive
+    /// (and through their own systems' buffers, the level before, and so on).</summary>
     public static void Return(Particle[] buffer)
     {
         if (buffer.Length == 0) return;
+        Array.Clear(buffer);
         lock (Gate)
         {
             if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
