@@ -61,6 +61,23 @@ public sealed partial class PhysicsWorld
     }
 
     internal void Remove(Collider c) => _colliders.Remove(c);
+
+    /// <summary>Makes room ahead for this many more colliders and bodies than take part now, and for as many
+    /// touching pairs: what a level brings in during play (cakes that wake, bodies that start to fall) then
+    /// allocates nothing when it arrives.</summary>
+    public void Reserve(int colliders, int bodies)
+    {
+        int c = _colliders.Count + Math.Max(0, colliders), b = _bodies.Count + Math.Max(0, bodies);
+        _colliders.EnsureCapacity(c);
+        _bodies.EnsureCapacity(b);
+        _receivers.EnsureCapacity(Math.Max(_receivers.Capacity, 16));
+        if (_shapes.Length < c) Array.Resize(ref _shapes, c);
+        if (_cand.Length < c) Array.Resize(ref _cand, c);
+        if (_bs.Length < b) Array.Resize(ref _bs, b);
+        if (_own.Length < b) Array.Resize(ref _own, b);
+        _touching.EnsureCapacity(c);
+        _touchingNext.EnsureCapacity(c);
+    }
     internal void Add(Rigidbody b) { if (!_bodies.Contains(b)) { _bodies.Add(b); b._hasSimPose = false; b.WakeUp(); } }
     internal void Remove(Rigidbody b) { _bodies.Remove(b); b._stepIndex = -1; }
 

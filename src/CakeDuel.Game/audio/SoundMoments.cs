@@ -101,19 +101,16 @@ public sealed class SoundMoments : Component
     private void StartResultMusic()
     {
         CancelResultMusic();
-        _resultMusic = StartRoutine(ResultMusic());
+        _resultMusic = StartDelayed(resultMusicDelay, this, static m =>
+        {
+            m._resultMusic = default;
+            m.engine.playMusic(MusicType.DEFAULT);
+        });
     }
 
     private void CancelResultMusic()
     {
         if (_resultMusic.running) StopRoutine(_resultMusic);
         _resultMusic = default;
-    }
-
-    private IEnumerator ResultMusic()
-    {
-        yield return new WaitForSeconds(resultMusicDelay);
-        _resultMusic = default;
-        engine.playMusic(MusicType.DEFAULT);
     }
 }

@@ -25,7 +25,11 @@ public sealed class CakeFacePose : Component
     private FlyingCake? _cake;
     private Transform? _head, _center;
     private Vector3 _extent, _extentBack, _back;
-    private readonly List<Vector3> _headPoints = new();
+    // The struck opponent's list of head points (made to size while its level was built), or this pose's own.
+    private List<Vector3> _headPoints = NoPoints;
+    private List<Vector3>? _ownPoints;
+    private static readonly List<Vector3> NoPoints = new();
+    [ThreadStatic] private static List<MeshRenderer>? _renderers;
     private bool _onFace;
     private float _hitTime = -1f, _releaseTime = -1f, _orbit;
     private Vector3 _releasePos;
@@ -82,6 +86,7 @@ public sealed class CakeFacePose : Component
         _cake = cake;
         _center = headCenter;
         _head = HeadOf(headCenter);
+        _headPoints = cake.struckPerson?.headPoints ?? (_ownPoints ??= new List<Vector3>());
         (_extent, _extentBack) = HeadExtent(_head, headCenter, _headPoints);
         // A cake that struck the head meets the face: its middle goes onto the head's outline on the side it came
         // from, rather than staying where its rim first touched (often the top of the head, like a hat).
@@ -100,7 +105,7 @@ public sealed class CakeFacePose : Component
     /// under other bare points).</summary>
     internal static Transform? HeadOf(Transform headCenter)
     {
-        var list = new List<MeshRenderer>();
+        var list = _renderers ??= new List<MeshRenderer>();
         for (var t = headCenter.parent; t != null; t = t.parent)
         {
             list.Clear();
@@ -118,7 +123,8 @@ public sealed class CakeFacePose : Component
         var en = e;
         points?.Clear();
         if (head == null) return (e, en);
-        var list = new List<MeshRenderer>();
+        var list = _renderers ??= new List<MeshRenderer>();
+        list.Clear();
         head.gameObject.GetComponentsInChildren(list);
         var c = head.InverseTransformPoint(center.position);
         foreach (var mr in list)
@@ -140,6 +146,14 @@ public sealed class CakeFacePose : Component
             for (int k = 0; k < pos.Length; k++) points.Add(Vector3.Transform(pos[k], toHead) - c);
         }
         return (e, en);
+    }
+
+    /// <summary>Makes <paramref name="points"/> large enough for the points of the head at <paramref name="headCenter"/>
+    /// (while a level is built, so that a hit's pose fills it without allocating).</summary>
+    internal static void ReserveHeadPoints(Transform headCenter, List<Vector3> points)
+    {
+        HeadExtent(HeadOf(headCenter), headCenter, points);
+        points.Clear();
     }
 
     /// <summary>How far the head's meshes reach from its centre along the unit direction <paramref name="d"/> (head

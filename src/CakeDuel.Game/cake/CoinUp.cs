@@ -7,6 +7,10 @@ namespace CakeDuel.Game.Cake;
 public class CoinUp : Component
 {
     public Transform toUp = null!;
+    // Made with the coin, so that its tweens' callback allocates nothing during play.
+    private readonly Action _scaleDown;
+
+    public CoinUp() { _scaleDown = scaleDown; }
 
     protected override void Start()
     {
@@ -14,7 +18,7 @@ public class CoinUp : Component
         transform.localScale = Vector3.Zero;
         transform.TweenLocalScale(s, 0.1f);
         var up = toUp ?? transform;
-        up.TweenPositionY(up.position.Y + 1f, 1f).SetDelay(0.1f).OnComplete(scaleDown);
+        up.TweenPositionY(up.position.Y + 1f, 1f).SetDelay(0.1f).OnComplete(_scaleDown);
     }
 
     protected override void Update()

@@ -48,7 +48,7 @@ public partial class FlyingCake
         if (tw.IsActive) tw.Kill();
         for (int i = 0; i < hitParts.Length; i++) hitParts[i]?.Play();
         impactFlash?.Emit(2);
-        StartRoutine(scheduledLockCake(0.3f));
+        StartDelayed(0.3f, this, static c => c.lockCake());
     }
 
     private void onHit(Collision collision, BrixTestCharacter person)
@@ -77,7 +77,7 @@ public partial class FlyingCake
         for (int i = 0; i < hitParts.Length; i++)
         {
             if (i > 0) delay += 0.1f + 0.1f * world.Random.value;
-            if (hitParts[i] != null) StartRoutine(scheduledEmit(delay, n, hitParts[i]));
+            if (hitParts[i] != null) StartDelayed(delay, (sys: hitParts[i], n), static e => e.sys.Emit(e.n));
         }
 
         en?.updateScore(scoreOf(q, chara.hitScore));
@@ -95,7 +95,7 @@ public partial class FlyingCake
         if (chara.needFollow || (en != null && en.isOnLastPerson()))
         {
             chara.needFollow = true;
-            StartRoutine(scheduledFinishPerson(0.3f));
+            StartDelayed(0.3f, this, static c => c.finishPerson());
         }
         GameServices.Of(world).sounds?.cakeHit();
     }
@@ -111,14 +111,14 @@ public partial class FlyingCake
     private void onMiss()
     {
         var ge = GameEngine.instance(world);
-        if (ge != null) ge.StartRoutine(ge.scheduledShowPerfect(0.5f, 2, 0, ""));
-        StartRoutine(scheduledResume(1f));
+        ge?.showPerfectLater(0.5f, 2, 0, "");
+        StartDelayed(1f, this, static c => c.en?.resumePerson());
         GameServices.Of(world).sounds?.cakeMissed();
     }
 
-    private IEnumerator scheduledLockCake(float t)
+    /// <summary>0.3 s after the landing: the cake stops where it is and its removal is timed.</summary>
+    private void lockCake()
     {
-        yield return new WaitForSeconds(t);
         if (rigid != null)
         {
             rigid.velocity = Vector3.Zero;
@@ -132,51 +132,25 @@ public partial class FlyingCake
             removal = 0.7f + additionalTime;
         }
         else removal = 2f + additionalTime;
-        StartRoutine(scheduledRemoveCake(removal));
+        StartDelayed(removal, this, static c => c.removeCakeDue());
     }
 
-    private IEnumerator scheduledEmit(float time, int num, ParticleSystem sys)
+    private void finishPerson()
     {
-        yield return new WaitForSeconds(time);
-        sys.Emit(num);
-    }
-
-    private IEnumerator scheduledFinishPerson(float time)
-    {
-        yield return new WaitForSeconds(time);
         var ge = GameEngine.instance(world);
-        if (ge == null || chara == null) yield break;
+        if (ge == null || chara == null) return;
         ge.follow.moveTo(chara.finishCamPos, 0.5f, 0f, Ease.Linear);
         ge.spawnSplat(chara.headCenter.position);
     }
 
-    private IEnumerator scheduledResume(float time)
+    private void removeCakeDue()
     {
-        yield return new WaitForSeconds(time);
-        en?.resumePerson();
-    }
-
-    private IEnumerator scheduledRemoveCake(float time)
-    {
-        yield return new WaitForSeconds(time);
-        if (removed) yield break;
+        if (removed) return;
         if (chara != null)
         {
-            StartRoutine(scheduledNextPlayer(1f));
-            StartRoutine(scheduledPlayDead(0f));
+            StartDelayed(1f, this, static c => { if (c.chara != null) c.en?.onPersonShot(c.chara); });
+            StartDelayed(0f, this, static c => c.chara?.playDead());
         }
         removeNow();
-    }
-
-    private IEnumerator scheduledNextPlayer(float t)
-    {
-        yield return new WaitForSeconds(t);
-        if (chara != null) en?.onPersonShot(chara);
-    }
-
-    private IEnumerator scheduledPlayDead(float time)
-    {
-        yield return new WaitForSeconds(time);
-        chara?.playDead();
     }
 }

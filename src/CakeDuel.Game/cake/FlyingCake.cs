@@ -43,6 +43,10 @@ public partial class FlyingCake : Component
     public string cakeKind = "";
     protected internal TweenHandle tw;
     protected internal bool rotating;
+    // The tweens' callbacks, made with the cake rather than at each throw.
+    private readonly Action _onRotated, _onPlayerHitted;
+
+    public FlyingCake() { _onRotated = onRotated; _onPlayerHitted = onPlayerHitted; }
 
     // How far past the farthest opponent a throw that touches nothing may fly before it counts as a miss.
     internal const float StrayMargin = 15f;
@@ -129,7 +133,7 @@ public partial class FlyingCake : Component
     {
         transform.TweenRotation(pos.rotation, 0.2f);
         float d = Vector3.Distance(pos.position, transform.position);
-        transform.TweenPosition(pos.position, d / 20f).OnComplete(onPlayerHitted);
+        transform.TweenPosition(pos.position, d / 20f).OnComplete(_onPlayerHitted);
     }
 
     private void onPlayerHitted()
@@ -149,16 +153,16 @@ public partial class FlyingCake : Component
         if (_turn.IsActive) _turn.Kill(complete: true);
         float a = MathF.Min(transform.localRotation.X + 360f, 360f);
         var target = rigid != null ? rigid.transform : transform;
-        tw = target.TweenRotateLocalAdd(new Vector3(a, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(onRotated);
-        StartRoutine(scheduledSpawnCoins(0.5f));
+        tw = target.TweenRotateLocalAdd(new Vector3(a, 0f, 0f), 1f).SetEase(Ease.Linear).OnComplete(_onRotated);
+        StartDelayed(0.5f, this, static c => c.flipBonusDue());
         return true;
     }
 
     private void onRotated() => rotating = false;
 
-    private IEnumerator scheduledSpawnCoins(float time)
+    /// <summary>Half a second into a flip: still turning, it pays the flip bonus.</summary>
+    private void flipBonusDue()
     {
-        yield return new WaitForSeconds(time);
         if (rotating) GameEngine.instance(world)?.showFlipBonus(this);
     }
 

@@ -28,8 +28,12 @@ public sealed class Celebration : Component
     protected override void Awake()
     {
         var random = new GameRandom(new SeededRandomSource(0xC0FFEEu));
-        _coins = world.CreateObject("Coin pop", transform).AddComponent<ParticleSystem>();
-        var c = _coins;
+        // Set up before it wakes, so that it takes its buffer at its own size once.
+        _coins = world.CreateObject("Coin pop", transform).AddComponent<ParticleSystem>(c => Configure(c, random));
+    }
+
+    private static void Configure(ParticleSystem c, GameRandom random)
+    {
         c.shape = EmitterShape.Cone; c.coneAngle = 38f; c.shapeRadius = 0.06f;
         c.speedMin = 1.5f; c.speedMax = 2.4f; c.gravity = 0.75f; c.drag = 0.3f;
         c.lifetimeMin = 0.6f; c.lifetimeMax = 0.85f;
@@ -49,11 +53,8 @@ public sealed class Celebration : Component
 
     /// <summary>The win: once the camera has come round to the defeated opponent, coins out of the head (the
     /// confetti is the win screen's).</summary>
-    public void Win(Transform head) => StartRoutine(WinLater(head));
-
-    private IEnumerator WinLater(Transform head)
+    public void Win(Transform head) => StartDelayed(WinDelay, (c: this, head), static s =>
     {
-        yield return new WaitForSeconds(WinDelay);
-        if (!head.gameObject.destroyed) CoinPop(head.position, CoinsAtWin);
-    }
+        if (!s.head.gameObject.destroyed) s.c.CoinPop(s.head.position, CoinsAtWin);
+    });
 }

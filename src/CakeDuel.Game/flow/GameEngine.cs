@@ -97,7 +97,7 @@ public class GameEngine : Component
         _slot = k;
         progress.Reset();
         guiController.showLevelStars(PlayerProgress.Best(world.Prefs, k));
-        StartRoutine(scheduledReportStart(1f));
+        StartDelayed(1f, this, static ge => AnalsManager.reportLevelStart(ge.world, ge.currentLevelIndex));
         GameServices.Of(world).sounds?.levelStarted(currentLevelIndex);
     }
 
@@ -108,30 +108,44 @@ public class GameEngine : Component
 
     private readonly List<Template> _prewarmed = new();
     private readonly List<Template> _prewarmedBefore = new();
+    private readonly List<int> _prewarmCounts = new();
 
-    /// <summary>Builds ahead, while the run is built, what its play spawns (the player's cakes and the cream lumps
-    /// their hits leave, the name labels, coins and coin splats), so that no frame of the level allocates for a
+    /// <summary>Builds ahead, while the run is built, what it spawns (the opponents' cakes and the player's, the cream
+    /// lumps their hits leave, the name labels, coins and coin splats), so that no frame of the level allocates for a
     /// spawn; spares a previous run left and this one does not spawn are let go.</summary>
     private void PrewarmRun(ShootEngine run)
     {
         _prewarmedBefore.Clear();
         _prewarmedBefore.AddRange(_prewarmed);
         _prewarmed.Clear();
+        _prewarmCounts.Clear();
         int people = run.people.Length;
-        Prewarm(run.cakePref, people);
+        Need(run.cakePref, people);
+        for (int i = 0; i < people; i++) Need(run.people[i] != null ? run.people[i].customCake ?? run.cakePref : null, 1);
         var kind = run.cakePref != null ? CakeArt.KindOf(run.cakePref) : null;
-        if (kind != null) Prewarm(CakeArt.CreamBlob(kind), people);
-        Prewarm(personInfo, people);
-        Prewarm(coinPrefab, CoinSpares);
-        Prewarm(coinSplatPrefab, SplatSpares);
+        if (kind != null) Need(CakeArt.CreamBlob(kind), people);
+        Need(personInfo, people);
+        Need(coinPrefab, CoinSpares);
+        Need(coinSplatPrefab, SplatSpares);
+        for (int i = 0; i < _prewarmed.Count; i++) world.Prewarm(_prewarmed[i], _prewarmCounts[i]);
+        for (int i = 0; i < people; i++)
+        {
+            var p = run.people[i];
+            if (p != null && p.headCenter != null) CakeFacePose.ReserveHeadPoints(p.headCenter, p.headPoints);
+        }
+        Celebration.Of(world);
+        // Each cake has a collider and a body, woken during play.
+        world.Physics.Reserve(colliders: 4 * people + 16, bodies: 4 * people + 16);
         foreach (var t in _prewarmedBefore) if (!_prewarmed.Contains(t)) world.DropSpares(t);
     }
 
-    private void Prewarm(Template? t, int count)
+    private void Need(Template? t, int count)
     {
         if (t == null || count <= 0) return;
-        world.Prewarm(t, count);
+        int i = _prewarmed.IndexOf(t);
+        if (i >= 0) { _prewarmCounts[i] += count; return; }
         _prewarmed.Add(t);
+        _prewarmCounts.Add(count);
     }
 
     /// <summary>Replays the current level (bound to a screen button by the scene).</summary>
@@ -179,7 +193,7 @@ public class GameEngine : Component
 
     public void showPerfect(int ind, bool showTutorial = false, int finish = 0, string charn = "")
     {
-        StartRoutine(scheduledShowPerfect(0.5f, ind, showTutorial ? finish : 0, charn));
+        showPerfectLater(0.5f, ind, showTutorial ? finish : 0, charn);
         if (ind != 2 && showTutorial) guiController.showTutorial(TutorialType.LEFT);
     }
 
@@ -226,7 +240,7 @@ public class GameEngine : Component
         // A template without colours still gets a covered screen rather than an empty pick.
         if (colors == null || colors.Count == 0) colors = new[] { DefaultSplatColor };
         guiController.showSplats(colors);
-        StartRoutine(scheduledShowFail(1f));
+        showFailLater(this, 1f);
         AnalsManager.reportLevelFailed(world, currentLevelIndex, 0);
     }
 
@@ -270,30 +284,27 @@ public class GameEngine : Component
         return go;
     }
 
-    public IEnumerator scheduledShowPerfect(float time, int ind, int finish, string charn)
+    /// <summary>A throw's result: counted for the run's stars at once (hits and misses alike), its caption shown
+    /// <paramref name="time"/> seconds later.</summary>
+    public void showPerfectLater(float time, int ind, int finish, string charn)
     {
-        // Every throw's result comes through here, hits and misses alike: the run's stars count them.
         progress.NoteThrow(ind);
-        yield return new WaitForSeconds(time);
-        guiController.showPerfect(ind, finish, charn);
-        GameServices.Of(world).sounds?.perfectShown(ind, finish);
+        StartDelayed(time, (ge: this, ind, finish, charn), static s =>
+        {
+            s.ge.guiController.showPerfect(s.ind, s.finish, s.charn);
+            GameServices.Of(s.ge.world).sounds?.perfectShown(s.ind, s.finish);
+        });
     }
 
-    public IEnumerator scheduledShowFail(float t)
-    {
-        var run = shootEngine;
-        yield return new WaitForSeconds(t);
-        // Not over a run built since (a restart from the pause screen while the splats were up), nor over a win.
-        if (shootEngine != run || _won) yield break;
-        _lost = true;
-        guiController.showFail(currentLevelIndex);
-    }
-
-    public IEnumerator scheduledReportStart(float t)
-    {
-        yield return new WaitForSeconds(t);
-        AnalsManager.reportLevelStart(world, currentLevelIndex);
-    }
+    /// <summary>The fail screen <paramref name="t"/> seconds from now, on a routine of <paramref name="owner"/>; not
+    /// over a run built since (a restart from the pause screen while the splats were up), nor over a win.</summary>
+    public void showFailLater(Component owner, float t) =>
+        owner.StartDelayed(t, (ge: this, run: shootEngine), static s =>
+        {
+            if (s.ge.shootEngine != s.run || s.ge._won) return;
+            s.ge._lost = true;
+            s.ge.guiController.showFail(s.ge.currentLevelIndex);
+        });
 
     /// <summary>The pause screen is up: play input waits.</summary>
     public bool isPauseShown() => guiController != null && guiController.isPauseShown();

@@ -50,13 +50,7 @@ public class LeagueProgress : Component
     {
         _lastBonus = bonus;
         _pending = true;
-        StartRoutine(AdvanceNextFrame());
-    }
-
-    private IEnumerator AdvanceNextFrame()
-    {
-        yield return null;
-        if (_pending) Advance(_coins, _lastBonus);
+        StartDelayed(0f, this, static l => { if (l._pending) l.Advance(l._coins, l._lastBonus); });
     }
 
     /// <summary>Moves the ladder for a player score and keeps the rankings before and after.</summary>

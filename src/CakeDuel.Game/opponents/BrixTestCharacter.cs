@@ -28,6 +28,8 @@ public class BrixTestCharacter : Component
     public string throwAnim = OpponentDefaults.ThrowAnim;
     public string lostIdleAnim = OpponentDefaults.LostIdleAnim;
     public Transform headCenter = null!;
+    /// <summary>The points of the head's outline, as the pose of a cake that struck it measures them.</summary>
+    internal readonly List<Vector3> headPoints = new();
     public Transform cameraStartPos = null!;
     public float maxAngleDiff = OpponentDefaults.MaxAngleDiff;
     protected internal float currentProgress;
@@ -233,13 +235,12 @@ public class BrixTestCharacter : Component
         throwed = true;
         setState(OpponentState.THROWN);
         CrossFade(ref _throw, throwAnim, 0.01f);
-        StartRoutine(scheduledReveal(0.2f));
+        StartDelayed(0.2f, this, static c => c.reveal());
     }
 
-    private IEnumerator scheduledReveal(float time)
+    private void reveal()
     {
-        yield return new WaitForSeconds(time);
-        if (cake == null || engine == null) yield break;
+        if (cake == null || engine == null) return;
         world.Destroy(cake.GetComponent<TrackingObject>());
         cake.transform.SetParent(engine.transform, true);
         cake.throwPlayer(engine.getPlayerPos());
@@ -276,12 +277,11 @@ public class BrixTestCharacter : Component
         if (a != null) a.speed = 0.5f;
         ChangeCharacterAnimation(ref _death, deathAnim);
         setState(OpponentState.DEAD);
-        StartRoutine(scheduledPlayLostIdle(3.5f));
+        StartDelayed(3.5f, this, static c => c.playLostIdle());
     }
 
-    private IEnumerator scheduledPlayLostIdle(float t)
+    private void playLostIdle()
     {
-        yield return new WaitForSeconds(t);
         world.Log.Log($"Play lost ilde {LogText.Num(world.Time.time)}");
         ChangeCharacterAnimation(ref _lostIdle, lostIdleAnim);
     }

@@ -15,10 +15,13 @@ public class TutorialScreen : UICanvas
     public float moveTime = 0.7f;
     public Vector3 inScale = new(0.8f, 0.8f, 0.8f);
     private bool scUp = true;
+    private readonly Action _scaleUp;
+
+    public TutorialScreen() { _scaleUp = scaleUp; }
 
     public override IEnumerator Show()
     {
-        toShift.transform.TweenLocalScale(inScale, 0.2f).SetEase(Ease.Linear).OnComplete(scaleUp);
+        toShift.transform.TweenLocalScale(inScale, 0.2f).SetEase(Ease.Linear).OnComplete(_scaleUp);
         return base.Show();
     }
 
@@ -26,7 +29,7 @@ public class TutorialScreen : UICanvas
     {
         if (!visible) return;
         var target = scUp ? Vector3.One : inScale;
-        toShift.transform.TweenLocalScale(target, 0.2f).SetEase(Ease.Linear).OnComplete(scaleUp);
+        toShift.transform.TweenLocalScale(target, 0.2f).SetEase(Ease.Linear).OnComplete(_scaleUp);
         scUp = !scUp;
     }
 }

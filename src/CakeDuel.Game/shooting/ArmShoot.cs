@@ -13,6 +13,9 @@ public class ArmShoot : Component
     public Transform shootTr = null!;
     public RotatingObject? rot;
     protected internal float shootTime = 0.2f;
+    private readonly Action _back, _rotate;
+
+    public ArmShoot() { _back = back; _rotate = rotate; }
 
     /// <summary>Places a new cake at <see cref="cakePos"/>; with <paramref name="scale"/> it pops in over 0.2 s.</summary>
     public FlyingCake placeCake(Template pref, bool scale = false)
@@ -30,14 +33,14 @@ public class ArmShoot : Component
 
     public void playShoot()
     {
-        arm.TweenPosition(shootTr.position, shootTime).OnComplete(back);
+        arm.TweenPosition(shootTr.position, shootTime).OnComplete(_back);
         arm.TweenRotation(shootTr.eulerAngles, shootTime);
         if (rot != null) rot.rotating = false;
     }
 
     public void back()
     {
-        arm.TweenPosition(normalPos.position, 1f).OnComplete(rotate);
+        arm.TweenPosition(normalPos.position, 1f).OnComplete(_rotate);
         arm.TweenRotation(normalPos.eulerAngles, 1f);
     }
 

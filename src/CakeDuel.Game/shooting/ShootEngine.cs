@@ -40,7 +40,7 @@ public class ShootEngine : Component
         for (int i = 0; i < people.Length; i++) people[i].spawnCake(cakePref, this);
         spawnMyCake(false);
         current.activate();
-        StartRoutine(scheduledStartAim(0.5f));
+        StartDelayed(0.5f, this, static se => se.current.startAim());
     }
 
     /// <summary>A held Left or Right arrow spins the cake as a steady sideways drag of this many screen heights a second.</summary>
@@ -172,7 +172,7 @@ public class ShootEngine : Component
         currentPersonIndex += 1;
         arm.transform.SetParent(follow.transform, true);
         follow.moveTo(current.cameraStartPos, 0.5f, 0.5f, Ease.Linear);
-        StartRoutine(scheduledSpawnCake(1f));
+        StartDelayed(1f, this, static se => se.spawnNextCake());
     }
 
     /// <summary>A thrown cake landed without striking an opponent.</summary>
@@ -182,24 +182,18 @@ public class ShootEngine : Component
         if (p.needFollow)
         {
             var ge = GameEngine.instance(world);
-            if (ge != null) StartRoutine(ge.scheduledShowFail(1f));
+            ge?.showFailLater(this, 1f);
         }
         else p.resume();
     }
 
-    public IEnumerator scheduledStartAim(float time)
+    /// <summary>A second after the hand-over: the next cake in the arm, and the aim half a second later.</summary>
+    private void spawnNextCake()
     {
-        yield return new WaitForSeconds(time);
-        current.startAim();
-    }
-
-    public IEnumerator scheduledSpawnCake(float time)
-    {
-        yield return new WaitForSeconds(time);
         arm.transform.SetParent(transform, true);
         spawnMyCake(true);
         canThrow = true;
-        StartRoutine(scheduledStartAim(0.5f));
+        StartDelayed(0.5f, this, static se => se.current.startAim());
         current.activate();
     }
 }
