@@ -76,11 +76,13 @@ public static partial class GuiFactory
         var s = scr.transform;
         Backdrop(w, s, NightIndigo, 0.75f);
 
-        var header = Rect(w, "Header", s, At(0, 520, 1000, 200).OnSquare(0, 480, 0.8f));
+        // The header stands below the heads-up bar and the level's best stars under it (on square windows the trophy
+        // a little lower under it).
+        var header = Rect(w, "Header", s, At(0, 505, 1000, 200).OnSquare(0, 315, 0.8f));
         Pop(header.gameObject, 0.4f);
         Label(w, "Title", header.transform, "NEW TROPHY!", new TextStyle(140, Yellow, Orange), At(0, 0, 1000, 200));
 
-        var stage = Rect(w, "Stage", s, At(0, 60, 900, 900).OnSquare(0, 60, 0.65f));
+        var stage = Rect(w, "Stage", s, At(0, 60, 900, 900).OnSquare(0, 0, 0.65f));
         Pop(stage.gameObject, 0.45f, 0.1f);
         var rays = Picture(w, "Rays", stage.transform, GuiArt.rays, At(0, 0, 1200, 1200), Yellow.WithAlpha(0.85f));
         Tilt(rays.gameObject, 8f);

@@ -26,27 +26,29 @@ public static partial class GuiFactory
         img.color = NightIndigo.WithAlpha(0.72f);
         img.raycastTarget = true;
 
-        var title = Label(w, "Title", s, "PAUSED", new TextStyle(170, Yellow, Orange), At(0, 640, 1000, 220).OnSquare(0, 400, 0.6f));
+        // The title stands below everything of the heads-up area that may show under the backdrop (the bar, the
+        // level's best stars, the running score), the buttons in a column under it.
+        var title = Label(w, "Title", s, "PAUSED", new TextStyle(170, Yellow, Orange), At(0, 470, 1000, 220).OnSquare(0, 262, 0.6f));
         title.gameObject.AddComponent<UIElement>();   // takes its square-window pose; no animation
         // On the GUI's root: it watches the keys and the foreground while the screen is hidden (and inactive).
         var menu = root.gameObject.AddComponent<PauseMenu>();
         menu.gui = gui;
         menu.hooks = hooks;
-        menu.resume = PauseButton(w, s, "RESUME", 400, ButtonStyle.Green.Sized(84), 0);
+        menu.resume = PauseButton(w, s, "RESUME", ButtonStyle.Green.Sized(84), 0);
         menu.resume.isDefault = true;
-        menu.restart = PauseButton(w, s, "RESTART", 215, ButtonStyle.Amber.Sized(76), 1);
-        menu.sound = PauseButton(w, s, "SOUND", 30, PauseSwitch, 2, GuiArt.speaker);
-        menu.music = PauseButton(w, s, "MUSIC", -155, PauseSwitch, 3, GuiArt.note);
-        menu.fullscreen = PauseButton(w, s, "FULLSCREEN", -340, ButtonStyle.Blue.Sized(70), 4);
-        menu.quit = PauseButton(w, s, "QUIT", -525, new ButtonStyle(Cherry, CherryDark, NightPlum, 76), 5);
+        menu.restart = PauseButton(w, s, "RESTART", ButtonStyle.Amber.Sized(76), 1);
+        menu.sound = PauseButton(w, s, "SOUND", PauseSwitch, 2, GuiArt.speaker);
+        menu.music = PauseButton(w, s, "MUSIC", PauseSwitch, 3, GuiArt.note);
+        menu.fullscreen = PauseButton(w, s, "FULLSCREEN", ButtonStyle.Blue.Sized(70), 4);
+        menu.quit = PauseButton(w, s, "QUIT", new ButtonStyle(Cherry, CherryDark, NightPlum, 76), 5);
         gui.pauseScreen = scr;
         gui.pauseMenu = menu;
     }
 
-    private static UIButton PauseButton(World w, Transform parent, string caption, float y, ButtonStyle style, int row, Sprite? icon = null)
+    private static UIButton PauseButton(World w, Transform parent, string caption, ButtonStyle style, int row, Sprite? icon = null)
     {
         // Square windows: the column shrinks and closes up under the title.
-        var b = Button(w, caption, parent, caption, At(0, y, 640, 160).OnSquare(0, 250 - row * 112, 0.62f), style);
+        var b = Button(w, caption, parent, caption, At(0, 300 - row * 182, 640, 160).OnSquare(0, 150 - row * 112, 0.62f), style);
         b.OnClickAnimation = UIButton.OnClickAnimationType.None;
         if (icon != null)
         {
@@ -66,7 +68,7 @@ public static partial class GuiFactory
         {
             TapGuide(w, root, "GuideThrow", "TAP TO THROW!"),
             TapGuide(w, root, "GuideFlip", "TAP TO FLIP!"),
-            LateGuide(w, root),
+            LateGuide(w, root, gui),
         };
     }
 
@@ -83,11 +85,12 @@ public static partial class GuiFactory
         return scr;
     }
 
-    /// <summary>Beside the miss label: the flip started too late to end square before the cake struck.</summary>
-    private static TutorialScreen LateGuide(World w, Transform root)
+    /// <summary>Beside the miss label: the flip started too late to end square before the cake struck. The screen
+    /// placer keeps it off the struck face, the miss label and the name labels.</summary>
+    private static TutorialScreen LateGuide(World w, Transform root, GUIController gui)
     {
         var scr = Screen<TutorialScreen>(w, root, "GuideLateFlip", ShowCanvasMode.Additive);
-        var holder = Rect(w, "Word", scr.transform, At(0, 250, 860, 120).OnSquare(0, 120, 0.8f));
+        var holder = Rect(w, "Word", Clear(w, gui, scr.transform), At(0, 250, 860, 120).OnSquare(0, 120, 0.8f));
         Pop(holder.gameObject, 0.3f);
         Tilt(holder.gameObject, 3f);
         var ribbon = Panel(w, "Ribbon", holder.transform, At(0, 0, 860, 120), new PanelStyle(Violet, VioletDark, 40, 7));

@@ -77,7 +77,8 @@ public static partial class GuiFactory
         var s = scr.transform;
         Backdrop(w, s, NightPlum, 0.5f);
 
-        var header = Rect(w, "Header", s, At(0, 380, 1000, 420).OnSquare(0, 300, 0.85f));
+        // Below the heads-up bar and the level's best stars, which stay up over a failed level.
+        var header = Rect(w, "Header", s, At(0, 380, 1000, 420).OnSquare(0, 230, 0.85f));
         Pop(header.gameObject, 0.45f, 0.05f);
         Label(w, "Title", header.transform, "CAKED!", new TextStyle(200, Rose, RoseDark), At(0, 60, 1000, 240));
         Label(w, "Subtitle", header.transform, "LEVEL FAILED", new TextStyle(76, White, LilacPale), At(0, -120, 900, 110));

@@ -17,7 +17,8 @@ public static partial class GuiFactory
         var s = scr.transform;
         Backdrop(w, s, NightIndigo, 0.7f);
 
-        var header = Rect(w, "Header", s, At(0, 560, 1000, 200).OnSquare(0, 470, 0.8f));
+        // The header stands below the heads-up bar and the level's best stars under it.
+        var header = Rect(w, "Header", s, At(0, 510, 1000, 200).OnSquare(0, 315, 0.8f));
         Pulse(Pop(header.gameObject, 0.4f), 0.96f, 1.04f, 4f);
         gui.unlockTitle = Label(w, "Title", header.transform, "NEW CAKE!", new TextStyle(150, Yellow, Orange), At(0, 0, 1000, 200));
 

@@ -217,6 +217,19 @@ public static class ScreenBoxes
         if (cake != null && cake.gameObject.activeInHierarchy) AddSphere(cam, cake.transform.position, CakeReach, h, into);
     }
 
+    /// <summary>Radius round the middle of a cake in flight that its plate and toppings stay inside, however it is
+    /// turned by a flip, in units.</summary>
+    public const float FlightReach = 0.19f;
+    /// <summary>The middle of the cake above its plate, in the cake's own units (its collider's centre).</summary>
+    private static readonly Vector3 CakeMiddle = new(0f, 0.07f, 0f);
+
+    /// <summary>The cake the camera flies with, round the middle of what is drawn of it (a flip turns it about its plate).</summary>
+    public static void Followed(FlyingCake? cake, Camera cam, List<ScreenBox> into)
+    {
+        if (cake == null || !cake.gameObject.activeInHierarchy) return;
+        AddSphere(cam, cake.transform.TransformPoint(CakeMiddle), FlightReach, Math.Max(1, cam.world.Screen.height), into);
+    }
+
     private static void AddSphere(Camera cam, Vector3 at, float radius, float screenHeight, List<ScreenBox> into)
     {
         var sp = cam.WorldToScreenPoint(at);

@@ -61,6 +61,7 @@ public class ScreenPlacer : Component
             PlaceLabels(cam);
             var who = Struck(se!);
             ScreenBoxes.Struck(who, CakeOn(se!, who), cam, _struck);
+            ScreenBoxes.Followed(CakeFollowed(se!, who), cam, _struck);
         }
         PlaceCaptions();
     }
@@ -79,6 +80,15 @@ public class ScreenPlacer : Component
         var cake = se.cake;
         if (!cake.Alive() || who == null || who.headCenter == null) return null;
         return Vector3.Distance(cake!.transform.position, who.headCenter.position) < 0.6f ? cake : null;
+    }
+
+    /// <summary>The player's cake while the camera flies with it on its way to the last opponent (before it reaches the
+    /// face), else null: it stands still in the middle of the view, and a caption over it would hide the flip.</summary>
+    internal static FlyingCake? CakeFollowed(Shooting.ShootEngine se, BrixTestCharacter? who)
+    {
+        var cake = se.cake;
+        if (!cake.Alive() || who == null || !who.needFollow || se.canThrow || !cake!.isFlying()) return null;
+        return CakeOn(se, who) == null ? cake : null;
     }
 
     private void PlaceLabels(Camera cam)

@@ -98,6 +98,60 @@ public class GuiFactoryTests
         Assert.True(digits.min.X >= ScreenBox(pill.Find("CoinIcon")!.gameObject.GetComponent<RectTransform>()!).max.X - 1);
     }
 
+    /// <summary>The screens that come up over play with a backdrop keep their titles, words and buttons off everything
+    /// of the heads-up area that may show dimmed under them: the level caption, the coin total, the bar, the level's
+    /// best stars and the toggles, and on the pause screen the running score too (the win screen takes the top row
+    /// away, the running score is gone by the end of a level).</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1125, 2436)]
+    [InlineData(768, 1024)]
+    [InlineData(800, 800)]
+    [InlineData(1080, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Screens_over_play_keep_off_the_heads_up_area(int width, int height)
+    {
+        var over = new List<string>();
+        foreach (var name in new[] { "pause", "trophy", "unlock-cake", "unlock-place", "unlock-look", "fail", "win" })
+        {
+            var world = new World();
+            world.Screen.width = width;
+            world.Screen.height = height;
+            ScreenShowcase.Build(world, name, "assets");
+            new FixedStepRunner(world).Step(150);
+            var gui = world.Roots.Select(r => r.GetComponentInChildren<GUIController>()).First(g => g != null)!;
+            if (name != "win") gui.showLevelStars(3);
+            if (name == "pause")
+            {
+                // Paused in the middle of a level: the running score is up (the later screens come after it has gone).
+                gui.bonusLabel.gameObject.SetActive(true);
+                gui.bonusLabel.text = "+9999";
+                gui.bonusLabel.transform.localScale = System.Numerics.Vector3.One;
+            }
+            var hud = new List<Game.Screens.ScreenBox>();
+            ScreenBoxes.Hud(gui, hud);
+            Assert.NotEmpty(hud);
+            var screen = name switch
+            {
+                "pause" => gui.pauseScreen!, "trophy" => gui.pucharsScreen, "fail" => gui.endScreen, "win" => gui.winScreen, _ => gui.unlockScreen,
+            };
+            foreach (var rt in screen.gameObject.GetComponentsInChildren<RectTransform>())
+            {
+                var go = rt.gameObject;
+                var text = go.GetComponent<Text>();
+                Game.Screens.ScreenBox box;
+                if (text != null && text.text.Length > 0 && text.color.a > 0.02f) box = ScreenBoxes.Ink(text);
+                else if (go.GetComponent<Button>() != null) box = ScreenBoxes.Of(rt);
+                else continue;
+                foreach (var h in hud)
+                    if (box.Intersects(h)) { over.Add($"{name} at {width}x{height}: {Path(go)} {box} over the heads-up element {h}"); break; }
+            }
+        }
+        Assert.True(over.Count == 0, string.Join("\n", over));
+    }
+
     private static (System.Numerics.Vector2 min, System.Numerics.Vector2 max) ScreenBox(RectTransform rt)
     {
         var (min, size) = rt.localRect;

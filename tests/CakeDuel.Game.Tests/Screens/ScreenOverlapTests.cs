@@ -7,7 +7,8 @@ namespace CakeDuel.Game.Tests.Screens;
 
 /// <summary>What is drawn over play never collides, in any frame of a won level, for every shipped layout and the
 /// three window shapes: name labels stay off the heads-up elements and off each other, and every caption (the hit
-/// quality, the finish ribbon, the flip bonus, the win header and card) stays off the struck head with its cake,
+/// quality, the finish ribbon, the flip bonus, the win header and card) stays off the struck head with its cake
+/// (and off the cake the camera flies with in the finish),
 /// the labels and the other captions, and off the heads-up elements unless it is a full screen over them.</summary>
 public class ScreenOverlapTests
 {
@@ -51,6 +52,7 @@ public class ScreenOverlapTests
             }
             var who = ScreenPlacer.Struck(se);
             ScreenBoxes.Struck(who, ScreenPlacer.CakeOn(se, who), cam, struck);
+            ScreenBoxes.Followed(ScreenPlacer.CakeFollowed(se, who), cam, struck);
             foreach (var slot in gui.captions)
                 if (slot.content != null && ScreenBoxes.Drawn(slot.content) is { empty: false } drawn) captions.Add((drawn, slot));
             if (labels.Count > 0) labelFrames++;
