@@ -112,11 +112,23 @@ public sealed class World
     {
         if (--_buildDepth > 0) return;
         if (_deferred.Count == 0) return;
-        var batch = _deferred.ToArray();
+        // A component woken here may build more (a scope of its own inside this one's waking): each batch has its own list.
+        var batch = _batchLists.Count > 0 ? _batchLists.Pop() : new List<Component>(_deferred.Count);
+        batch.AddRange(_deferred);
         _deferred.Clear();
-        Array.Sort(batch, CompareOrder);
-        foreach (var c in batch) Wake(c);
+        batch.Sort(CompareOrder);
+        try
+        {
+            for (int i = 0; i < batch.Count; i++) Wake(batch[i]);
+        }
+        finally
+        {
+            batch.Clear();
+            _batchLists.Push(batch);
+        }
     }
+
+    private readonly Stack<List<Component>> _batchLists = new();
 
     public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
 
@@ -158,6 +170,35 @@ public sealed class World
     {
         if (!_spares.TryGetValue(template, out var stack)) _spares[template] = stack = new Stack<Spare>();
         while (stack.Count < count) stack.Push(BuildSpare(template));
+        ReserveForSpares();
+    }
+
+    /// <summary>Room in the frame's lists for every spare entering the scene at once, so that none grows in play.</summary>
+    private void ReserveForSpares()
+    {
+        int objects = 0, components = 0, largest = 0;
+        foreach (var stack in _spares.Values)
+        {
+            foreach (var spare in stack)
+            {
+                objects++;
+                components += spare.components.Count;
+                largest = Math.Max(largest, spare.components.Count);
+            }
+        }
+        _roots.EnsureCapacity(_roots.Count + objects);
+        _updaters.EnsureCapacity(_updaters.Count + components);
+        _lateUpdaters.EnsureCapacity(_lateUpdaters.Count + components);
+        _newUpdaters.EnsureCapacity(components);
+        _startQueue.EnsureCapacity(components);
+        _startBatch.EnsureCapacity(components);
+        _deferred.EnsureCapacity(Math.Max(_deferred.Capacity, largest * 4));
+        _delayed.EnsureCapacity(_delayed.Count + objects);
+        _destroyQueue.EnsureCapacity(objects);
+        _destroyBatch.EnsureCapacity(objects);
+        _componentDestroyQueue.EnsureCapacity(objects);
+        _componentDestroyBatch.EnsureCapacity(objects);
+        ActiveChanges.EnsureCapacity(Math.Max(ActiveChanges.Capacity, largest * 4));
     }
 
     /// <summary>Spares of <paramref name="template"/> not taken yet (see <see cref="Prewarm"/>).</summary>

@@ -34,6 +34,14 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _added.Count; i++) if (_added[i]._body != null) into.Add(new Routine(_added[i]));
     }
 
+    /// <summary>Makes routine records ahead until this many routines could run at once without making more.</summary>
+    public void Reserve(int count)
+    {
+        _routines.EnsureCapacity(count);
+        _added.EnsureCapacity(count);
+        for (int n = _routines.Count + _added.Count + _free.Count; n < count; n++) _free.Push(new RoutineSlot());
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = _free.Count > 0 ? _free.Pop() : new RoutineSlot();

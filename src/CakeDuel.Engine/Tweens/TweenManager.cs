@@ -18,6 +18,18 @@ public sealed class TweenManager
         get { int n = 0; for (int i = 0; i < _active.Count; i++) if (_active[i].alive) n++; return n; }
     }
 
+    /// <summary>Makes tweens ahead until this many could run at once without making more (while a level is built).</summary>
+    public void Reserve(int count)
+    {
+        _active.EnsureCapacity(count);
+        for (int n = _active.Count + _pool.Count; n < count; n++)
+        {
+            var t = new Tween();
+            t.Reset();
+            _pool.Push(t);
+        }
+    }
+
     internal Tween Create(TweenKind kind, GameObject owner, object target, float duration)
     {
         var t = _pool.Count > 0 ? _pool.Pop() : new Tween();

@@ -105,6 +105,8 @@ public class GameEngine : Component
     internal const int CoinSpares = 48;
     /// <summary>Coin splats built ahead for a run: the finish's and a flip bonus's, with room to spare.</summary>
     internal const int SplatSpares = 4;
+    /// <summary>Tweens and routines that may run at once in a level (screens, coins, cakes), made while it is built.</summary>
+    internal const int TweenRoom = 256, RoutineRoom = 96;
 
     private readonly List<Template> _prewarmed = new();
     private readonly List<Template> _prewarmedBefore = new();
@@ -136,6 +138,8 @@ public class GameEngine : Component
         Celebration.Of(world);
         // Each cake has a collider and a body, woken during play.
         world.Physics.Reserve(colliders: 4 * people + 16, bodies: 4 * people + 16);
+        world.Tweens.Reserve(TweenRoom);
+        world.Routines.Reserve(RoutineRoom);
         foreach (var t in _prewarmedBefore) if (!_prewarmed.Contains(t)) world.DropSpares(t);
     }
 
