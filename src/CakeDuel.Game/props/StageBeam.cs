@@ -15,6 +15,15 @@ public static class StageBeam
 
     private static readonly SharedCache<Color, (MeshData cone, MeshData pool)> Meshes = new();
 
+    /// <summary>The pool's opacity in its middle.</summary>
+    private const float PoolCore = 0.64f;
+    /// <summary>The pool's rings out from the middle: where (a fraction of its radius), how much lighter than the
+    /// lamp's colour and how opaque; the last one is its edge, where it has faded out.</summary>
+    private static readonly (float at, float lighten, float alpha)[] PoolRings =
+    {
+        (0.6f, 0.25f, 0.6f), (0.86f, 0.1f, 0.52f), (0.95f, 0f, 0.24f), (1f, 0f, 0f),
+    };
+
     public static void Add(World world, GameObject lamp, Color light)
     {
         var beam = world.CreateObject("Beam", lamp.transform);
@@ -59,27 +68,31 @@ public static class StageBeam
             b.AddQuad(v0, v1, v2, v3);
         }
         var cone = b.Build("stageBeam");
-        // The pool: an ellipse stretched along the beam's way over the floor, brightest in the middle.
+        // The pool: an ellipse stretched along the beam's way over the floor, an even bright core in the lamp's colour
+        // that falls off quickly near its edge, so that it reads as a pool of light rather than a haze. The core stays
+        // partly see-through and coloured, so that the floor shows through it and a pale floor does not turn white.
         var f = new MeshBuilder();
-        float rx = reach * tan * 0.8f, rz = rx / MathF.Max(0.35f, -Aim.Y);
-        int centre = f.AddVertex(Vector3.Zero, Vector3.UnitY, ArtColors.Lighten(light, 0.3f).WithAlpha(0.55f));
-        int ring = f.vertexCount;
-        for (int i = 0; i < n; i++)
+        // As wide as the spot light's bright core (its inner angle), which the lit floor round it does not reach.
+        float rx = reach * tan * 0.62f, rz = rx / MathF.Max(0.35f, -Aim.Y);
+        int centre = f.AddVertex(Vector3.Zero, Vector3.UnitY, ArtColors.Lighten(light, 0.4f).WithAlpha(PoolCore));
+        int previous = -1;
+        for (int k = 0; k < PoolRings.Length; k++)
         {
-            float a = i * MathF.Tau / n;
-            f.AddVertex(new Vector3(MathF.Cos(a) * rx * 0.82f, 0, MathF.Sin(a) * rz * 0.82f), Vector3.UnitY, light.WithAlpha(0.42f));
-        }
-        int rim = f.vertexCount;
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.Tau / n;
-            f.AddVertex(new Vector3(MathF.Cos(a) * rx, 0, MathF.Sin(a) * rz), Vector3.UnitY, light.WithAlpha(0f));
-        }
-        for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            f.AddTriangle(centre, ring + i, ring + j);
-            f.AddQuad(ring + i, rim + i, rim + j, ring + j);
+            var (at, lighten, alpha) = PoolRings[k];
+            int ring = f.vertexCount;
+            var c = ArtColors.Lighten(light, lighten).WithAlpha(alpha);
+            for (int i = 0; i < n; i++)
+            {
+                float a = i * MathF.Tau / n;
+                f.AddVertex(new Vector3(MathF.Cos(a) * rx * at, 0, MathF.Sin(a) * rz * at), Vector3.UnitY, c);
+            }
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                if (previous < 0) f.AddTriangle(centre, ring + i, ring + j);
+                else f.AddQuad(previous + i, ring + i, ring + j, previous + j);
+            }
+            previous = ring;
         }
         return (cone, f.Build("stagePool"));
     }
