@@ -17,6 +17,11 @@ public abstract class ReusableRoutine : IEnumerator
 
     /// <summary>The routine running this body has ended: let go of what it held and give the body back.</summary>
     protected internal virtual void OnEnded() { }
+
+    /// <summary>A pooled body that waits <paramref name="seconds"/> of game time and then calls <paramref name="then"/>
+    /// with <paramref name="state"/> (give a delegate made once, such as a static lambda), for code that hands a
+    /// routine to someone else to start.</summary>
+    public static ReusableRoutine Delayed<T>(float seconds, T state, Action<T> then) => DelayedCall<T>.Take(seconds, state, then);
 }
 
 /// <summary>A routine that waits a time and then calls back once with the state it was started with: the pooled
@@ -70,4 +75,20 @@ internal sealed class DelayedCall<T> : ReusableRoutine
         Current = null;
         lock (Gate) Free.Push(this);
     }
+}
+
+/// <summary>A free list of reusable routine bodies of one kind, kept by what hands them out: a body taken from it
+/// gives itself back in <see cref="ReusableRoutine.OnEnded"/>. Filled ahead with <paramref name="ahead"/> bodies, so
+/// that the first uses allocate nothing either.</summary>
+public sealed class RoutinePool<T> where T : ReusableRoutine, new()
+{
+    private readonly Stack<T> _free = new();
+
+    public RoutinePool(int ahead = 0)
+    {
+        for (int i = 0; i < ahead; i++) _free.Push(new T());
+    }
+
+    public T Take() => _free.Count > 0 ? _free.Pop() : new T();
+    public void Give(T body) => _free.Push(body);
 }

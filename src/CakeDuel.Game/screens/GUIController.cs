@@ -310,11 +310,7 @@ public class GUIController : UIMasterCanvas
         return HideAfter(scr, t);
     }
 
-    private static IEnumerator HideAfter(UICanvas scr, float t)
-    {
-        yield return new WaitForSeconds(t);
-        scr.hide();
-    }
+    private static IEnumerator HideAfter(UICanvas scr, float t) => ReusableRoutine.Delayed(t, scr, static s => s.hide());
 
     private static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

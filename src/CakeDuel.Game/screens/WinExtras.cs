@@ -30,25 +30,75 @@ public class WinExtras : Component
     {
         _unlock = unlock;
         _running = true;
-        StartRoutine(Sequence());
+        StartRoutine(_sequences.Take().Begin(this));
     }
 
-    private IEnumerator Sequence()
+    private readonly RoutinePool<Sequence> _sequences = new(1);
+
+    /// <summary>The extras of one win: after the delay, the unlock screen until it is closed, 0.6 s, then the trophy
+    /// screen until it is closed.</summary>
+    private sealed class Sequence : ReusableRoutine
     {
-        yield return new WaitForSeconds(delay);
-        // The player may have gone on already: what was not shown waits for the next win.
-        if (!gui.winScreen.visible) { _running = false; _unlock = null; yield break; }
-        if (_unlock is { } u)
+        private readonly WaitForSeconds _wait = new(0f);
+        private WinExtras? _x;
+        private int _step;
+
+        public Sequence Begin(WinExtras x) { _x = x; _step = 0; return this; }
+
+        public override bool MoveNext()
         {
-            _unlock = null;
-            gui.showUnlock(u.kind, u.id, u.title);
-            PlayerProgress.MarkShown(world.Prefs, u);
-            while (gui.unlockScreen.visible) yield return null;
-            if (!gui.winScreen.visible) { _running = false; yield break; }
-            yield return new WaitForSeconds(0.6f);
+            var x = _x!;
+            var gui = x.gui;
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = _wait.Set(x.delay);
+                    return true;
+                case 1:
+                    // The player may have gone on already: what was not shown waits for the next win.
+                    if (!gui.winScreen.visible) { x._running = false; x._unlock = null; return End(); }
+                    if (x._unlock is { } u)
+                    {
+                        x._unlock = null;
+                        gui.showUnlock(u.kind, u.id, u.title);
+                        PlayerProgress.MarkShown(x.world.Prefs, u);
+                        _step = 2;
+                        goto case 2;
+                    }
+                    goto case 3;
+                case 2:
+                    if (gui.unlockScreen.visible) { Current = null; return true; }
+                    if (!gui.winScreen.visible) { x._running = false; return End(); }
+                    _step = 3;
+                    Current = _wait.Set(0.6f);
+                    return true;
+                case 3:
+                    if (x.league.pendingTrophy >= 0 && !x.league.trophyShown && gui.winScreen.visible) x.league.showTrophyNow();
+                    _step = 4;
+                    goto case 4;
+                case 4:
+                    if (gui.pucharsScreen.visible) { Current = null; return true; }
+                    x._running = false;
+                    return End();
+                default:
+                    return false;
+            }
         }
-        if (league.pendingTrophy >= 0 && !league.trophyShown && gui.winScreen.visible) league.showTrophyNow();
-        while (gui.pucharsScreen.visible) yield return null;
-        _running = false;
+
+        private bool End()
+        {
+            _step = 5;
+            Current = null;
+            return false;
+        }
+
+        protected override void OnEnded()
+        {
+            var x = _x;
+            if (x == null) return;
+            _x = null;
+            x._sequences.Give(this);
+        }
     }
 }

@@ -49,11 +49,7 @@ public class UICanvas : Component
         MasterCanvas.Hide(this);
     }
 
-    public IEnumerator scheduledHide(float time)
-    {
-        yield return new WaitForSeconds(time);
-        hide();
-    }
+    public IEnumerator scheduledHide(float time) => ReusableRoutine.Delayed(time, this, static c => c.hide());
 
     public bool isVisible() => visible;
 
@@ -62,7 +58,7 @@ public class UICanvas : Component
         if (_elements != null) return;
         world.Log.Log("Validating elemes");
         _elements = gameObject.GetComponentsInChildren<UIElement>();
-        world.Log.Log("Validating elemes " + _elements.Count);
+        world.Log.Log($"Validating elemes {_elements.Count}");
         if (masterCanvas != null)
         {
             world.Log.Log("has master");
@@ -71,7 +67,102 @@ public class UICanvas : Component
         else world.Log.LogError("Master Canvas is not specified!");
     }
 
-    public virtual IEnumerator Show()
+    // The bodies of this canvas's shows and hides, reused (a show overtaken by a hide may still hold its own).
+    private readonly RoutinePool<ShowBody> _shows = new(2);
+    private readonly RoutinePool<HideBody> _hides = new(2);
+
+    /// <summary>The show as a routine body: the elements come in, related screens show, and it ends once every
+    /// element rests (or a later show or hide has begun, or the canvas went off).</summary>
+    public virtual IEnumerator Show() => _shows.Take().Begin(this);
+
+    /// <summary>The hide as a routine body: the elements go out, related screens hide, and it ends once every element
+    /// is hidden and the out-phase's hold is over (or a later show or hide has begun).</summary>
+    public virtual IEnumerator Hide() => _hides.Take().Begin(this);
+
+    private sealed class ShowBody : ReusableRoutine
+    {
+        private UICanvas? _c;
+        private int _phase, _step;
+
+        public ShowBody Begin(UICanvas c) { _c = c; _step = 0; return this; }
+
+        public override bool MoveNext()
+        {
+            var c = _c!;
+            if (_step == 0)
+            {
+                _phase = c.BeginShow();
+                _step = 1;
+            }
+            else if (_step != 1) return false;
+            if (!c.CheckAllElementsReachedDesiredState(UIElement.State.Idle))
+            {
+                // Overtaken by a later show or hide, or taken off the screen: nothing will bring the elements in.
+                if (c._phase != _phase || !c.gameObject.activeInHierarchy) { _step = 2; return false; }
+                Current = null;
+                return true;
+            }
+            _step = 2;
+            c.TraceEvent("inEnd");
+            c.OnInAnimationEnd.Invoke();
+            return false;
+        }
+
+        protected override void OnEnded()
+        {
+            var c = _c;
+            if (c == null) return;
+            _c = null;
+            c._shows.Give(this);
+        }
+    }
+
+    private sealed class HideBody : ReusableRoutine
+    {
+        private UICanvas? _c;
+        private int _phase, _step;
+        private float _holdUntil;
+
+        public HideBody Begin(UICanvas c) { _c = c; _step = 0; return this; }
+
+        public override bool MoveNext()
+        {
+            var c = _c!;
+            if (_step == 0)
+            {
+                _phase = c.BeginHide();
+                _holdUntil = c.world.Time.time + c.OutHold();
+                _step = 1;
+            }
+            else if (_step != 1) return false;
+            if (!c.CheckAllElementsReachedDesiredState(UIElement.State.Hidden) || c.world.Time.time < _holdUntil)
+            {
+                if (c._phase != _phase) { _step = 2; return false; }
+                // An inactive canvas is out of view already, and its elements' routines cannot run.
+                if (c.gameObject.activeInHierarchy)
+                {
+                    Current = null;
+                    return true;
+                }
+            }
+            _step = 2;
+            c._completedHide = _phase;
+            c.TraceEvent("outEnd");
+            c.OnOutAnimationEnd.Invoke();
+            return false;
+        }
+
+        protected override void OnEnded()
+        {
+            var c = _c;
+            if (c == null) return;
+            _c = null;
+            c._hides.Give(this);
+        }
+    }
+
+    /// <summary>The start of a show: its phase taken, its elements and related screens brought in.</summary>
+    private int BeginShow()
     {
         int phase = ++_phase;
         TraceEvent("inStart");
@@ -88,21 +179,15 @@ public class UICanvas : Component
             if (r.MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.Show(r.CanvasName);
         }
-        while (!CheckAllElementsReachedDesiredState(UIElement.State.Idle))
-        {
-            // Overtaken by a later show or hide, or taken off the screen: nothing will bring the elements in.
-            if (_phase != phase || !gameObject.activeInHierarchy) yield break;
-            yield return null;
-        }
-        TraceEvent("inEnd");
-        OnInAnimationEnd.Invoke();
+        return phase;
     }
 
     /// <summary>Seconds the out-phase lasts at least, for a canvas whose out-animation is not made of its elements'
     /// (read when the hide starts); 0 ends it as soon as every element is hidden.</summary>
     protected virtual float OutHold() => 0f;
 
-    public virtual IEnumerator Hide()
+    /// <summary>The start of a hide: its phase taken, its elements and related screens sent out.</summary>
+    private int BeginHide()
     {
         int phase = ++_phase;
         TraceEvent("outStart");
@@ -119,17 +204,7 @@ public class UICanvas : Component
             if (r.MasterCanvas == null) { world.Log.LogError("Master Canvas is not specified!"); continue; }
             r.MasterCanvas.StartRoutine(r.MasterCanvas.HideCanvasRoutine(r));
         }
-        float holdUntil = world.Time.time + OutHold();
-        while (!CheckAllElementsReachedDesiredState(UIElement.State.Hidden) || world.Time.time < holdUntil)
-        {
-            if (_phase != phase) yield break;
-            // An inactive canvas is out of view already, and its elements' routines cannot run.
-            if (!gameObject.activeInHierarchy) break;
-            yield return null;
-        }
-        _completedHide = phase;
-        TraceEvent("outEnd");
-        OnOutAnimationEnd.Invoke();
+        return phase;
     }
 
     private bool CheckAllElementsReachedDesiredState(UIElement.State desiredState)

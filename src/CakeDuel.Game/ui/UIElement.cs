@@ -112,33 +112,124 @@ public class UIElement : Component
     // coming in) leaves the element's state to the later one instead of setting it when its own wait ends.
     private int _animation;
 
-    public IEnumerator AnimateIn()
+    // The bodies of the in and out animations and of the idle loops, reused from show to show (made with the
+    // element: one of each is enough unless an animation is overtaken while it runs).
+    private readonly RoutinePool<Animation> _animations = new(2);
+    private readonly RoutinePool<IdleLoop> _idleLoops = new(1);
+
+    /// <summary>The in-animation as a routine body: the in set plays, then the element rests (idle animation on).</summary>
+    public IEnumerator AnimateIn() => _animations.Take().Begin(this, true);
+
+    /// <summary>The out-animation as a routine body: the idle animation stops, the out set plays, the element is hidden.</summary>
+    public IEnumerator AnimateOut() => _animations.Take().Begin(this, false);
+
+    /// <summary>One in or out animation: waits for the set's time, then sets the element's state unless a later
+    /// animation has begun meanwhile, and ends a frame later.</summary>
+    private sealed class Animation : ReusableRoutine
     {
-        int mine = ++_animation;
-        if (EnableAnimationsIn)
+        private readonly WaitForSeconds _wait = new(0f);
+        private UIElement? _e;
+        private bool _in;
+        private int _mine, _step;
+
+        public Animation Begin(UIElement e, bool animateIn)
         {
-            ElementState = State.AnimatingIn;
-            float t = AnimationsIn.Animate(Rect, InitialAnchoredPosition, InitialScale, true);
-            yield return new WaitForSeconds(t);
-            if (mine != _animation) yield break;
+            _e = e;
+            _in = animateIn;
+            _step = 0;
+            return this;
         }
-        StartIdleAnimation();
-        yield return null;
+
+        public override bool MoveNext()
+        {
+            var e = _e!;
+            switch (_step)
+            {
+                case 0:
+                    _mine = ++e._animation;
+                    if (!_in) e.StopIdleAnimation();
+                    if (_in ? e.EnableAnimationsIn : e.EnableAnimationsOut)
+                    {
+                        e.ElementState = _in ? State.AnimatingIn : State.AnimatingOut;
+                        float t = (_in ? e.AnimationsIn : e.AnimationsOut).Animate(e.Rect, e.InitialAnchoredPosition, e.InitialScale, _in);
+                        Current = _wait.Set(t);
+                        _step = 1;
+                        return true;
+                    }
+                    return Arrive();
+                case 1:
+                    if (_mine != e._animation) { _step = 3; Current = null; return false; }
+                    return Arrive();
+                default:
+                    Current = null;
+                    return false;
+            }
+        }
+
+        private bool Arrive()
+        {
+            if (_in) _e!.StartIdleAnimation();
+            else _e!.ElementState = State.Hidden;
+            Current = null;
+            _step = 2;
+            return true;
+        }
+
+        protected override void OnEnded()
+        {
+            var e = _e;
+            if (e == null) return;
+            _e = null;
+            Current = null;
+            e._animations.Give(this);
+        }
     }
 
-    public IEnumerator AnimateOut()
+    /// <summary>The pulsing or rotating idle loop: every frame, the element's scale or turn follows a sine.</summary>
+    private sealed class IdleLoop : ReusableRoutine
     {
-        int mine = ++_animation;
-        StopIdleAnimation();
-        if (EnableAnimationsOut)
+        private UIElement? _e;
+        private bool _rotating, _started;
+        private Quaternion _min, _max;
+
+        public IdleLoop Begin(UIElement e, bool rotating)
         {
-            ElementState = State.AnimatingOut;
-            float t = AnimationsOut.Animate(Rect, InitialAnchoredPosition, InitialScale, false);
-            yield return new WaitForSeconds(t);
-            if (mine != _animation) yield break;
+            _e = e;
+            _rotating = rotating;
+            _started = false;
+            return this;
         }
-        ElementState = State.Hidden;
-        yield return null;
+
+        public override bool MoveNext()
+        {
+            var e = _e!;
+            if (_rotating)
+            {
+                if (!_started)
+                {
+                    _min = MathEx.Euler(new Vector3(0, 0, e.IdleRotation.MinRot));
+                    _max = MathEx.Euler(new Vector3(0, 0, e.IdleRotation.MaxRot));
+                }
+                float f = e.Phase(e.IdleRotation.SpeedComponent, e.IdleRotation.TimeOffset);
+                e.transform.rotation = Quaternion.Slerp(_min, _max, f);
+            }
+            else
+            {
+                float f = e.Phase(e.IdlePulsing.SpeedComponent, e.IdlePulsing.TimeOffset);
+                e.transform.localScale = Vector3.Lerp(e.InitialScale * e.IdlePulsing.MinScale, e.InitialScale * e.IdlePulsing.MaxScale, f);
+            }
+            _started = true;
+            Current = null;
+            return true;
+        }
+
+        protected override void OnEnded()
+        {
+            var e = _e;
+            if (e == null) return;
+            _e = null;
+            e._idleLoops.Give(this);
+        }
     }
 
     public void StartIdleAnimation()
@@ -155,10 +246,10 @@ public class UIElement : Component
                 break;
             }
             case IdleAnimationType.Pulsing:
-                StartRoutine(PulsingAnimationRoutine());
+                StartRoutine(_idleLoops.Take().Begin(this, rotating: false));
                 break;
             case IdleAnimationType.Rotating:
-                StartRoutine(RotatingAnimationRoutine());
+                StartRoutine(_idleLoops.Take().Begin(this, rotating: true));
                 break;
         }
     }
@@ -180,28 +271,6 @@ public class UIElement : Component
     {
         world.Tweens.Kill(Rect);
         world.Tweens.Kill(transform);
-    }
-
-    private IEnumerator PulsingAnimationRoutine()
-    {
-        while (true)
-        {
-            float f = Phase(IdlePulsing.SpeedComponent, IdlePulsing.TimeOffset);
-            transform.localScale = Vector3.Lerp(InitialScale * IdlePulsing.MinScale, InitialScale * IdlePulsing.MaxScale, f);
-            yield return null;
-        }
-    }
-
-    private IEnumerator RotatingAnimationRoutine()
-    {
-        var min = MathEx.Euler(new Vector3(0, 0, IdleRotation.MinRot));
-        var max = MathEx.Euler(new Vector3(0, 0, IdleRotation.MaxRot));
-        while (true)
-        {
-            float f = Phase(IdleRotation.SpeedComponent, IdleRotation.TimeOffset);
-            transform.rotation = Quaternion.Slerp(min, max, f);
-            yield return null;
-        }
     }
 
     private float Phase(float speed, float offset) => (MathF.Sin(world.Time.time * speed + offset) + 1f) * 0.5f;

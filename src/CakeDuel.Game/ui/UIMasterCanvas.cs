@@ -61,24 +61,129 @@ public class UIMasterCanvas : Component
 
     public void Hide(UICanvas canvas) => StartRoutine(HideCanvasRoutine(canvas));
 
-    private IEnumerator ShowCanvasRoutine(UICanvas canvas)
+    // The bodies of the shows and hides run here, reused: shows overlap, and a single show waits on a hide per
+    // screen on view.
+    private readonly RoutinePool<ShowCanvasBody> _showBodies = new(4);
+    private readonly RoutinePool<HideCanvasBody> _hideBodies = new(8);
+
+    private IEnumerator ShowCanvasRoutine(UICanvas canvas) => _showBodies.Take().Begin(this, canvas);
+
+    /// <summary>A show under the canvas's mode: a single screen first hides the screens on view as it begins (one
+    /// after another for a synchronous one, all at once otherwise), then comes on and runs its own show.</summary>
+    private sealed class ShowCanvasBody : ReusableRoutine
     {
-        if (canvas.ShowMode == ShowCanvasMode.SingleSync || canvas.ShowMode == ShowCanvasMode.SingleAsync)
+        private UIMasterCanvas? _m;
+        private UICanvas _canvas = null!;
+        private List<UICanvas>? _visible;
+        private int _next, _step;
+
+        public ShowCanvasBody Begin(UIMasterCanvas m, UICanvas canvas)
         {
-            // The canvases visible as the show begins, even if others come or go while it waits for their hides.
-            var visible = TakeVisibleCanvases();
-            for (int i = 0; i < visible.Count; i++)
-            {
-                var v = visible[i];
-                if (IsStaying(v.ShowMode)) continue;
-                if (canvas.ShowMode == ShowCanvasMode.SingleSync) yield return HideCanvasRoutine(v);
-                else StartRoutine(HideCanvasRoutine(v));
-            }
-            // A show stopped while it waits leaves its list to the collector.
-            GiveBack(visible);
+            _m = m;
+            _canvas = canvas;
+            _step = 0;
+            return this;
         }
-        canvas.gameObject.SetActive(true);
-        yield return canvas.Show();
+
+        public override bool MoveNext()
+        {
+            var m = _m!;
+            var canvas = _canvas;
+            switch (_step)
+            {
+                case 0:
+                    if (canvas.ShowMode == ShowCanvasMode.SingleSync || canvas.ShowMode == ShowCanvasMode.SingleAsync)
+                    {
+                        // The canvases visible as the show begins, even if others come or go while it waits for their hides.
+                        _visible = m.TakeVisibleCanvases();
+                        _next = 0;
+                        _step = 1;
+                        goto case 1;
+                    }
+                    goto case 2;
+                case 1:
+                    while (_next < _visible!.Count)
+                    {
+                        var v = _visible[_next++];
+                        if (IsStaying(v.ShowMode)) continue;
+                        if (canvas.ShowMode == ShowCanvasMode.SingleSync)
+                        {
+                            Current = m.HideCanvasRoutine(v);
+                            return true;
+                        }
+                        m.StartRoutine(m.HideCanvasRoutine(v));
+                    }
+                    m.GiveBack(_visible);
+                    _visible = null;
+                    goto case 2;
+                case 2:
+                    canvas.gameObject.SetActive(true);
+                    Current = canvas.Show();
+                    _step = 3;
+                    return true;
+                default:
+                    Current = null;
+                    return false;
+            }
+        }
+
+        protected override void OnEnded()
+        {
+            var m = _m;
+            if (m == null) return;
+            // A show stopped while it waits hands its list back too.
+            if (_visible != null) { m.GiveBack(_visible); _visible = null; }
+            _m = null;
+            _canvas = null!;
+            Current = null;
+            m._showBodies.Give(this);
+        }
+    }
+
+    /// <summary>A hide, after which the canvas goes off unless a later show or hide of it has overtaken this one.</summary>
+    private sealed class HideCanvasBody : ReusableRoutine
+    {
+        private UIMasterCanvas? _m;
+        private UICanvas _canvas = null!;
+        private int _phase, _step;
+
+        public HideCanvasBody Begin(UIMasterCanvas m, UICanvas canvas)
+        {
+            _m = m;
+            _canvas = canvas;
+            _step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = _canvas.Hide();
+                    _phase = _canvas._phase + 1;   // the hide takes the next phase as it starts below
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    // A hide overtaken by a later show or hide of the canvas leaves the canvas to that one.
+                    if (_canvas._completedHide == _phase && _canvas.deactivateOnStart) _canvas.gameObject.SetActive(false);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void OnEnded()
+        {
+            var m = _m;
+            if (m == null) return;
+            _m = null;
+            _canvas = null!;
+            Current = null;
+            m._hideBodies.Give(this);
+        }
     }
 
     private static bool IsStaying(ShowCanvasMode m) => m == ShowCanvasMode.Additive || m == ShowCanvasMode.AlwaysVisible;
@@ -98,14 +203,7 @@ public class UIMasterCanvas : Component
         _spareLists.Push(list);
     }
 
-    internal IEnumerator HideCanvasRoutine(UICanvas canvas)
-    {
-        var hide = canvas.Hide();
-        int phase = canvas._phase + 1;   // the hide takes the next phase as it starts below
-        yield return hide;
-        // A hide overtaken by a later show or hide of the canvas leaves the canvas to that one.
-        if (canvas._completedHide == phase && canvas.deactivateOnStart) canvas.gameObject.SetActive(false);
-    }
+    internal IEnumerator HideCanvasRoutine(UICanvas canvas) => _hideBodies.Take().Begin(this, canvas);
 
     /// <summary>Plays a clip once on the audio source, cutting off whatever it was playing.</summary>
     public void PlayAudioClip(AudioClip clip)
