@@ -199,11 +199,32 @@ public sealed partial class MeshBuilder
     /// both meshes (for <see cref="MeshRenderer.mesh"/> and <see cref="MeshRenderer.lowDetailMesh"/>).</summary>
     public static (MeshData full, MeshData low) BuildLods(string name, Action<MeshBuilder> build, float lowDetail = 0.45f, float fullDetail = 1f)
     {
-        var hi = new MeshBuilder { detail = fullDetail };
-        build(hi);
-        var lo = new MeshBuilder { detail = lowDetail };
-        build(lo);
-        return (hi.Build(name), lo.Build(name + "_low"));
+        var full = BuildDetail(name, fullDetail, build);
+        return (full, BuildDetail(name + "_low", lowDetail, build));
+    }
+
+    /// <summary>A builder kept per thread between the builds of <see cref="BuildDetail"/>, so that building a level's
+    /// meshes reuses the same vertex lists instead of growing new ones for every part.</summary>
+    [ThreadStatic] private static MeshBuilder? _spare;
+
+    /// <summary>Runs <paramref name="build"/> on an empty builder at <paramref name="detail"/> and returns its mesh.</summary>
+    public static MeshData BuildDetail(string name, float detail, Action<MeshBuilder> build)
+    {
+        var b = _spare ?? new MeshBuilder();
+        _spare = null; // a build inside build takes a builder of its own
+        try
+        {
+            b.detail = detail;
+            build(b);
+            return b.Build(name);
+        }
+        finally
+        {
+            b.Clear();
+            b.transform = Matrix4x4.Identity;
+            b.gloss = 0f; b.glow = 0f; b.detail = 1f;
+            _spare = b;
+        }
     }
 
     /// <summary>The rotation that turns +y onto <paramref name="direction"/>.</summary>

@@ -66,6 +66,12 @@ public static class CharacterClips
         var rot = new Quaternion[curves.Length];
         var prev = new Quaternion[curves.Length];
         int n = Math.Max(2, (int)MathF.Ceiling(length * SampleRate) + 1);
+        // The key lists get their final size at once instead of growing through copies of themselves.
+        for (int i = 0; i < curves.Length; i++) curves[i].rotation.EnsureCapacity(n);
+        curves[0].position.EnsureCapacity(n);
+        eyes.scale.EnsureCapacity(n);
+        dizzy.scale.EnsureCapacity(n);
+        dizzy.rotation.EnsureCapacity(n);
         for (int k = 0; k < n; k++)
         {
             float t = length * k / (n - 1);

@@ -148,12 +148,7 @@ public static class CharacterFactory
         return root;
     }
 
-    private static MeshData Close(string name, Action<MeshBuilder> build)
-    {
-        var b = new MeshBuilder { detail = CloseDetail };
-        build(b);
-        return b.Build(name + "_close");
-    }
+    private static MeshData Close(string name, Action<MeshBuilder> build) => MeshBuilder.BuildDetail(name + "_close", CloseDetail, build);
 
     private static void Limb(GameObject bone, float length, float radius)
     {

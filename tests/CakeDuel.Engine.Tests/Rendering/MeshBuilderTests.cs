@@ -124,6 +124,36 @@ public class MeshBuilderTests
         Assert.Equal("head_low", low.name);
     }
 
+    /// <summary>The builder that BuildDetail hands out again must start as a new one does: nothing left of the last
+    /// build's vertices, placement, material or detail, and a build started inside a build gets a builder of its own.</summary>
+    [Fact]
+    public void BuildDetailStartsEveryBuildFromAFreshBuilder()
+    {
+        static void Shape(MeshBuilder b) { b.Sphere(Vector3.Zero, 0.5f, Pink, 10, 6); b.Box(Vector3.One, new Vector3(0.2f), Pink); }
+        var fresh = new MeshBuilder { detail = 0.7f };
+        Shape(fresh);
+        var expected = fresh.Build("expected");
+
+        MeshData? inner = null;
+        MeshBuilder.BuildDetail("messy", 1.3f, b =>
+        {
+            b.transform = Matrix4x4.CreateScale(-2f) * Matrix4x4.CreateTranslation(5, 0, 0);
+            b.gloss = 0.9f; b.glow = 0.4f;
+            Shape(b);
+            inner = MeshBuilder.BuildDetail("inner", 0.7f, Shape);
+            b.Sphere(Vector3.Zero, 1f, Pink);
+        });
+        var again = MeshBuilder.BuildDetail("again", 0.7f, Shape);
+        foreach (var m in new[] { inner!, again })
+        {
+            Assert.Equal(expected.positions, m.positions);
+            Assert.Equal(expected.normals, m.normals);
+            Assert.Equal(expected.colors, m.colors);
+            Assert.Equal(expected.indices, m.indices);
+            Assert.Null(m.material);
+        }
+    }
+
     [Fact]
     public void ColoursArePackedAsRgbaAndMaterialIsOptional()
     {
