@@ -15,8 +15,20 @@ internal static class PassTimer
     private static TimeSpan _cpu;
     private static readonly Stopwatch Clock = new();
     private static int _frames;
+    private const double SlowPass = 30;
+    /// <summary>Frames drawn since the start (for the slow-pass lines).</summary>
+    public static int Frame { get; private set; }
 
     [DllImport("libGL.so.1")] private static extern void glFinish();
+
+    [DllImport("libGL.so.1")] private static extern void glFlush();
+    private static readonly string? XFlush = Environment.GetEnvironmentVariable("X_FLUSH");
+    public static void Flush(int slot)
+    {
+        if (XFlush == null || !XFlush.Contains((char)('a' + slot))) return;
+        Rlgl.DrawRenderBatchActive();
+        glFlush();
+    }
 
     public static void Start()
     {
@@ -29,11 +41,14 @@ internal static class PassTimer
 
     public static void Mark(int slot, string name)
     {
+        Flush(slot);
         if (!on) return;
         Rlgl.DrawRenderBatchActive();
         glFinish();
         Names[slot] = name;
-        Sums[slot] += Clock.Elapsed.TotalMilliseconds;
+        double ms = Clock.Elapsed.TotalMilliseconds;
+        Sums[slot] += ms;
+        if (ms > SlowPass) Console.WriteLine($"passes: slow {name} {ms:0.0} ms at frame {Frame}");
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         Cpu[slot] += (cpu - _cpu).TotalMilliseconds;
         _cpu = cpu;
@@ -42,6 +57,7 @@ internal static class PassTimer
 
     public static void FrameDone()
     {
+        Frame++;
         if (!on || ++_frames < 120) return;
         var line = "passes:";
         for (int i = 0; i < Names.Length; i++)

@@ -36,7 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh _skyMesh;
     private readonly Texture2D _blobTexture, _particleTexture, _pieceTexture;
     private const int CloudSegments = 10, CloudRings = 6;
-    private Mesh _clouds;
+    // Each cloud already placed on the ring, with its bounding sphere: only those in view are drawn.
+    private readonly List<(Mesh mesh, Vector3 center, float radius, int triangles)> _clouds = new();
 
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[32];
@@ -122,12 +123,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static int Loc(Shader s, string name) => RL.GetShaderLocation(s, name);
 
-    /// <summary>A ring of clouds far round the origin, all in one mesh: one draw, and puffs as coarse as their size on
-    /// screen allows (they are soft shapes a hundred and more units away).</summary>
+    /// <summary>A ring of clouds far round the origin, each placed in its mesh, with puffs as coarse as their size on
+    /// screen allows (they are soft shapes a hundred and more units away); a view takes in a few of them.</summary>
     private void BuildClouds()
     {
         var rnd = new Random(7);
-        var all = new MeshBuilder();
+        var placed = new MeshBuilder();
         var b = new MeshBuilder();
         for (int c = 0; c < 14; c++)
         {
@@ -144,9 +145,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float dist = 170f + (float)rnd.NextDouble() * 60f;
             var pos = new Vector3(MathF.Sin(angle * MathEx.Deg2Rad) * dist, 16f + (float)rnd.NextDouble() * 16f, MathF.Cos(angle * MathEx.Deg2Rad) * dist);
             var model = Matrix4x4.CreateScale(1f + (float)rnd.NextDouble() * 0.5f) * Matrix4x4.CreateRotationY(angle * MathEx.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
-            all.Append(b.Build("cloud"), model);
+            placed.Clear();
+            placed.Append(b.Build("cloud"), model);
+            var cloud = placed.Build("cloud");
+            var center = (cloud.boundsMin + cloud.boundsMax) * 0.5f;
+            _clouds.Add((MeshCache.Upload(cloud), center, (cloud.boundsMax - cloud.boundsMin).Length() * 0.5f, cloud.triangleCount));
         }
-        _clouds = MeshCache.Upload(all.Build("clouds"));
     }
 
     // ------------------------------------------------------------------ frame
@@ -198,7 +202,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetShading(Shading.Lit);
             SetColor(ref _meshMaterial, EColor.White);
             // The ring of clouds stays centred on the camera, so that every view has its sky.
-            DrawMesh(_clouds, _meshMaterial, Matrix4x4.CreateTranslation(_camPos.X, 0f, _camPos.Z), 0);
+            var around = new Vector3(_camPos.X, 0f, _camPos.Z);
+            var model = Matrix4x4.CreateTranslation(around);
+            for (int i = 0; i < _clouds.Count; i++)
+            {
+                var (mesh, center, radius, tris) = _clouds[i];
+                if (Visible(center + around, radius)) DrawMesh(mesh, _meshMaterial, model, tris);
+            }
             SetFog(1f);
         }
         PassTimer.Mark(4, "clouds");
@@ -681,7 +691,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadMesh(_skyMesh);
-        RL.UnloadMesh(_clouds);
+        foreach (var c in _clouds) RL.UnloadMesh(c.mesh);
         RL.UnloadTexture(_blobTexture);
         RL.UnloadTexture(_particleTexture);
         RL.UnloadTexture(_pieceTexture);
