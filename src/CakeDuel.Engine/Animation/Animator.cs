@@ -152,6 +152,13 @@ public sealed class Animator : Component
         _startFrame = world.Time.frameCount;
     }
 
+    /// <summary>Finds the bones of every state now (while a level is built) rather than when each is first played, so
+    /// that a state change during play allocates nothing. Poses are the same either way: a state drives only its own bones.</summary>
+    public void BindAll()
+    {
+        for (int i = 0; i < _states.Count; i++) Bind(_states[i]);
+    }
+
     /// <summary>Forgets the bones found so far; the next play looks them up again (after the rig changed).</summary>
     public void Rebind()
     {

@@ -25,6 +25,9 @@ public sealed class Transform
 
     public Transform? parent => _parent;
     public int childCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> more children than it has (things stuck to it during play).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + Math.Max(0, count));
     public Transform GetChild(int i) => _children[i];
     internal List<Transform> ChildList => _children;
 

@@ -48,6 +48,23 @@ public sealed class Text : Component, IColorTarget
         version++;
     }
 
+    /// <summary>Shows <paramref name="first"/> followed by <paramref name="second"/>, written into the reusable buffer
+    /// (a name and a word after it) without making a string.</summary>
+    public void SetJoined(string first, string second)
+    {
+        first ??= "";
+        second ??= "";
+        int n = first.Length + second.Length;
+        var shown = characters;
+        if (shown.Length == n && shown.StartsWith(first) && shown[first.Length..].SequenceEqual(second)) return;
+        if (_chars.Length < n) _chars = new char[Math.Max(n, _chars.Length * 2)];
+        first.AsSpan().CopyTo(_chars);
+        second.AsSpan().CopyTo(_chars.AsSpan(first.Length));
+        _length = n;
+        _text = null;
+        version++;
+    }
+
     public float fontSize = 64f;
     /// <summary>Draws a line that would run wider than the rectangle smaller, so it keeps inside it (a long number
     /// in a fixed badge); the font size is then the largest it is drawn at.</summary>

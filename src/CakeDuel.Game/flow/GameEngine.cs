@@ -133,15 +133,25 @@ public class GameEngine : Component
         for (int i = 0; i < people; i++)
         {
             var p = run.people[i];
-            if (p != null && p.headCenter != null) CakeFacePose.ReserveHeadPoints(p.headCenter, p.headPoints);
+            if (p == null) continue;
+            if (p.headCenter != null) CakeFacePose.ReserveHeadPoints(p.headCenter, p.headPoints);
+            // Its animations' bones found now, and room on its body parts for a cake and a cream lump each.
+            p.GetComponentInChildren<Animator>(true)?.BindAll();
+            p.GetComponentsInChildren(_colliders, true);
+            foreach (var c in _colliders) c.transform.ReserveChildren(2);
+            _colliders.Clear();
         }
         Celebration.Of(world);
         // Each cake has a collider and a body, woken during play.
         world.Physics.Reserve(colliders: 4 * people + 16, bodies: 4 * people + 16);
         world.Tweens.Reserve(TweenRoom);
+        // The thrown cakes go under the run's root.
+        run.transform.ReserveChildren(2 * people);
         world.Routines.Reserve(RoutineRoom);
         foreach (var t in _prewarmedBefore) if (!_prewarmed.Contains(t)) world.DropSpares(t);
     }
+
+    private readonly List<Collider> _colliders = new();
 
     private void Need(Template? t, int count)
     {

@@ -143,7 +143,7 @@ public class GUIController : UIMasterCanvas
         finish.text = "";
         if (fin == 0 && ind <= 1)
         {
-            finish.text = charName + " DEFEATED!";
+            finish.SetJoined(charName, " DEFEATED!");
             finishScreen.show();
             StartRoutine(scheduledHide(finishScreen, 2f));
         }
@@ -198,8 +198,8 @@ public class GUIController : UIMasterCanvas
     {
         if (world.Trace.enabled) TraceCall(nameof(showWin), lev, bonus, finalNa);
         bonusLabel.transform.TweenLocalScale(Vector3.Zero, 0.2f);
-        finalName.text = finalNa + " DEFEATED";
-        finalBonus.text = "+" + Dec(bonus);
+        finalName.SetJoined(finalNa, " DEFEATED");
+        finalBonus.SetNumber("+", bonus);
         winScreen.show();
         CoverHudTop(true);
         (_confetti ??= ConfettiRain.Build(world, winScreen.transform)).Play();
