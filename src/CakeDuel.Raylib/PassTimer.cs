@@ -21,15 +21,6 @@ internal static class PassTimer
 
     [DllImport("libGL.so.1")] private static extern void glFinish();
 
-    [DllImport("libGL.so.1")] private static extern void glFlush();
-    private static readonly string? XFlush = Environment.GetEnvironmentVariable("X_FLUSH");
-    public static void Flush(int slot)
-    {
-        if (XFlush == null || !XFlush.Contains((char)('a' + slot))) return;
-        Rlgl.DrawRenderBatchActive();
-        glFlush();
-    }
-
     public static void Start()
     {
         if (!on) return;
@@ -41,7 +32,6 @@ internal static class PassTimer
 
     public static void Mark(int slot, string name)
     {
-        Flush(slot);
         if (!on) return;
         Rlgl.DrawRenderBatchActive();
         glFinish();

@@ -110,6 +110,13 @@ internal sealed class UiRenderer : IDisposable
     private void DrawShape(Matrix3x2 m, Vector2 min, Vector2 size, float radius, float outline, EColor top, EColor bottom,
         EColor outlineColor, Vector4 fill, uint texId)
     {
+        // A turned plain rectangle keeps the shader for its smoothed edges; a sprite's edges are in its picture.
+        bool square = MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
+        if (radius <= 0f && outline <= 0f && fill.X < 0.5f && (square || texId != 0))
+        {
+            PlainQuad(m, min, size, top, bottom, texId);
+            return;
+        }
         // Margin for the outline and a pixel of smoothing, in the rectangle's units.
         float unitsPerPixel = 1f / MathF.Max(1e-4f, MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12));
         float margin = Math.Max(0f, outline) + unitsPerPixel * 1.5f;
@@ -138,6 +145,32 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         RL.EndShaderMode();
+        drawCalls++;
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>A square-cornered rectangle without outline or fill cut (backdrops, dimmers, sprites): its gradient and
+    /// sprite through the default shader, which costs a fraction of the shape shader per pixel on screen-sized panels.
+    /// Its edges are not smoothed: it is kept for rectangles square to the screen, and sprites.</summary>
+    private void PlainQuad(Matrix3x2 m, Vector2 min, Vector2 size, EColor top, EColor bottom, uint texId)
+    {
+        var a = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
+        var b = Vector2.Transform(min, m);
+        var c = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
+        var d = Vector2.Transform(min + size, m);
+        Rlgl.SetTexture(texId != 0 ? texId : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(B(top.r), B(top.g), B(top.b), B(top.a));
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(B(bottom.r), B(bottom.g), B(bottom.b), B(bottom.a));
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Color4ub(B(top.r), B(top.g), B(top.b), B(top.a));
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         drawCalls++;
     }
 
