@@ -283,7 +283,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
         float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
         if (mr.blobShadowRadius > 0f) _shadows.Add((mr, mr.transform.position));
-        if (!Visible(center, radius)) return;
+        // Shrunk to nothing (a crosshair put away, a piece popping in): no pixel to draw, only vertices to transform.
+        if (scale < 1e-4f || !Visible(center, radius)) return;
         float dist = Vector3.Distance(center, _camPos);
         var use = mesh;
         if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _settings.lodDistanceFactor) use = mr.lowDetailMesh;
