@@ -25,7 +25,12 @@ public sealed class LevelEntry : IBenchEntry
         public long bytes;
         public readonly long[] phaseBytes = new long[4];
         public readonly int[] phaseFrames = new int[4];
-        public readonly List<long>[] perFrame = { new(), new(), new(), new() };
+        // Room for every frame made before the run, so that the run's bytes are the game's alone.
+        public readonly List<long>[] perFrame = { new(MaxFrames), new(MaxFrames), new(MaxFrames), new(MaxFrames) };
+        // The level the bot goes on to in the same world (NEXT): a session's later levels, once every screen has been
+        // up once and the world's pools and lists have grown to their size.
+        public int nextLevel = -1, nextFrames, nextAllocating;
+        public long nextBytes, nextLargest;
     }
 
     public void Run(BenchContext ctx)
@@ -80,6 +85,15 @@ public sealed class LevelEntry : IBenchEntry
                 $"all layouts; median {Fmt.Bytes(median)}, mean {Fmt.Bytes(avg)}, largest {Fmt.Bytes(frames[^1])}"));
         }
         ctx.Add(new BenchRow(Name, "bytes allocated per level run", Fmt.Bytes(h.bytes), "", null, $"layout {h.level}; all layouts: {string.Join(", ", all.Select(f => Fmt.Bytes(f.bytes)))}"));
+        var next = all.Where(f => f.nextLevel >= 0).ToList();
+        if (next.Count > 0)
+        {
+            int nf = next.Sum(f => f.nextFrames), na = next.Sum(f => f.nextAllocating);
+            // The runs above each start a world afresh, so they include what a world does once (a screen's first show
+            // wakes its buttons and elements); this row is the level after, in the same world.
+            ctx.Add(new BenchRow(Name, "frames that allocate in the next level of the same world", $"{na} of {nf}", "0", na == 0,
+                $"all layouts, the level the bot goes on to; {string.Join(", ", next.Select(f => Fmt.Bytes(f.nextBytes)))} per run, largest frame {Fmt.Bytes(next.Max(f => f.nextLargest))}"));
+        }
     }
 
     private static bool MakeWorld(BenchContext ctx, int level, out World world)
@@ -101,6 +115,32 @@ public sealed class LevelEntry : IBenchEntry
             if (cake.isFlying()) return Phase.Flight;
         }
         return se.isAiming() ? Phase.Aiming : Phase.Other;
+    }
+
+    /// <summary>Plays on, unmeasured, until the bot has gone on to the next level and its run has started, then counts
+    /// the frames of that level that allocate, to its win or fail screen.</summary>
+    private static void MeasureNext(World world, CakeDuel.Game.Screens.GUIController gui, Figures f)
+    {
+        var ge = GameEngine.instance(world)!;
+        var first = ge.shootEngine;
+        int guard = 0;
+        // Its run is built in one frame and started in the next: both are the level's building, not its play.
+        while (guard++ < MaxFrames && (ge.shootEngine == first || gui.winScreen.visible || gui.endScreen.visible)) world.Frame(Dt);
+        world.Frame(Dt);
+        world.Frame(Dt);
+        if (ge.shootEngine == first || gui.winScreen.visible || gui.endScreen.visible) return;
+        f.nextLevel = ge.currentLevelIndex;
+        long total0 = GC.GetAllocatedBytesForCurrentThread();
+        while (f.nextFrames < MaxFrames && !gui.winScreen.visible && !gui.endScreen.visible)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            world.Frame(Dt);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b > 0) f.nextAllocating++;
+            f.nextLargest = Math.Max(f.nextLargest, b);
+            f.nextFrames++;
+        }
+        f.nextBytes = GC.GetAllocatedBytesForCurrentThread() - total0;
     }
 
     private static Figures Measure(BenchContext ctx, int level)
@@ -133,6 +173,7 @@ public sealed class LevelEntry : IBenchEntry
         }
         f.bytes = GC.GetAllocatedBytesForCurrentThread() - total0;
         f.won = gui.winScreen.visible;
+        if (f.won) MeasureNext(world, gui, f);
         return f;
     }
 }

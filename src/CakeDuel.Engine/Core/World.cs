@@ -198,7 +198,8 @@ public sealed class World
         _destroyBatch.EnsureCapacity(objects);
         _componentDestroyQueue.EnsureCapacity(objects);
         _componentDestroyBatch.EnsureCapacity(objects);
-        ActiveChanges.EnsureCapacity(Math.Max(ActiveChanges.Capacity, largest * 4));
+        // Room to switch the whole scene at once (a screen going off collects every object below it).
+        ActiveChanges.EnsureCapacity(Math.Max(_liveObjects, largest * 4));
     }
 
     /// <summary>Spares of <paramref name="template"/> not taken yet (see <see cref="Prewarm"/>).</summary>

@@ -8,7 +8,7 @@ public sealed class Text : Component, IColorTarget
     // What is shown is either a string (set through text) or characters written into a reusable buffer by
     // SetNumber; in the second case the string is only made when someone reads text.
     private string? _text = "";
-    private char[] _chars = new char[16];
+    private char[] _chars = new char[32];
     private int _length;
 
     /// <summary>The shown text. After <see cref="SetNumber"/> the string is made on first read.</summary>
