@@ -256,10 +256,14 @@ public sealed class GameWindow : IDisposable, IWindowControl
         bool everFocused = false;
         var loop = new Stopwatch();
         long allocStart = 0;
+        // What the window's own work allocates (everything of a frame but the world's frame and a script's events).
+        long ownBytes = 0;
+        int ownAllocatingFrames = 0;
         TimeSpan cpuStart = default;
         double threadStart = 0;
         while (!RL.WindowShouldClose() && !_quit)
         {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread(), notOwn = 0;
             ApplyFullscreenRequest();
             int target = _options.uncapped ? 0 : Math.Max(0, world.Time.targetFrameRate);
             if (target != appliedTarget) { RL.SetTargetFPS(target); appliedTarget = target; }
@@ -281,19 +285,32 @@ public sealed class GameWindow : IDisposable, IWindowControl
                 // fixed frame time (screenshots, comparisons) must not depend on which window has the focus.
                 if (everFocused && _options.fixedDt == null) world.SetApplicationPaused(!focused);
 
-                if (beforeFrame != null) beforeFrame(realTime + dt);
+                if (beforeFrame != null)
+                {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    beforeFrame(realTime + dt);
+                    notOwn += GC.GetAllocatedBytesForCurrentThread() - b0;
+                }
                 else ReadPointer(world);
                 ReadKeys(world);
                 UpdateCursor(world);
             }
             captured?.Invoke(dt);
+            long w0 = GC.GetAllocatedBytesForCurrentThread();
             world.Frame(dt);
+            notOwn += GC.GetAllocatedBytesForCurrentThread() - w0;
             realTime += dt;
             _audio?.Update();
 
             bool last = _options.frames is int n && frames + 1 >= n;
             if (last && _options.screenshot != null) _capture!.Capture(_options.screenshot);
             DrawFrame(world);
+            if (frames >= 60)
+            {
+                long own = GC.GetAllocatedBytesForCurrentThread() - frameStart - notOwn;
+                ownBytes += own;
+                if (own > 0) ownAllocatingFrames++;
+            }
             frames++;
             if (frames == 1)
             {
@@ -319,7 +336,11 @@ public sealed class GameWindow : IDisposable, IWindowControl
         double perFrame = frames > 60 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)(frames - 60) : 0;
         return new WindowStats(frames, loop.Elapsed.TotalSeconds, firstFrameMs, _scene!.drawCalls + _ui!.drawCalls, _scene.triangles, _renderer,
             _quality, perFrame, frames > 60 ? (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / (frames - 60) : 0,
-            frames > 60 ? (ThreadClock.Milliseconds() - threadStart) / (frames - 60) : 0);
+            frames > 60 ? (ThreadClock.Milliseconds() - threadStart) / (frames - 60) : 0)
+        {
+            windowBytesPerFrame = frames > 60 ? ownBytes / (double)(frames - 60) : 0,
+            windowAllocatingFrames = ownAllocatingFrames,
+        };
     }
 
     /// <summary>A replayed window takes the size the recorded one had.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CakeDuel.Engine;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -8,10 +9,12 @@ namespace CakeDuel.Raylib;
 /// they have gone unused for a while.</summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
-    private sealed class Entry { public Mesh mesh; public int version; public int lastUsed; }
+    // Entries are values in the table, so that a mesh seen for the first time costs no object of its own.
+    private struct Entry { public Mesh mesh; public int version; public int lastUsed; }
 
-    private readonly Dictionary<int, Entry> _meshes = new();
-    private readonly List<int> _stale = new();
+    // Room for the meshes of a level and the one before it (the table and the list never grow during play).
+    private readonly Dictionary<int, Entry> _meshes = new(1024);
+    private readonly List<int> _stale = new(1024);
     private int _frame;
 
     public int count => _meshes.Count;
@@ -27,17 +30,15 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public Mesh Get(MeshData data)
     {
-        if (_meshes.TryGetValue(data.id, out var e))
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_meshes, data.id, out bool known);
+        e.lastUsed = _frame;
+        if (known)
         {
-            e.lastUsed = _frame;
             if (e.version == data.version) return e.mesh;
             RL.UnloadMesh(e.mesh);
-            e.mesh = Upload(data);
-            e.version = data.version;
-            return e.mesh;
         }
-        e = new Entry { mesh = Upload(data), version = data.version, lastUsed = _frame };
-        _meshes[data.id] = e;
+        e.mesh = Upload(data);
+        e.version = data.version;
         return e.mesh;
     }
 

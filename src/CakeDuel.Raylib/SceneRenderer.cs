@@ -47,15 +47,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Fog distances of the scene, and the shading mode last set on the mesh shader (-1: none yet).
     private float _fogStart, _fogEnd;
     private int _shading = -1;
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<SpotLight> _spots = new();
+    private readonly List<ParticleSystem> _particles = new(64);
+    private readonly List<SpotLight> _spots = new(MaxSpots);
     private const int MaxSpots = 8;
     private readonly Vector3[] _spotPos = new Vector3[MaxSpots], _spotDir = new Vector3[MaxSpots], _spotColor = new Vector3[MaxSpots], _spotCone = new Vector3[MaxSpots];
     private int _spotsOn = -1;
     private readonly int _locSpotsOn, _locSpotCount, _locSpotPos, _locSpotDir, _locSpotColor, _locSpotCone;
-    private readonly List<SpriteRenderer3D> _sprites = new();
-    private readonly List<(MeshRenderer r, Vector3 at)> _shadows = new();
-    public readonly List<TextLabel3D> labels = new();
+    private readonly List<SpriteRenderer3D> _sprites = new(64);
+    private readonly List<(MeshRenderer r, Vector3 at)> _shadows = new(64);
+    public readonly List<TextLabel3D> labels = new(64);
 
     private readonly Vector4[] _planes = new Vector4[6];
     private Vector3 _camPos, _camRight, _camUp, _camForward;

@@ -8,7 +8,7 @@ internal sealed class TextLayout
 {
     public struct Quad { public float x0, y0, x1, y1, u0, v0, u1, v1; public byte split0, split1; }
 
-    public Quad[] quads = new Quad[16];
+    public Quad[] quads = new Quad[32];
     public int count;
     // What the layout was made from: the owner's text version (or, for owners without one, the string itself).
     public string? text;
@@ -17,6 +17,12 @@ internal sealed class TextLayout
     public TextAnchor alignment;
     public SdfFont? font;
     public Vector2 rectMin, rectSize;
+
+    /// <summary>Empties the layout for another text: it matches nothing until laid out again (its glyph array stays).</summary>
+    public void Forget()
+    {
+        count = 0; text = null; version = -1; font = null;
+    }
 
     public bool Matches(string? text, int version, float fontSize, TextAnchor alignment, SdfFont font, Vector2 rectMin, Vector2 rectSize) =>
         ReferenceEquals(this.text, text) && this.version == version && this.fontSize == fontSize && this.alignment == alignment && this.font == font

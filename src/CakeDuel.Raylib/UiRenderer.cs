@@ -16,9 +16,15 @@ internal sealed class UiRenderer : IDisposable
     private readonly int _locSize, _locRadius, _locOutline, _locTop, _locBottom, _locOutlineColor, _locFill, _locUseTex;
     private readonly TextRenderer _text;
     private readonly TextureCache _textures;
-    private readonly Dictionary<object, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
-    private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Texts on screen at once that take no allocation to lay out the first time (the screens, captions
+    /// and labels of a level are well within this); more are laid out all the same, into layouts made then.</summary>
+    private const int LayoutRoom = 64;
+    private readonly Dictionary<object, TextLayout> _layouts = new(LayoutRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<object> _stale = new(LayoutRoom);
+    /// <summary>Layouts of texts gone from the screen (or made ahead), handed to the next new ones with their glyph
+    /// arrays, so that texts coming and going during play allocate nothing.</summary>
+    private readonly Stack<TextLayout> _spareLayouts = new(LayoutRoom);
+    private readonly HashSet<object> _seen = new(LayoutRoom, ReferenceEqualityComparer.Instance);
     private readonly List<Dropdown> _openDropdowns = new();
     private readonly Dictionary<Dropdown, List<TextLayout>> _optionLayouts = new();
     private int _frame;
@@ -27,6 +33,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _text = text;
         _textures = textures;
+        for (int i = 0; i < LayoutRoom; i++) _spareLayouts.Push(new TextLayout());
         _shader = RL.LoadShaderFromMemory(null, Shaders.ImageFragment);
         _locSize = RL.GetShaderLocation(_shader, "size");
         _locRadius = RL.GetShaderLocation(_shader, "radius");
@@ -231,7 +238,7 @@ internal sealed class UiRenderer : IDisposable
         _seen.Add(owner);
         if (!_layouts.TryGetValue(owner, out var layout))
         {
-            layout = new TextLayout();
+            layout = _spareLayouts.TryPop(out var spare) ? spare : new TextLayout();
             _layouts[owner] = layout;
         }
         return layout;
@@ -241,7 +248,14 @@ internal sealed class UiRenderer : IDisposable
     {
         _stale.Clear();
         foreach (var k in _layouts.Keys) if (!_seen.Contains(k)) _stale.Add(k);
-        foreach (var k in _stale) _layouts.Remove(k);
+        foreach (var k in _stale)
+        {
+            if (_layouts.Remove(k, out var layout))
+            {
+                layout.Forget();
+                _spareLayouts.Push(layout);
+            }
+        }
     }
 
     // ------------------------------------------------------------------ drop-downs

@@ -31,6 +31,24 @@ public sealed class StartupEntry : IBenchEntry
         }
     }
 
+    /// <summary>What the window's own work (drawing, input, sound, recording) allocated in the soak, from the line the
+    /// game prints at exit: bytes a frame and the frames that allocated at all (the world's frames are left out).</summary>
+    private void AddWindowAllocation(BenchContext ctx, GameProcess.Result soak, string where, int frames)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(soak.stdout,
+            @"(\d+) bytes allocated a frame after the first 60, (\d+) of them by the window's own work \(in (\d+) of (\d+) frames\)");
+        if (soak.exitCode != 0 || !m.Success)
+        {
+            ctx.Add(new BenchRow(Name, "window's own allocation a frame", "no figure", "0 B", null, $"{where}; exit code {soak.exitCode}"));
+            return;
+        }
+        int allocating = int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+        ctx.Add(new BenchRow(Name, "window's own allocation a frame", Fmt.Bytes(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)),
+            "0 B", allocating == 0,
+            $"{where}, autoplay {frames / 60} s after the first 60 frames; drawing, input, sound and recording, without the world's frame " +
+            $"({m.Groups[1].Value} B a frame in all); allocating in {allocating} of {m.Groups[4].Value} frames"));
+    }
+
     /// <summary>Measures one build; returns its median time to the first drawn frame (warm cache), or null.</summary>
     private double? Measure(BenchContext ctx, string file, string prefix, string build)
     {
@@ -77,6 +95,7 @@ public sealed class StartupEntry : IBenchEntry
             if (soak.crashed) soak = GameProcess.Run(ctx, file, $"{prefix} {mode}--autoplay --frames {soakFrames} --data-dir \"{data}\"", timeoutMs: 600_000);
             ctx.Add(new BenchRow(Name, "peak resident memory", Fmt.Mb(soak.peakRssMb), "< 200 MB", soak.exitCode == 0 ? soak.peakRssMb < 200 : null,
                 $"{where}, autoplay {soakFrames / 60} s of game time; exit code {soak.exitCode}"));
+            if (window) AddWindowAllocation(ctx, soak, where, soakFrames);
             if (window)
             {
                 // The same without the window, to tell the game's own memory from the graphics driver's.
