@@ -58,7 +58,7 @@ public sealed class DrawEntry : IBenchEntry
             double median = ratios[ratios.Count / 2];
             var last = list[^1];
             ctx.Add(new BenchRow(Name, $"{label} game, fps (cap off), median", Fmt.F(Median(list.Select(x => x.gameFps))), "", null,
-                $"{last.renderer}; low quality; rounds: {string.Join(", ", list.Select(x => Fmt.F(x.gameFps)))}; last frame {last.draws} draws, {last.triangles} triangles; logic included"));
+                $"{last.renderer}; low quality{SceneNote(size)}; rounds: {string.Join(", ", list.Select(x => Fmt.F(x.gameFps)))}; last frame {last.draws} draws, {last.triangles} triangles; logic included"));
             ctx.Add(new BenchRow(Name, $"{label} bare Raylib-cs scene, fps, median", Fmt.F(Median(list.Select(x => x.bareFps))), "", null,
                 $"the {last.meshes} meshes the game's last frame drew, at its levels of detail; rounds: {string.Join(", ", list.Select(x => Fmt.F(x.bareFps)))}"));
             ctx.Add(new BenchRow(Name, $"{label} frame time, game / bare, median", Fmt.F(median, "0.00") + "×", "≤ 1.25×", median <= 1.25,
@@ -75,6 +75,16 @@ public sealed class DrawEntry : IBenchEntry
             ctx.Add(new BenchRow(Name, "540×960 game at high quality, fps (cap off)", Fmt.F(high.gameFps), "≥ 60", high.gameFps >= 60,
                 $"{high.renderer}; 4× multisampling; logic included"));
         else ctx.Skip(Name, "540×960 game at high quality, fps (cap off)", "≥ 60", "the child run gave no figures");
+    }
+
+    /// <summary>Above the low quality's pixel budget the game draws its 3D scene smaller and stretches it; the bare
+    /// scene is drawn at the window's size, so the row says so.</summary>
+    private static string SceneNote(string size)
+    {
+        var p = size.Split('x');
+        int w = int.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
+        var (sw, sh) = EdgeSmoother.SceneSize(w, h, RenderSettings.LowQualityPixelBudget);
+        return sw == w && sh == h ? "" : $" (its 3D scene drawn at {sw}×{sh} and stretched; the bare scene at {w}×{h})";
     }
 
     private static double Median(IEnumerable<double> values)
