@@ -1,16 +1,16 @@
-using System.Security.Cryptography;
+using CakeDuel.Engine;
 
 namespace CakeDuel.Raylib;
 
 /// <summary>
 /// The distance-field atlas of a font kept in a file, so that only the first start with a font rasterises it.
-/// A file is named after the font file and the SHA-256 of its bytes, and holds the rasterising parameters, the
-/// metrics, the glyph table and the atlas, followed by the SHA-256 of all that. A file that is short, holds other
+/// A file is named after the font file and the checksum of its bytes, and holds the rasterising parameters, the
+/// metrics, the glyph table and the atlas, followed by the checksum (<see cref="ContentSum"/>) of all that. A file that is short, holds other
 /// parameters or fails its checksum is ignored and written anew.
 /// </summary>
 internal sealed partial class SdfFont
 {
-    private static ReadOnlySpan<byte> Magic => "CDSDF\0\0\x02"u8;
+    private static ReadOnlySpan<byte> Magic => "CDSDF\0\0\x03"u8;
     private const int HeaderInts = 8;
     private const int GlyphFloats = 9;
     private const int MaxGlyphs = 4096, MaxAtlasSide = 8192;
@@ -18,7 +18,7 @@ internal sealed partial class SdfFont
     /// <summary>The cache file of a font's bytes in <paramref name="dir"/>.</summary>
     public static string CachePath(string dir, string fontPath, byte[] fontBytes)
     {
-        string hash = Convert.ToHexString(SHA256.HashData(fontBytes), 0, 12).ToLowerInvariant();
+        string hash = ContentSum.Hex(fontBytes, 24);
         return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(fontPath)}-{hash}-{BaseSize}.sdf");
     }
 
@@ -47,7 +47,7 @@ internal sealed partial class SdfFont
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             long length = fs.Length;
             int headerEnd = Magic.Length + HeaderInts * 4;
-            if (length < headerEnd + SHA256.HashSizeInBytes) return null;
+            if (length < headerEnd + ContentSum.Size) return null;
             var header = new byte[headerEnd];
             fs.ReadExactly(header);
             if (!header.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
@@ -58,20 +58,20 @@ internal sealed partial class SdfFont
             if (n <= 0 || n > MaxGlyphs || w <= 0 || h <= 0 || w > MaxAtlasSide || h > MaxAtlasSide) return null;
             int tableBytes = n * (4 + GlyphFloats * 4);
             int chainBytes = MipChain.Bytes(w, h, 1, out int levels);
-            if (length != (long)headerEnd + tableBytes + chainBytes + SHA256.HashSizeInBytes) return null;
+            if (length != (long)headerEnd + tableBytes + chainBytes + ContentSum.Size) return null;
             var table = new byte[tableBytes];
             fs.ReadExactly(table);
             var chain = new byte[chainBytes];
             fs.ReadExactly(chain);
-            var stored = new byte[SHA256.HashSizeInBytes];
+            var stored = new byte[ContentSum.Size];
             fs.ReadExactly(stored);
-            using (var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256))
-            {
-                hash.AppendData(header);
-                hash.AppendData(table);
-                hash.AppendData(chain);
-                if (!hash.GetHashAndReset().AsSpan().SequenceEqual(stored)) return null;
-            }
+            var sum = new ContentSum();
+            sum.Append(header);
+            sum.Append(table);
+            sum.Append(chain);
+            Span<byte> made = stackalloc byte[ContentSum.Size];
+            sum.Finish(made);
+            if (!made.SequenceEqual(stored)) return null;
             var f = new SdfFont { capTop = capTop, baseline = baseline, _glyphs = new SdfGlyph[n] };
             var t = new BinaryReader(new MemoryStream(table));
             for (int i = 0; i < n; i++)
@@ -102,7 +102,7 @@ internal sealed partial class SdfFont
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var ms = new MemoryStream(Magic.Length + HeaderInts * 4 + _glyphs.Length * 40 + _atlas.Length + SHA256.HashSizeInBytes);
+            var ms = new MemoryStream(Magic.Length + HeaderInts * 4 + _glyphs.Length * 40 + _atlas.Length + ContentSum.Size);
             var wr = new BinaryWriter(ms);
             wr.Write(Magic);
             wr.Write(BaseSize); wr.Write(Spread); wr.Write(Padding);
@@ -121,7 +121,7 @@ internal sealed partial class SdfFont
             }
             wr.Write(_atlas);
             wr.Flush();
-            wr.Write(SHA256.HashData(ms.GetBuffer().AsSpan(0, (int)ms.Length)));
+            wr.Write(ContentSum.Of(ms.GetBuffer().AsSpan(0, (int)ms.Length)));
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
                 fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
             File.Move(temp, file, overwrite: true);

@@ -1,7 +1,6 @@
 using System.Buffers.Text;
 using System.Numerics;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using CakeDuel.Engine;
@@ -40,7 +39,7 @@ public sealed class ReplayHeader
         if (!Directory.Exists(levelsDir)) return d;
         foreach (var f in Directory.GetFiles(levelsDir, "*.json"))
         {
-            try { d[Path.GetFileName(f)] = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))[..16].ToLowerInvariant(); }
+            try { d[Path.GetFileName(f)] = ContentSum.Hex(File.ReadAllBytes(f), 16); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return d;

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
 
 namespace CakeDuel.Game.Art;
@@ -36,12 +36,12 @@ public static class SpriteStore
         try
         {
             using var fs = new FileStream(FileOf(dir, name), FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            if (fs.Length != bytes + SHA256.HashSizeInBytes) return null;
+            if (fs.Length != bytes + ContentSum.Size) return null;
             var data = new byte[bytes];
             fs.ReadExactly(data);
-            Span<byte> stored = stackalloc byte[SHA256.HashSizeInBytes];
+            Span<byte> stored = stackalloc byte[ContentSum.Size];
             fs.ReadExactly(stored);
-            return SHA256.HashData(data).AsSpan().SequenceEqual(stored) ? data : null;
+            return ContentSum.Of(data).AsSpan().SequenceEqual(stored) ? data : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
@@ -59,7 +59,7 @@ public static class SpriteStore
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(rgba);
-                fs.Write(SHA256.HashData(rgba));
+                fs.Write(ContentSum.Of(rgba));
             }
             File.Move(temp, file, overwrite: true);
         }
