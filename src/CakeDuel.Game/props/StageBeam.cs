@@ -72,7 +72,7 @@ public static class StageBeam
         // that falls off quickly near its edge, so that it reads as a pool of light rather than a haze. The core stays
         // partly see-through and coloured, so that the floor shows through it and a pale floor does not turn white.
         var f = new MeshBuilder();
-        // As wide as the spot light's bright core (its inner angle), which the lit floor round it does not reach.
+        // As wide as the bright core of the spot light's cone (its inner angle).
         float rx = reach * tan * 0.62f, rz = rx / MathF.Max(0.35f, -Aim.Y);
         int centre = f.AddVertex(Vector3.Zero, Vector3.UnitY, ArtColors.Lighten(light, 0.4f).WithAlpha(PoolCore));
         int previous = -1;

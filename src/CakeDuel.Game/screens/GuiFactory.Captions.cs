@@ -37,11 +37,16 @@ public static partial class GuiFactory
         gui.perfectScreen = scr;
     }
 
+    /// <summary>How far a caption sliding in from the side waits, in canvas units.</summary>
+    private const float SideSlide = 2700f;
+
     private static void BuildFinish(World w, Transform root, GUIController gui)
     {
         var scr = Screen<UICanvas>(w, root, "FinishScreen", ShowCanvasMode.Additive);
         var ribbon = Panel(w, "Ribbon", Clear(w, gui, scr.transform), At(0, 230, 900, 130).OnSquare(0, 90, 0.8f), new PanelStyle(Cherry, CherryDark, 40, 7));
-        Slide(ribbon.gameObject, hidden: new Vector2(1300, 0), duration: 0.4f, outTo: new Vector2(-1300, 0));
+        // It comes in from past the right edge and leaves past the left one of the widest windows (21:9, whose canvas
+        // reaches 2240 units to each side): a nearer start would show it waiting on the screen of a landscape window.
+        Slide(ribbon.gameObject, hidden: new Vector2(SideSlide, 0), duration: 0.4f, outTo: new Vector2(-SideSlide, 0));
         Tilt(ribbon.gameObject, -3f);
         gui.finish = Label(w, "Caption", ribbon.transform, "", new TextStyle(78, White, BlushPale), At(0, 4, 880, 120));
         gui.finishScreen = scr;

@@ -58,9 +58,10 @@ public static partial class GuiFactory
         card.ground = Panel(w, "Ground", p, At(0, -165, 620, 120), new PanelStyle(White, null, 34));
         place.gameObject.SetActive(false);
 
-        var ribbon = Panel(w, "Ribbon", s, At(0, -330, 840, 130).OnSquare(0, -260, 0.75f), new PanelStyle(Pink, PinkDark, 44, 7));
+        // Nearly as wide as the column: the longest names ("SNOWY SQUARE, WINTER NIGHT") are drawn smaller to fit.
+        var ribbon = Panel(w, "Ribbon", s, At(0, -330, 980, 130).OnSquare(0, -260, 0.75f), new PanelStyle(Pink, PinkDark, 44, 7));
         Pop(ribbon.gameObject, 0.35f, 0.2f);
-        gui.unlockName = Label(w, "UnlockName", ribbon.transform, "", new TextStyle(70, White, PinkPale), At(0, 4, 800, 120));
+        gui.unlockName = Label(w, "UnlockName", ribbon.transform, "", new TextStyle(70, White, PinkPale), At(0, 4, 940, 120));
         gui.unlockName.shrinkToFit = true;
 
         hooks.unlockButton = Button(w, "GREAT!", s, "GREAT!", At(0, -620, 520, 170).OnSquare(0, -470, 0.75f), ButtonStyle.Green.Sized(84));
