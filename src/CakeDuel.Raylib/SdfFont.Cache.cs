@@ -10,7 +10,7 @@ namespace CakeDuel.Raylib;
 /// </summary>
 internal sealed partial class SdfFont
 {
-    private static ReadOnlySpan<byte> Magic => "CDSDF\0\0\x03"u8;
+    private static ReadOnlySpan<byte> Magic => "CDSDF\0\0\x04"u8;
     private const int HeaderInts = 8;
     private const int GlyphFloats = 9;
     private const int MaxGlyphs = 4096, MaxAtlasSide = 8192;

@@ -88,8 +88,10 @@ internal sealed unsafe partial class SdfFont : IDisposable
             placeX[i] = x; placeY[i] = y; boxW[i] = w; boxH[i] = h;
             x += w; rowH = Math.Max(rowH, h);
         }
-        int atlasH = 1;
-        while (atlasH < y + rowH) atlasH <<= 1;
+        // As tall as the glyphs need, in steps of 128 rows rather than the next power of two: every mipmap level a
+        // text is drawn from (down to 1/128) holds the texels a power-of-two atlas would, without its empty rows
+        // (the display font's atlas is 1,152 rows instead of 2,048: 2.3 MB less in the driver with its mipmaps).
+        int atlasH = Math.Max(128, (y + rowH + 127) / 128 * 128);
         var atlas = new byte[atlasW * atlasH];
 
         _glyphs = new SdfGlyph[n];
