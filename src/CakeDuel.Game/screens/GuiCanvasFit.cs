@@ -3,17 +3,29 @@ using CakeDuel.Engine.UI;
 
 namespace CakeDuel.Game.Screens;
 
-/// <summary>Keeps each layout whole: windows taller than 9:16 scale the canvas by the width alone, square windows (the
-/// square layout's band) by a blend of both, and every other shape, landscape or between portrait and square, by the
-/// height alone, so that the tall column keeps its full height and the width to spare goes to the sides.</summary>
+/// <summary>Keeps the layout the screens took whole at whatever shape the window has now: the tall column
+/// (1080 × 1920 canvas units) or the square one (1080 wide, 1440 high), each scaled to fit the window, the room to
+/// spare going to the sides or above and below. The screens take their poses once, by the window's shape when the
+/// GUI is made (see <see cref="UI.UIConditionalInitialTransform"/>), so a window resized afterwards keeps them.</summary>
 public class GuiCanvasFit : Component
 {
     public override int ExecutionOrder => -1100;
 
     /// <summary>Within this of a square window the screens take their square poses (see UIConditionalInitialTransform).</summary>
     public const float SquareBand = 0.1f;
+    /// <summary>The height of canvas units the square layout needs.</summary>
+    public const float SquareHeight = 1440f;
 
-    protected override void Awake() => Fit();
+    private bool _square;
+
+    /// <summary>Whether the screens took their square poses.</summary>
+    public bool square => _square;
+
+    protected override void Awake()
+    {
+        _square = MathF.Abs(world.Screen.aspect - 1f) < SquareBand;
+        Fit();
+    }
 
     protected override void LateUpdate() => Fit();
 
@@ -21,7 +33,12 @@ public class GuiCanvasFit : Component
     {
         var c = GetComponent<Canvas>();
         if (c == null) return;
-        float a = world.Screen.aspect;
-        c.matchWidthOrHeight = a < 9f / 16f ? 0f : MathF.Abs(a - 1f) < SquareBand ? 0.5f : 1f;
+        float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
+        var reference = c.referenceResolution;
+        float lw = MathF.Log2(w / reference.X), lh = MathF.Log2(h / reference.Y);
+        float tall = _square ? SquareHeight : reference.Y;
+        float fit = MathF.Min(lw, MathF.Log2(h / tall));
+        // The canvas scales by 2^(lw + (lh - lw) * match): the blend that gives the fitting scale.
+        c.matchWidthOrHeight = MathF.Abs(lh - lw) < 1e-5f ? 0f : Math.Clamp((fit - lw) / (lh - lw), 0f, 1f);
     }
 }

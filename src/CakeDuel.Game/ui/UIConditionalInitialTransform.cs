@@ -12,10 +12,17 @@ public class UIConditionalInitialTransform : Component
     public Vector2 InitialAnchoredPosition;
     public Vector3 InitialScale = Vector3.One;
 
-    /// <summary>True when the screen's aspect ratio lies within 0.1 of <see cref="Resolution"/>'s.</summary>
+    private float _madeAt = float.NaN;
+
+    // The screen's shape when the element was made: every element of a GUI made at once takes the same layout, even
+    // one first shown after the window was resized (the canvas keeps that layout whole, see GuiCanvasFit).
+    protected override void Awake() => _madeAt = (float)world.Screen.width / world.Screen.height;
+
+    /// <summary>True when the screen's aspect ratio, as it was when this was made, lies within 0.1 of
+    /// <see cref="Resolution"/>'s.</summary>
     public bool MeetsTheRequirements()
     {
-        float screenRatio = (float)world.Screen.width / world.Screen.height;
+        float screenRatio = float.IsNaN(_madeAt) ? (float)world.Screen.width / world.Screen.height : _madeAt;
         float refRatio = Resolution.X / Resolution.Y;
         return MathF.Abs(screenRatio - refRatio) < 0.1f;
     }

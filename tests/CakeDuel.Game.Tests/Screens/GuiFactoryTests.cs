@@ -114,42 +114,68 @@ public class GuiFactoryTests
     public void Screens_over_play_keep_off_the_heads_up_area(int width, int height)
     {
         var over = new List<string>();
-        foreach (var name in new[] { "pause", "trophy", "unlock-cake", "unlock-place", "unlock-look", "fail", "win" })
-        {
-            var world = new World();
-            world.Screen.width = width;
-            world.Screen.height = height;
-            ScreenShowcase.Build(world, name, "assets");
-            new FixedStepRunner(world).Step(150);
-            var gui = world.Roots.Select(r => r.GetComponentInChildren<GUIController>()).First(g => g != null)!;
-            if (name != "win") gui.showLevelStars(3);
-            if (name == "pause")
-            {
-                // Paused in the middle of a level: the running score is up (the later screens come after it has gone).
-                gui.bonusLabel.gameObject.SetActive(true);
-                gui.bonusLabel.text = "+9999";
-                gui.bonusLabel.transform.localScale = System.Numerics.Vector3.One;
-            }
-            var hud = new List<Game.Screens.ScreenBox>();
-            ScreenBoxes.Hud(gui, hud);
-            Assert.NotEmpty(hud);
-            var screen = name switch
-            {
-                "pause" => gui.pauseScreen!, "trophy" => gui.pucharsScreen, "fail" => gui.endScreen, "win" => gui.winScreen, _ => gui.unlockScreen,
-            };
-            foreach (var rt in screen.gameObject.GetComponentsInChildren<RectTransform>())
-            {
-                var go = rt.gameObject;
-                var text = go.GetComponent<Text>();
-                Game.Screens.ScreenBox box;
-                if (text != null && text.text.Length > 0 && text.color.a > 0.02f) box = ScreenBoxes.Ink(text);
-                else if (go.GetComponent<Button>() != null) box = ScreenBoxes.Of(rt);
-                else continue;
-                foreach (var h in hud)
-                    if (box.Intersects(h)) { over.Add($"{name} at {width}x{height}: {Path(go)} {box} over the heads-up element {h}"); break; }
-            }
-        }
+        foreach (var name in OverPlay) OverHud(name, width, height, width, height, over);
         Assert.True(over.Count == 0, string.Join("\n", over));
+    }
+
+    /// <summary>A window resized after the GUI was made keeps the layout its screens took and fits it whole: the
+    /// screens over play stay off the heads-up area and every caption and button stays on the screen.</summary>
+    [Theory]
+    [InlineData(540, 960, 800, 800)]
+    [InlineData(540, 960, 1920, 1080)]
+    [InlineData(800, 800, 1920, 1080)]
+    [InlineData(800, 800, 540, 960)]
+    [InlineData(1920, 1080, 1000, 1000)]
+    public void A_resized_window_keeps_its_layout_whole(int width, int height, int resizedWidth, int resizedHeight)
+    {
+        var over = new List<string>();
+        foreach (var name in OverPlay) OverHud(name, width, height, resizedWidth, resizedHeight, over);
+        Assert.True(over.Count == 0, string.Join("\n", over));
+    }
+
+    private static readonly string[] OverPlay = { "pause", "trophy", "unlock-cake", "unlock-place", "unlock-look", "fail", "win" };
+
+    private static void OverHud(string name, int width, int height, int resizedWidth, int resizedHeight, List<string> over)
+    {
+        var world = new World();
+        world.Screen.width = width;
+        world.Screen.height = height;
+        ScreenShowcase.Build(world, name, "assets");
+        var run = new FixedStepRunner(world);
+        run.Step(150);
+        world.Screen.width = resizedWidth;
+        world.Screen.height = resizedHeight;
+        run.Step(2);
+        var gui = world.Roots.Select(r => r.GetComponentInChildren<GUIController>()).First(g => g != null)!;
+        if (name != "win") gui.showLevelStars(3);
+        if (name == "pause")
+        {
+            // Paused in the middle of a level: the running score is up (the later screens come after it has gone).
+            gui.bonusLabel.gameObject.SetActive(true);
+            gui.bonusLabel.text = "+9999";
+            gui.bonusLabel.transform.localScale = System.Numerics.Vector3.One;
+        }
+        var hud = new List<Game.Screens.ScreenBox>();
+        ScreenBoxes.Hud(gui, hud);
+        Assert.NotEmpty(hud);
+        var screen = name switch
+        {
+            "pause" => gui.pauseScreen!, "trophy" => gui.pucharsScreen, "fail" => gui.endScreen, "win" => gui.winScreen, _ => gui.unlockScreen,
+        };
+        string at = width == resizedWidth && height == resizedHeight ? $"{width}x{height}" : $"{width}x{height} resized to {resizedWidth}x{resizedHeight}";
+        var whole = new Game.Screens.ScreenBox(-2, -2, resizedWidth + 2, resizedHeight + 2);
+        foreach (var rt in screen.gameObject.GetComponentsInChildren<RectTransform>())
+        {
+            var go = rt.gameObject;
+            var text = go.GetComponent<Text>();
+            Game.Screens.ScreenBox box;
+            if (text != null && text.text.Length > 0 && text.color.a > 0.02f) box = ScreenBoxes.Ink(text);
+            else if (go.GetComponent<Button>() != null) box = ScreenBoxes.Of(rt);
+            else continue;
+            if (box.x0 < whole.x0 || box.y0 < whole.y0 || box.x1 > whole.x1 || box.y1 > whole.y1) over.Add($"{name} at {at}: {Path(go)} {box} off the screen");
+            foreach (var h in hud)
+                if (box.Intersects(h)) { over.Add($"{name} at {at}: {Path(go)} {box} over the heads-up element {h}"); break; }
+        }
     }
 
     private static (System.Numerics.Vector2 min, System.Numerics.Vector2 max) ScreenBox(RectTransform rt)
