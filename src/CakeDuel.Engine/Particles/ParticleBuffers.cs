@@ -3,23 +3,21 @@ namespace CakeDuel.Engine;
 /// <summary>
 /// Particle buffers handed back by destroyed particle systems, kept by length for the next system of that size, so
 /// that spawning an effect during play (a cake with its trails, a burst) does not allocate its buffer again.
-/// Shared by every world of the process and safe from several threads; a few buffers are kept per length.
+/// Kept per thread (a world runs on one thread, and worlds on other threads, as in tests, never empty its stock); a
+/// few buffers are kept per length.
 /// </summary>
 internal static class ParticleBuffers
 {
     private const int KeptPerLength = 32;
-    private static readonly Dictionary<int, Stack<Particle[]>> Free = new();
-    private static readonly Lock Gate = new();
+    [ThreadStatic] private static Dictionary<int, Stack<Particle[]>>? _free;
+    private static Dictionary<int, Stack<Particle[]>> Free => _free ??= new Dictionary<int, Stack<Particle[]>>();
 
     /// <summary>A buffer of exactly <paramref name="length"/> particles; what it holds is left over (no particle of
     /// it is alive until the system emits one).</summary>
     public static Particle[] Rent(int length)
     {
         if (length == 0) return Array.Empty<Particle>();
-        lock (Gate)
-        {
-            if (Free.TryGetValue(length, out var stack) && stack.Count > 0) return stack.Pop();
-        }
+        if (Free.TryGetValue(length, out var stack) && stack.Count > 0) return stack.Pop();
         return new Particle[length];
     }
 
@@ -30,10 +28,8 @@ internal static class ParticleBuffers
     {
         if (buffer.Length == 0) return;
         Array.Clear(buffer);
-        lock (Gate)
-        {
-            if (!Free.TryGetValue(buffer.Length, out var stack)) Free[buffer.Length] = stack = new Stack<Particle[]>();
-            if (stack.Count < KeptPerLength) stack.Push(buffer);
-        }
+        var free = Free;
+        if (!free.TryGetValue(buffer.Length, out var stack)) free[buffer.Length] = stack = new Stack<Particle[]>();
+        if (stack.Count < KeptPerLength) stack.Push(buffer);
     }
 }

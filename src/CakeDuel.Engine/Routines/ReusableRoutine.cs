@@ -28,8 +28,9 @@ public abstract class ReusableRoutine : IEnumerator
 /// form of an iterator that yields one <see cref="WaitForSeconds"/> and then does one thing.</summary>
 internal sealed class DelayedCall<T> : ReusableRoutine
 {
-    private static readonly Stack<DelayedCall<T>> Free = new();
-    private static readonly Lock Gate = new();
+    // One free list per thread: a world runs on one thread, and worlds on other threads (tests) never empty its list.
+    [ThreadStatic] private static Stack<DelayedCall<T>>? _free;
+    private static Stack<DelayedCall<T>> Free => _free ??= new Stack<DelayedCall<T>>();
 
     private readonly WaitForSeconds _wait = new(0f);
     private Action<T>? _then;
@@ -39,9 +40,8 @@ internal sealed class DelayedCall<T> : ReusableRoutine
 
     public static DelayedCall<T> Take(float seconds, T state, Action<T> then)
     {
-        DelayedCall<T>? d = null;
-        lock (Gate) { if (Free.Count > 0) d = Free.Pop(); }
-        d ??= new DelayedCall<T>();
+        var free = Free;
+        var d = free.Count > 0 ? free.Pop() : new DelayedCall<T>();
         d._seconds = seconds;
         d._state = state;
         d._then = then;
@@ -73,7 +73,7 @@ internal sealed class DelayedCall<T> : ReusableRoutine
         _then = null;
         _state = default!;
         Current = null;
-        lock (Gate) Free.Push(this);
+        Free.Push(this);
     }
 }
 

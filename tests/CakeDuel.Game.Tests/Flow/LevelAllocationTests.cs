@@ -1,0 +1,50 @@
+using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
+using Xunit;
+
+namespace CakeDuel.Game.Tests.Flow;
+
+public class LevelAllocationTests
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>
+    /// The bot wins level 1 (the world's one-time work: every screen's first show, pools and lists grown to their
+    /// size), goes on with NEXT, and every frame of the next level from its run's start is counted: the cakes made at
+    /// each throw, the hits with their cream lumps, coin splats and name labels, the swipe's coins, the screens coming
+    /// and going. None may allocate. The frame that ends the run (it writes the win's analytics event and stored
+    /// progress) is not counted.
+    /// </summary>
+    [Fact]
+    public void No_frame_of_an_autoplayed_level_allocates()
+    {
+        var world = new World(new SeededRandomSource(7));
+        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = 0, autoplay = true, assetsDir = MainSceneTests.Assets }));
+        var ge = GameEngine.instance(world)!;
+        var gui = ge.guiController;
+        int guard = 0;
+        while (!gui.winScreen.visible && guard++ < 60 * 180) world.Frame(Dt);
+        Assert.True(gui.winScreen.visible, "the bot wins the first level");
+        var first = ge.shootEngine;
+        guard = 0;
+        while ((ge.shootEngine == first || gui.winScreen.visible) && guard++ < 60 * 60) world.Frame(Dt);
+        Assert.NotSame(first, ge.shootEngine);
+        // The run is built in one frame and started in the next: the level's building, not its play.
+        world.Frame(Dt);
+        world.Frame(Dt);
+
+        var allocating = new List<string>();
+        int frames = 0, spawnedBefore = world.LiveObjectCount;
+        while (!ge.runEnded && frames < 60 * 180)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Frame(Dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (bytes > 0 && !ge.runEnded) allocating.Add($"frame {frames}: {bytes} B");
+        }
+        Assert.True(ge.runEnded && gui.winScreen.visible, "the bot wins the second level");
+        Assert.True(frames > 300, "a whole level was played");
+        Assert.Empty(allocating);
+    }
+}
