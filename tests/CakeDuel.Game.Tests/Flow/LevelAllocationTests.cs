@@ -4,6 +4,11 @@ using Xunit;
 
 namespace CakeDuel.Game.Tests.Flow;
 
+/// <summary>Alone, so that no other test's world runs beside it on the process's threads while it counts bytes.</summary>
+[CollectionDefinition("allocation", DisableParallelization = true)]
+public sealed class AllocationCollection;
+
+[Collection("allocation")]
 public class LevelAllocationTests
 {
     private const float Dt = 1f / 60f;
@@ -34,14 +39,16 @@ public class LevelAllocationTests
         world.Frame(Dt);
 
         var allocating = new List<string>();
-        int frames = 0, spawnedBefore = world.LiveObjectCount;
+        int frames = 0;
         while (!ge.runEnded && frames < 60 * 180)
         {
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Frame(Dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-            if (bytes > 0 && !ge.runEnded) allocating.Add($"frame {frames}: {bytes} B");
+            if (bytes > 0 && !ge.runEnded)
+                allocating.Add($"frame {frames}: {bytes} B{(GC.CollectionCount(0) != collections ? " (a collection ran)" : "")}");
         }
         Assert.True(ge.runEnded && gui.winScreen.visible, "the bot wins the second level");
         Assert.True(frames > 300, "a whole level was played");
