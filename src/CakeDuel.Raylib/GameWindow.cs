@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private EdgeSmoother? _smoother;
     private UiRenderer? _ui;
     private RenderQuality _quality;
+    private bool _multisampled;
     private string _renderer = "";
     private bool _quit, _toggleFullscreen, _hand;
     /// <summary>The window's place and size before it went fullscreen (what is remembered while it is).</summary>
@@ -48,6 +49,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
     public int width => _open ? RL.GetScreenWidth() : _options.width;
     public int height => _open ? RL.GetScreenHeight() : _options.height;
     public RenderQuality quality => _quality;
+    /// <summary>Whether the window draws with 4× multisampling (high quality on a graphics card).</summary>
+    public bool multisampled => _multisampled;
     public string rendererName => _renderer;
 
     /// <summary>The meshes the last frame drew, each at the level of detail it was drawn with (benchmarks).</summary>
@@ -105,7 +108,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
         body?.Upload();
         double fontsUploaded = clock.Elapsed.TotalMilliseconds;
         _text = new TextRenderer(display, body);
-        var settings = RenderSettings.For(_quality);
+        var settings = RenderSettings.For(_quality, _multisampled);
         _scene = new SceneRenderer(_meshes, _textures, settings);
         // Without multisampling, edges are smoothed by a pass of their own.
         if (settings.smoothEdges) _smoother = new EdgeSmoother(settings.scenePixelBudget);
@@ -122,25 +125,33 @@ public sealed class GameWindow : IDisposable, IWindowControl
         const string CannotOpen = "CakeDuel: the window cannot be opened on this display; use --headless, or run under xvfb-run.";
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling has to be asked for before the window exists, when the renderer is not known yet: ask when
-        // a graphics card is likely, and open again without it if the renderer turns out to be a software one.
-        bool msaa = _options.quality == RenderQuality.High || (_options.quality == null && GlInfo.HardwareLikely());
+        // a graphics card is likely, and open again with or without it once the renderer is known. High quality on a
+        // software renderer smooths its edges with the pass instead: multisampling there takes two and a half times
+        // the processor time of the whole frame.
+        bool forced = RenderSettings.Leaves("smoothing-for-multisampling");
+        bool msaa = (_options.quality == RenderQuality.High || _options.quality == null) && (GlInfo.HardwareLikely() || forced)
+            && !RenderSettings.Leaves("multisampling");
         if (!OpenWindow(msaa))
         {
             error = CannotOpen;
             return false;
         }
         _renderer = GlInfo.Renderer() ?? "";
-        _quality = _options.quality ?? (GlInfo.IsSoftware(_renderer) ? RenderQuality.Low : RenderQuality.High);
-        if (msaa && _quality == RenderQuality.Low)
+        bool software = GlInfo.IsSoftware(_renderer);
+        _quality = _options.quality ?? (software ? RenderQuality.Low : RenderQuality.High);
+        bool wanted = _quality == RenderQuality.High && (!software || forced) && !RenderSettings.Leaves("multisampling");
+        if (msaa != wanted)
         {
             RL.CloseWindow();
             _open = false;
-            if (!OpenWindow(false))
+            if (!OpenWindow(wanted))
             {
                 error = CannotOpen;
                 return false;
             }
+            _renderer = GlInfo.Renderer() ?? "";
         }
+        _multisampled = wanted;
         return true;
     }
 

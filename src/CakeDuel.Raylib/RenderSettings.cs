@@ -26,12 +26,25 @@ internal sealed class RenderSettings
     /// <summary>About 1080 × 960: a tall 1080 × 1920 window draws its scene at 0.7 of its size.</summary>
     public const int LowQualityPixelBudget = 1_040_000;
 
-    /// <summary>The settings of a quality level. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines, sky, ui, smoothing)
-    /// leaves passes out, so that a benchmark can tell what each costs; the game never sets it.</summary>
-    public static RenderSettings For(RenderQuality q)
+    /// <summary>Whether CAKEDUEL_DRAW_WITHOUT names <paramref name="part"/>.</summary>
+    public static bool Leaves(string part)
+    {
+        var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
+        if (string.IsNullOrEmpty(without)) return false;
+        foreach (var p in without.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            if (p == part) return true;
+        return false;
+    }
+
+    /// <summary>The settings of a quality level; high quality without multisampling (on a software renderer) smooths
+    /// its edges with the pass, at the window's full size. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines,
+    /// sky, ui, smoothing; for high quality also pixel-light, which lights per vertex as low quality does,
+    /// multisampling, and smoothing-for-multisampling, which multisamples even on a software renderer) leaves passes
+    /// out, so that a benchmark can tell what each costs; the game never sets it.</summary>
+    public static RenderSettings For(RenderQuality q, bool multisampled = true)
     {
         var s = q == RenderQuality.High
-            ? new RenderSettings()
+            ? new RenderSettings { smoothEdges = !multisampled }
             : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = LowQualityPixelBudget };
         var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
         if (string.IsNullOrEmpty(without)) return s;
@@ -41,6 +54,7 @@ internal sealed class RenderSettings
             else if (part == "sky") s.sky = false;
             else if (part == "ui") s.ui = false;
             else if (part == "smoothing") s.smoothEdges = false;
+            else if (part == "pixel-light") s.perVertexLight = true;
         }
         return s;
     }

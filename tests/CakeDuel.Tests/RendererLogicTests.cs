@@ -87,4 +87,16 @@ public class RendererLogicTests
         if (budget > 0) Assert.True((long)gw * gh <= Math.Max(budget, 1));
         if (w > 0 && h > 0) Assert.InRange((double)gw / gh, (double)w / h * 0.99, (double)w / h * 1.01);
     }
+
+    [Theory]
+    [InlineData(RenderQuality.High, true, false, false, 0)]                               // a graphics card: multisampled
+    [InlineData(RenderQuality.High, false, true, false, 0)]                               // software: the pass, full size
+    [InlineData(RenderQuality.Low, false, true, true, RenderSettings.LowQualityPixelBudget)]
+    public void Every_quality_smooths_its_edges_one_way(RenderQuality q, bool multisampled, bool pass, bool perVertex, int budget)
+    {
+        var s = RenderSettings.For(q, multisampled);
+        Assert.Equal(pass, s.smoothEdges);
+        Assert.Equal(perVertex, s.perVertexLight);
+        Assert.Equal(budget, s.scenePixelBudget);
+    }
 }

@@ -72,9 +72,18 @@ public sealed class DrawEntry : IBenchEntry
                 $"ablation, one round: game {Fmt.F(r.gameFps)} fps ({r.draws} draws, {r.triangles} triangles), bare {Fmt.F(r.bareFps)} fps"));
         }
         if (RunChild(ctx, Sizes[0], true) is Round high)
+        {
+            bool software = GlInfo.IsSoftware(high.renderer);
             ctx.Add(new BenchRow(Name, "540×960 game at high quality, fps (cap off)", Fmt.F(high.gameFps), "≥ 60", high.gameFps >= 60,
-                $"{high.renderer}; 4× multisampling; logic included"));
+                $"{high.renderer}; light per pixel, full detail and outlines; " +
+                (software ? "on a software renderer its edges are smoothed by the pass (4× multisampling on a graphics card)" : "4× multisampling") + "; logic included"));
+        }
         else ctx.Skip(Name, "540×960 game at high quality, fps (cap off)", "≥ 60", "the child run gave no figures");
+        // What high quality's cost is made of: multisampling as a graphics card gets it, and the light per pixel.
+        foreach (var (without, label) in new[] { ("smoothing-for-multisampling", "with 4× multisampling"), ("pixel-light", "lit per vertex") })
+            if (RunChild(ctx, Sizes[0], true, without) is Round h)
+                ctx.Add(new BenchRow(Name, $"540×960 game at high quality {label}, fps", Fmt.F(h.gameFps), "", null,
+                    $"ablation, one round ({h.draws} draws, {h.triangles} triangles)"));
     }
 
     /// <summary>Above the low quality's pixel budget the game draws its 3D scene smaller and stretches it; the bare
