@@ -28,7 +28,7 @@ public class AllocationTests
         private readonly WaitForSeconds _wait = new(0.1f);
         private Action _done = null!;
         private Action<float> _set = null!;
-        public int completed, ticks;
+        public int completed, ticks, delayed;
         public float value;
         private Image _img = null!;
 
@@ -51,6 +51,7 @@ public class AllocationTests
                 transform.TweenPunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.08f).SetLate();
                 gameObject.TweenFloat(0, 1, 0.07f, _set).SetDelay(0.01f);
                 _img.TweenAlpha((ticks & 1) == 0 ? 1f : 0.2f, 0.09f);
+                StartDelayed(0.03f, this, static c => c.delayed++);
                 yield return null;
             }
         }
@@ -112,6 +113,7 @@ public class AllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(churn[0].completed - completedBefore >= 50, "tweens kept completing");
+        Assert.True(churn[0].delayed >= 50, "delayed calls kept firing");
         Assert.True(w.Routines.Count >= 20);
         Assert.True(followers[0].enables - enablesBefore >= 90, "trees kept switching on and off");
         Assert.Empty(log.Lines);
