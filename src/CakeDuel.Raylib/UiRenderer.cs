@@ -117,9 +117,11 @@ internal sealed class UiRenderer : IDisposable
     private void DrawShape(Matrix3x2 m, Vector2 min, Vector2 size, float radius, float outline, EColor top, EColor bottom,
         EColor outlineColor, Vector4 fill, uint texId)
     {
-        // A turned plain rectangle keeps the shader for its smoothed edges; a sprite's edges are in its picture.
+        // A turned plain rectangle keeps the shader for its smoothed edges, unless it is a small piece (confetti
+        // tumbling by); a sprite's edges are in its picture.
         bool square = MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f;
-        if (radius <= 0f && outline <= 0f && fill.X < 0.5f && (square || texId != 0))
+        float area = MathF.Abs(size.X * size.Y * (m.M11 * m.M22 - m.M12 * m.M21));
+        if (radius <= 0f && outline <= 0f && fill.X < 0.5f && (square || texId != 0 || area < SmallPiece))
         {
             PlainQuad(m, min, size, top, bottom, texId);
             return;
@@ -176,10 +178,14 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.Color4ub(B(top.r), B(top.g), B(top.b), B(top.a));
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        // Left in the batch: plain quads one after another (a shower of confetti) go out as one draw, flushed by
+        // whatever is drawn next with another shader or texture.
         Rlgl.SetTexture(0);
         drawCalls++;
     }
+
+    /// <summary>Pixels on screen under which a turned plain rectangle skips the shape shader.</summary>
+    private const float SmallPiece = 40f * 40f;
 
     // ------------------------------------------------------------------ texts
 
