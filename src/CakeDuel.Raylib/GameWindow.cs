@@ -33,6 +33,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private bool _rawHeld, _swallow;
     private readonly List<Dropdown> _dropdowns = new();
 
+    /// <summary>Quiet frames after the last mesh upload before the native heap's freed pages are given back.</summary>
+    private const int TrimAfterUploadFrames = 90;
+
     /// <summary>Cleared behind a frame that has no scene camera.</summary>
     private static readonly CakeDuel.Engine.Color NoSceneColor = CakeDuel.Engine.Color.Rgb(40, 36, 60);
 
@@ -402,6 +405,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
         PassTimer.Mark(12, "ui");
         _profiler?.UiDone();
         RL.EndDrawing();
+        // Once the meshes of a new sight have been taken in (at the start, after a level is built), the driver's
+        // scratch memory of that burst goes back to the system.
+        if (_meshes.framesSinceUpload == TrimAfterUploadFrames) NativeHeap.GiveBackFreed();
         PassTimer.Mark(13, "swap");
         PassTimer.FrameDone();
         _profiler?.FrameDone(_scene!);

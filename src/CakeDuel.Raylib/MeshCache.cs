@@ -15,9 +15,11 @@ internal sealed unsafe class MeshCache : IDisposable
     // Room for the meshes of a level and the one before it (the table and the list never grow during play).
     private readonly Dictionary<int, Entry> _meshes = new(1024);
     private readonly List<int> _stale = new(1024);
-    private int _frame;
+    private int _frame, _lastUpload;
 
     public int count => _meshes.Count;
+    /// <summary>Frames since a mesh was last uploaded.</summary>
+    public int framesSinceUpload => _frame - _lastUpload;
 
     public void NextFrame()
     {
@@ -39,6 +41,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         e.mesh = Upload(data);
         e.version = data.version;
+        _lastUpload = _frame;
         return e.mesh;
     }
 
