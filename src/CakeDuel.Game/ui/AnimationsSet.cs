@@ -10,6 +10,9 @@ public class AnimationsSet
     public AnimationInOutSlide BaseAnimationSlide = new();
     public AnimationInOutScale BaseAnimationScale = new();
     public AnimationInOutFade BaseAnimationFade = new();
+    // The images a fade goes through, found into a reused list.
+    private readonly List<Image> _images = new();
+    private readonly List<Text> _texts = new();
 
     /// <summary>Starts the enabled animations at once and returns the sum of their durations and delays:
     /// the caller waits that long before it treats the set as finished.</summary>
@@ -54,7 +57,9 @@ public class AnimationsSet
         if (fade.Enabled)
         {
             total += fade.Duration + fade.Delay;
-            var images = rectTransform.gameObject.GetComponentsInChildren<Image>();
+            var images = _images;
+            images.Clear();
+            rectTransform.gameObject.GetComponentsInChildren(images);
             foreach (var img in images)
             {
                 if (animateIn)
@@ -67,7 +72,9 @@ public class AnimationsSet
             }
             if (!animateIn)
             {
-                var texts = rectTransform.gameObject.GetComponentsInChildren<Text>();
+                var texts = _texts;
+                texts.Clear();
+                rectTransform.gameObject.GetComponentsInChildren(texts);
                 foreach (var t in texts) t.TweenAlpha(0f, fade.Duration).SetEase(fade.Easing).SetDelay(fade.Delay);
             }
         }

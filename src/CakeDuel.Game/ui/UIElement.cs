@@ -115,7 +115,7 @@ public class UIElement : Component
     // The bodies of the in and out animations and of the idle loops, reused from show to show (made with the
     // element: one of each is enough unless an animation is overtaken while it runs).
     private readonly RoutinePool<Animation> _animations = new(3);
-    private readonly RoutinePool<IdleLoop> _idleLoops = new(1);
+    private readonly RoutinePool<IdleLoop> _idleLoops = new(2);
 
     /// <summary>The in-animation as a routine body: the in set plays, then the element rests (idle animation on).</summary>
     public IEnumerator AnimateIn() => _animations.Take().Begin(this, true);
