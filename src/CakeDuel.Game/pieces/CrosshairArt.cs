@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Art;
 using CakeDuel.Game.Shooting;
 
 namespace CakeDuel.Game.Pieces;
@@ -10,6 +11,10 @@ public static class CrosshairArt
 {
     public static readonly Color Ring = Color.Rgb(255, 255, 255);
     public static readonly Color Accent = Color.Rgb(255, 70, 90);
+
+    // Every crosshair of a radius draws the same meshes: built once, and uploaded to the window once.
+    private static readonly SharedCache<float, (MeshData full, MeshData low)> Rings = new();
+    private static readonly SharedCache<int, (MeshData full, MeshData low)> Dots = new();
 
     /// <summary>A crosshair of the given ring radius under <paramref name="parent"/>: its one spinner is the first
     /// found from the root down and is the one <see cref="Crosshair.rotating"/> holds; the aim point rides on it.</summary>
@@ -22,12 +27,12 @@ public static class CrosshairArt
             root = world.CreateObject("Crosshair", parent);
             spin = world.CreateObject("Spinner", root.transform);
             var ring = spin.AddComponent<MeshRenderer>();
-            var (full, low) = MeshBuilder.BuildLods($"crosshair.{radius:0.###}", b => RingMesh(b, radius), 0.6f);
+            var (full, low) = Rings.Get(radius, static r => MeshBuilder.BuildLods($"crosshair.{r:0.###}", b => RingMesh(b, r), 0.6f));
             ring.mesh = full; ring.lowDetailMesh = low; ring.shading = Shading.Unlit; ring.outlineWidth = 0.008f;
             aim = world.CreateObject("ShootTrans", spin.transform).transform;
             aim.localPosition = new Vector3(radius, 0, 0);
             var dot = aim.gameObject.AddComponent<MeshRenderer>();
-            var (dFull, dLow) = MeshBuilder.BuildLods("crosshair.dot", DotMesh, 0.6f);
+            var (dFull, dLow) = Dots.Get(0, static _ => MeshBuilder.BuildLods("crosshair.dot", DotMesh, 0.6f));
             dot.mesh = dFull; dot.lowDetailMesh = dLow; dot.shading = Shading.Unlit; dot.outlineWidth = 0.008f;
         }
         var spinner = spin.AddComponent<RotatingObject>();
