@@ -9,8 +9,8 @@ namespace CakeDuel.Game.Screens;
 
 /// <summary>
 /// Keeps what is drawn over play apart, every frame once everything has moved: the name labels are lowered out of
-/// the heads-up area and off each other (older labels keep their place), or hidden while there is no room above
-/// their head; then the captions are moved up or down, the least way that clears the struck head with its cake,
+/// the heads-up area and off each other (older labels keep their place), drawn smaller where they do not fit whole,
+/// or hidden while there is no room above their head even then; then the captions are moved up or down, the least way that clears the struck head with its cake,
 /// the heads-up area, the labels and the captions placed before them.
 /// </summary>
 public class ScreenPlacer : Component
@@ -22,6 +22,11 @@ public class ScreenPlacer : Component
     public const float Margin = 6f;
     /// <summary>How far a label may be lowered towards its head, in units (it stands 0.7 above the head centre).</summary>
     public const float LabelDrop = 0.3f;
+    /// <summary>Sizes a name label may be drawn at when there is no room for it whole (a landscape window's heads-up
+    /// area leaves less room above the heads), largest first.</summary>
+    private static readonly float[] LabelSizes = { 1f, 0.8f, 0.65f, 0.5f };
+    /// <summary>How far a full-size label's box reaches below its middle, in units (the name with its outline and shadow).</summary>
+    private const float LabelBelow = 0.2f;
 
     public GUIController gui = null!;
 
@@ -101,12 +106,23 @@ public class ScreenPlacer : Component
         {
             var info = labels[i];
             info.Place(Vector3.Zero, info.shown > 0f, 0f);
-            var box = ScreenBoxes.Label(info, cam, asIfShown: true);
-            if (box.empty) { info.Place(Vector3.Zero, true, dt); continue; }
             float ppu = ScreenBoxes.PixelsPerUnit(cam, Vector3.Dot(info.home - cam.transform.position, cam.transform.forward), h);
-            float drop = Lowest(box, _hud, _labels, LabelDrop * ppu, h);
-            // No label over a full screen (the win screen), which has the screen to itself.
-            if (!float.IsNaN(drop) && !Clear(box.Moved(drop), _screens)) drop = float.NaN;
+            // The largest size that fits, never larger than the label was drawn before (it would not settle).
+            var box = default(ScreenBox);
+            float drop = float.NaN;
+            int from = 0;
+            while (from < LabelSizes.Length - 1 && LabelSizes[from] > info.fit) from++;
+            for (int s = from; s < LabelSizes.Length && float.IsNaN(drop); s++)
+            {
+                info.Fit(LabelSizes[s]);
+                box = ScreenBoxes.Label(info, cam, asIfShown: true);
+                if (box.empty) break;
+                // A smaller label ends higher above its head: it may come down as much further.
+                drop = Lowest(box, _hud, _labels, (LabelDrop + (1f - LabelSizes[s]) * LabelBelow) * ppu, h);
+                // No label over a full screen (the win screen), which has the screen to itself.
+                if (!float.IsNaN(drop) && !Clear(box.Moved(drop), _screens)) drop = float.NaN;
+            }
+            if (box.empty) { info.Place(Vector3.Zero, true, dt); continue; }
             bool fits = !float.IsNaN(drop);
             info.Place(fits ? down * (drop / ppu) : Vector3.Zero, fits, dt);
             if (fits) _labels.Add(box.Moved(drop));

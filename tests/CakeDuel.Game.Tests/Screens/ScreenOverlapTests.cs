@@ -79,4 +79,39 @@ public class ScreenOverlapTests
         Assert.True(winFrames > 0, $"level {level} at {w}x{h} is won");
         Assert.True(labelFrames > 0 && captionFrames > 0, "the run showed labels and captions");
     }
+
+    /// <summary>Every opponent's name label is seen for most of the time it stands over the opponent being aimed at,
+    /// at every window shape: where there is no room for it whole between the heads-up area and the head (landscape
+    /// windows, after the running score has come up), it is drawn smaller rather than hidden.</summary>
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Every_name_label_is_seen(int level, int w, int h)
+    {
+        var world = new World(new SeededRandomSource(7));
+        world.Screen.width = w; world.Screen.height = h;
+        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
+        var run = new FixedStepRunner(world, 1f / 60f);
+        var ge = GameServices.Of(world).gameEngine!;
+        // Frames each label stood at its full size, and frames of those it was drawn.
+        var up = new Dictionary<string, int>();
+        var seen = new Dictionary<string, int>();
+        for (int frame = 0; frame < 60 * 40 && !ge.guiController.winScreen.visible; frame++)
+        {
+            run.Step();
+            var se = ge.shootEngine;
+            if (se == null || !se.cam.Alive()) continue;
+            if (!se.isAiming()) continue;
+            string aimed = se.people[se.currentPersonIndex].characterName;
+            foreach (var info in GameServices.Of(world).labels)
+            {
+                string name = info.text.text;
+                if (name != aimed || info.transform.localScale.Y < 0.99f) continue;
+                up[name] = up.GetValueOrDefault(name) + 1;
+                if (info.shown >= 1f && !ScreenBoxes.Label(info, se.cam).empty) seen[name] = seen.GetValueOrDefault(name) + 1;
+            }
+        }
+        Assert.NotEmpty(up);
+        foreach (var (name, frames) in up)
+            Assert.True(seen.GetValueOrDefault(name) >= frames * 3 / 4, $"level {level} at {w}x{h}: {name} drawn {seen.GetValueOrDefault(name)} of the {frames} frames it stood");
+    }
 }
