@@ -14,6 +14,8 @@ public class UICanvas : Component
     /// <summary>Name the master canvas finds this canvas by; set with the scene.</summary>
     internal string _canvasName = "Blank Canvas";
     private List<UIElement>? _elements;
+    // The list the elements are found into when the canvas is first enabled, made with the canvas.
+    private readonly List<UIElement> _elementList = new(16);
     public readonly SceneEvent OnInAnimationStart = new();
     public readonly SceneEvent OnInAnimationEnd = new();
     public readonly SceneEvent OnOutAnimationStart = new();
@@ -57,7 +59,9 @@ public class UICanvas : Component
     {
         if (_elements != null) return;
         world.Log.Log("Validating elemes");
-        _elements = gameObject.GetComponentsInChildren<UIElement>();
+        _elementList.Clear();
+        gameObject.GetComponentsInChildren(_elementList);
+        _elements = _elementList;
         world.Log.Log($"Validating elemes {_elements.Count}");
         if (masterCanvas != null)
         {
@@ -68,7 +72,7 @@ public class UICanvas : Component
     }
 
     // The bodies of this canvas's shows and hides, reused (a show overtaken by a hide may still hold its own).
-    private readonly RoutinePool<ShowBody> _shows = new(2);
+    private readonly RoutinePool<ShowBody> _shows = new(3);
     private readonly RoutinePool<HideBody> _hides = new(2);
 
     /// <summary>The show as a routine body: the elements come in, related screens show, and it ends once every

@@ -79,9 +79,10 @@ public class UIElement : Component
         {
             var rt = Rect;
             UIConditionalInitialTransform? winner = null;
-            foreach (var c in gameObject.components)
+            var components = gameObject.components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is UIConditionalInitialTransform cit && !cit.destroyed && cit.MeetsTheRequirements()) { winner = cit; break; }
+                if (components[i] is UIConditionalInitialTransform cit && !cit.destroyed && cit.MeetsTheRequirements()) { winner = cit; break; }
             }
             if (winner != null)
             {
