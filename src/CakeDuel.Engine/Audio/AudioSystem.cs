@@ -7,8 +7,9 @@ namespace CakeDuel.Engine;
 public sealed class AudioSystem
 {
     private readonly World _world;
-    private readonly List<AudioSource> _active = new();
-    private readonly List<(AudioSource source, float left)> _oneShots = new();
+    // Sized for a busy moment (a hit's sounds over a swipe's and the music), so that playing allocates nothing.
+    private readonly List<AudioSource> _active = new(32);
+    private readonly List<(AudioSource source, float left)> _oneShots = new(64);
     private IAudioBackend _backend = new SilentAudioBackend();
 
     internal AudioSystem(World world) { _world = world; }

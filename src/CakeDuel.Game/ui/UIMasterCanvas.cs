@@ -18,6 +18,12 @@ public class UIMasterCanvas : Component
 
     public override int ExecutionOrder => -1000;
 
+    public UIMasterCanvas()
+    {
+        // Lists for the shows that overlap most, made with the master canvas.
+        for (int i = 0; i < 4; i++) _spareLists.Push(new List<UICanvas>(32));
+    }
+
     /// <summary>The registered canvases in hierarchy order.</summary>
     public IReadOnlyList<UICanvas> canvases => _canvases ?? (IReadOnlyList<UICanvas>)Array.Empty<UICanvas>();
 
