@@ -147,13 +147,13 @@ internal static class MomentRun
     }
 
     /// <summary>The child's side: "WIDTHxHEIGHT:LEVEL" from <see cref="Variable"/>; prints the frames.</summary>
-    public static void Child(BenchContext ctx, string spec)
+    public static void Child(BenchContext ctx, string what)
     {
         var inv = CultureInfo.InvariantCulture;
-        var parts = spec.Split(':', 'x');
+        var parts = what.Split(':', 'x');
         if (parts.Length != 3 || !int.TryParse(parts[0], inv, out int w) || !int.TryParse(parts[1], inv, out int h) || !int.TryParse(parts[2], inv, out int level))
         {
-            Console.WriteLine(FailMark + $"not a run: {spec}");
+            Console.WriteLine(FailMark + $"not a run: {what}");
             return;
         }
         var world = new World(new SeededRandomSource(1));
