@@ -116,6 +116,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
         // Without multisampling, edges are smoothed by a pass of their own.
         if (settings.smoothEdges) _smoother = new EdgeSmoother(settings.scenePixelBudget);
         _ui = new UiRenderer(_text, _textures);
+        // What opening the window and compiling the shaders freed goes back now (and the call is bound before a frame).
+        NativeHeap.GiveBackFreed();
         if (_profiler != null)
             Console.WriteLine($"profile: window: opened in {opened:0} ms, fonts waited for {fontsRead - opened:0} ms, " +
                 $"uploaded in {fontsUploaded - fontsRead:0} ms, renderers (shaders) made in {clock.Elapsed.TotalMilliseconds - fontsUploaded:0} ms");

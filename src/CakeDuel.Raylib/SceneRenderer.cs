@@ -116,6 +116,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyMesh = MeshCache.Upload(sb.Build("sky"));
         BuildClouds();
 
+        // The sorts of the draw passes make their comparers on first use: made here, not in a frame.
+        Array.Sort(new float[2], new Item[2]);
+        Array.Sort(new float[2], new int[2]);
+
         _blobTexture = TextureCache.FromPixels(Discs.Blob(64), 64, 64);
         _particleTexture = TextureCache.FromPixels(Discs.Ball(64), 64, 64);
         _pieceTexture = TextureCache.FromPixels(PieceAtlas.Pixels(), PieceAtlas.Width, PieceAtlas.Height);

@@ -8,7 +8,7 @@ internal sealed class TextLayout
 {
     public struct Quad { public float x0, y0, x1, y1, u0, v0, u1, v1; public byte split0, split1; }
 
-    public Quad[] quads = new Quad[32];
+    public Quad[] quads = new Quad[64];
     public int count;
     // What the layout was made from: the owner's text version (or, for owners without one, the string itself).
     public string? text;

@@ -11,8 +11,8 @@ internal sealed class TextRenderer : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _locTop, _locBottom, _locOutline, _locEdge, _locSoft;
-    private readonly List<int> _lineStarts = new();
-    private readonly List<float> _lineWidths = new();
+    private readonly List<int> _lineStarts = new(64);
+    private readonly List<float> _lineWidths = new(64);
 
     public TextRenderer(SdfFont? display, SdfFont? body)
     {

@@ -253,7 +253,7 @@ internal sealed class UiRenderer : IDisposable
     private void DropStaleLayouts()
     {
         _stale.Clear();
-        foreach (var k in _layouts.Keys) if (!_seen.Contains(k)) _stale.Add(k);
+        foreach (var kv in _layouts) if (!_seen.Contains(kv.Key)) _stale.Add(kv.Key);
         foreach (var k in _stale)
         {
             if (_layouts.Remove(k, out var layout))

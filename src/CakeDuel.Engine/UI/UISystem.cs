@@ -9,7 +9,7 @@ public sealed class UISystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<RectTransform> _hitScratch = new();
+    private readonly List<RectTransform> _hitScratch = new(256);
     private Button? _pressed;
 
     internal UISystem(World world) { _world = world; }

@@ -48,6 +48,8 @@ public static class GuiArt
         RaysSprite.PaintInBackground();
         TrophySprite.PaintInBackground();
         StarSprite.PaintInBackground();
+        // The opponents' flags, shown from the first aim of every level on.
+        for (int i = 0; i < Pieces.FlagSprites.Count; i++) Pieces.FlagSprites.Get(i).PaintInBackground();
     }
 
     private static Sprite Painted(string name, int w, int h, Func<SpritePainter> paint) => SpriteStore.Painted(name, w, h, () => paint().ToRgba());
