@@ -17,6 +17,10 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<int> _stale = new(1024);
     private int _frame, _lastUpload;
 
+    /// <summary>Binds the unloading call (bound on its first call, which allocates a little) before any frame: the
+    /// first meshes go stale well into play. Unloading an empty mesh frees nothing.</summary>
+    public MeshCache() => RL.UnloadMesh(default);
+
     public int count => _meshes.Count;
     /// <summary>Frames since a mesh was last uploaded.</summary>
     public int framesSinceUpload => _frame - _lastUpload;

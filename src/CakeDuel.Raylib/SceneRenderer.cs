@@ -116,9 +116,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyMesh = MeshCache.Upload(sb.Build("sky"));
         BuildClouds();
 
-        // The sorts of the draw passes make their comparers on first use: made here, not in a frame.
+        // The sorts of the draw passes make their comparers on first use, and a native call is bound on its first
+        // call (a few bytes): both done here for what a frame may meet only later (additive blending), not in a frame.
         Array.Sort(new float[2], new Item[2]);
         Array.Sort(new float[2], new int[2]);
+        RL.BeginBlendMode(BlendMode.Additive);
+        RL.EndBlendMode();
 
         _blobTexture = TextureCache.FromPixels(Discs.Blob(64), 64, 64);
         _particleTexture = TextureCache.FromPixels(Discs.Ball(64), 64, 64);

@@ -8,7 +8,8 @@ namespace CakeDuel.Raylib;
 /// <summary>GPU textures of code-made sprites, uploaded once by id and again when the sprite's version changes.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<int, (Texture2D tex, int version)> _textures = new();
+    // Room for every sprite the game makes, so that a sprite first seen during play costs the table nothing.
+    private readonly Dictionary<int, (Texture2D tex, int version)> _textures = new(128);
 
     public Texture2D Get(Sprite sprite)
     {
