@@ -16,6 +16,32 @@ internal static class GlInfo
     [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
     private static extern IntPtr GetStringMac(uint name);
 
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void FlushLinux();
+
+    [DllImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static extern void FlushWindows();
+
+    [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFlush")]
+    private static extern void FlushMac();
+
+    private static bool _noFlush;
+
+    /// <summary>Hands the commands given so far to the driver to carry out while more are given. A software renderer
+    /// rasterises a frame's commands only once they are handed over (at the latest when the frame is shown), so a
+    /// flush after the bulk of the scene lets its worker threads shade it while this thread goes on with the rest.</summary>
+    public static void Flush()
+    {
+        if (_noFlush) return;
+        try
+        {
+            if (OperatingSystem.IsWindows()) FlushWindows();
+            else if (OperatingSystem.IsMacOS()) FlushMac();
+            else FlushLinux();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noFlush = true; }
+    }
+
     /// <summary>Whether this is the Windows build running under Wine (its ntdll says its version).</summary>
     public static bool UnderWine()
     {

@@ -200,6 +200,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Nothing opaque needs the colour behind it: without blending the rasteriser only writes.
         Rlgl.DisableColorBlend();
         DrawOpaque();
+        // The opaque meshes are most of the frame's pixels: rasterised while the outlines, clouds and the rest go in.
+        Rlgl.DrawRenderBatchActive();
+        GlInfo.Flush();
         PassTimer.Mark(2, "opaque");
         if (_settings.outlines) DrawOutlines(viewProj, env);
         PassTimer.Mark(3, "outlines");
