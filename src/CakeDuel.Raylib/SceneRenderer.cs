@@ -28,9 +28,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly RenderSettings _settings;
 
-    private readonly Shader _meshShader, _outlineShader, _skyShader;
+    /// <summary>The mesh shader and its uniforms' locations.</summary>
+    private sealed class MeshProgram
+    {
+        public readonly Shader shader;
+        public readonly int sunDir, sunColor, ambSky, ambGround, shadowTint, camPos, fogColor, fogParams, shading, grade;
+        public readonly int spotsOn, spotCount, spotPos, spotDir, spotColor, spotCone;
+
+        public MeshProgram(string vertex, string fragment)
+        {
+            shader = RL.LoadShaderFromMemory(vertex, fragment);
+            sunDir = Loc(shader, "sunDir"); sunColor = Loc(shader, "sunColor");
+            ambSky = Loc(shader, "ambSky"); ambGround = Loc(shader, "ambGround");
+            shadowTint = Loc(shader, "shadowTint"); camPos = Loc(shader, "camPos");
+            fogColor = Loc(shader, "fogColor"); fogParams = Loc(shader, "fogParams");
+            shading = Loc(shader, "shading"); grade = Loc(shader, "gradeParams");
+            spotsOn = Loc(shader, "spotsOn"); spotCount = Loc(shader, "spotCount"); spotPos = Loc(shader, "spotPos");
+            spotDir = Loc(shader, "spotDir"); spotColor = Loc(shader, "spotColor"); spotCone = Loc(shader, "spotCone");
+        }
+    }
+
+    // With spot lights and without: a software renderer shades every pixel of the one with the spots' loop several
+    // times slower even when the scene has none, so a scene without spots takes the other.
+    private readonly MeshProgram _spotted, _plain;
+    private MeshProgram _prog;
+    private readonly Shader _outlineShader, _skyShader;
     private Material _meshMaterial, _outlineMaterial, _skyMaterial;
-    private readonly int _locGrade, _locSkyGrade, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locShadowTint, _locCamPos, _locFogColor, _locFogParams, _locShading;
+    private readonly int _locSkyGrade;
     private readonly int _locOViewProj, _locOWidth, _locOCamPos, _locOFogColor, _locOFogParams;
     private readonly int _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunDir, _locSkySunColor, _locSkyStars;
     private readonly Mesh _skyMesh;
@@ -52,7 +76,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxSpots = 8;
     private readonly Vector3[] _spotPos = new Vector3[MaxSpots], _spotDir = new Vector3[MaxSpots], _spotColor = new Vector3[MaxSpots], _spotCone = new Vector3[MaxSpots];
     private int _spotsOn = -1;
-    private readonly int _locSpotsOn, _locSpotCount, _locSpotPos, _locSpotDir, _locSpotColor, _locSpotCone;
     private readonly List<SpriteRenderer3D> _sprites = new(64);
     private readonly List<(MeshRenderer r, Vector3 at)> _shadows = new(64);
     public readonly List<TextLabel3D> labels = new(64);
@@ -73,19 +96,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _settings = settings;
 
-        _meshShader = settings.perVertexLight
-            ? RL.LoadShaderFromMemory(Shaders.MeshVertexLow, Shaders.MeshFragmentLow)
-            : RL.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        _locSunDir = Loc(_meshShader, "sunDir"); _locSunColor = Loc(_meshShader, "sunColor");
-        _locAmbSky = Loc(_meshShader, "ambSky"); _locAmbGround = Loc(_meshShader, "ambGround");
-        _locShadowTint = Loc(_meshShader, "shadowTint"); _locCamPos = Loc(_meshShader, "camPos");
-        _locFogColor = Loc(_meshShader, "fogColor"); _locFogParams = Loc(_meshShader, "fogParams");
-        _locShading = Loc(_meshShader, "shading");
-        _locGrade = Loc(_meshShader, "gradeParams");
-        _locSpotsOn = Loc(_meshShader, "spotsOn"); _locSpotCount = Loc(_meshShader, "spotCount"); _locSpotPos = Loc(_meshShader, "spotPos");
-        _locSpotDir = Loc(_meshShader, "spotDir"); _locSpotColor = Loc(_meshShader, "spotColor"); _locSpotCone = Loc(_meshShader, "spotCone");
+        string vs = settings.perVertexLight ? Shaders.MeshVertexLow : Shaders.MeshVertex;
+        string fs = settings.perVertexLight ? Shaders.MeshFragmentLow : Shaders.MeshFragment;
+        _spotted = new MeshProgram(vs, fs);
+        _plain = new MeshProgram(Shaders.WithoutSpots(vs), Shaders.WithoutSpots(fs));
+        _prog = _plain;
         _meshMaterial = RL.LoadMaterialDefault();
-        _meshMaterial.Shader = _meshShader;
+        _meshMaterial.Shader = _prog.shader;
 
         _outlineShader = RL.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
         _locOViewProj = Loc(_outlineShader, "viewProj"); _locOWidth = Loc(_outlineShader, "outlineWidth");
@@ -369,15 +386,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetSceneUniforms(SceneEnvironment env)
     {
-        RL.SetShaderValue(_meshShader, _locSunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
-        SetVec3(_meshShader, _locSunColor, env.sunColor);
-        SetVec3(_meshShader, _locAmbSky, env.ambientSky);
-        SetVec3(_meshShader, _locAmbGround, env.ambientGround);
-        SetVec3(_meshShader, _locShadowTint, env.shadowTint);
-        RL.SetShaderValue(_meshShader, _locCamPos, _camPos, ShaderUniformDataType.Vec3);
+        _prog = _spots.Count > 0 ? _spotted : _plain;
+        _meshMaterial.Shader = _prog.shader;
+        var sh = _prog.shader;
+        RL.SetShaderValue(sh, _prog.sunDir, SafeDir(env.sunDirection), ShaderUniformDataType.Vec3);
+        SetVec3(sh, _prog.sunColor, env.sunColor);
+        SetVec3(sh, _prog.ambSky, env.ambientSky);
+        SetVec3(sh, _prog.ambGround, env.ambientGround);
+        SetVec3(sh, _prog.shadowTint, env.shadowTint);
+        RL.SetShaderValue(sh, _prog.camPos, _camPos, ShaderUniformDataType.Vec3);
         // Fog is what things fade into, so it is graded like them.
-        RL.SetShaderValue(_meshShader, _locFogColor, Graded(env, env.fogColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_meshShader, _locGrade, GradeVector(env), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(sh, _prog.fogColor, Graded(env, env.fogColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sh, _prog.grade, GradeVector(env), ShaderUniformDataType.Vec4);
         _fogStart = env.fogStart; _fogEnd = env.fogEnd;
         _shading = -1;
         SetSpots();
@@ -394,33 +414,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _spotColor[i] = new Vector3(sl.color.r, sl.color.g, sl.color.b) * sl.intensity;
             _spotCone[i] = new Vector3(MathF.Cos(sl.outerAngle * MathEx.Deg2Rad), MathF.Cos(sl.innerAngle * MathEx.Deg2Rad), MathF.Max(sl.range, 0.01f));
         }
-        RL.SetShaderValue(_meshShader, _locSpotCount, n, ShaderUniformDataType.Int);
         _spotsOn = -1;
         if (n == 0) return;
-        fixed (Vector3* p = _spotPos) RL.SetShaderValueV(_meshShader, _locSpotPos, p, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* p = _spotDir) RL.SetShaderValueV(_meshShader, _locSpotDir, p, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* p = _spotColor) RL.SetShaderValueV(_meshShader, _locSpotColor, p, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* p = _spotCone) RL.SetShaderValueV(_meshShader, _locSpotCone, p, ShaderUniformDataType.Vec3, n);
+        var sh = _spotted.shader;
+        RL.SetShaderValue(sh, _spotted.spotCount, n, ShaderUniformDataType.Int);
+        fixed (Vector3* p = _spotPos) RL.SetShaderValueV(sh, _spotted.spotPos, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* p = _spotDir) RL.SetShaderValueV(sh, _spotted.spotDir, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* p = _spotColor) RL.SetShaderValueV(sh, _spotted.spotColor, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* p = _spotCone) RL.SetShaderValueV(sh, _spotted.spotCone, p, ShaderUniformDataType.Vec3, n);
     }
 
     /// <summary>Lit per vertex, a large surface (a floor, a wall) would smear the spots across its few big triangles;
     /// it shows the pools of light drawn on it instead.</summary>
     private void SetSpotsOn(in Item it)
     {
-        int on = _spots.Count > 0 && (!_settings.perVertexLight || it.radius < 2.5f) ? 1 : 0;
+        if (_prog != _spotted) return;
+        int on = !_settings.perVertexLight || it.radius < 2.5f ? 1 : 0;
         if (on == _spotsOn) return;
         _spotsOn = on;
-        RL.SetShaderValue(_meshShader, _locSpotsOn, on, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_spotted.shader, _spotted.spotsOn, on, ShaderUniformDataType.Int);
     }
 
     private void SetFog(float amount) =>
-        RL.SetShaderValue(_meshShader, _locFogParams, new Vector3(_fogStart, _fogEnd, amount), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_prog.shader, _prog.fogParams, new Vector3(_fogStart, _fogEnd, amount), ShaderUniformDataType.Vec3);
 
     private void SetShading(Shading s)
     {
         if ((int)s == _shading) return;
         _shading = (int)s;
-        RL.SetShaderValue(_meshShader, _locShading, _shading, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_prog.shader, _prog.shading, _shading, ShaderUniformDataType.Int);
     }
 
     private void DrawOpaque()
@@ -706,7 +728,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.UnloadTexture(_blobTexture);
         RL.UnloadTexture(_particleTexture);
         RL.UnloadTexture(_pieceTexture);
-        RL.UnloadShader(_meshShader);
+        RL.UnloadShader(_spotted.shader);
+        RL.UnloadShader(_plain.shader);
         RL.UnloadShader(_outlineShader);
         RL.UnloadShader(_skyShader);
     }

@@ -72,6 +72,8 @@ uniform vec3 ambSky;
 uniform vec3 ambGround;
 uniform vec3 shadowTint;
 // Spot lights: position, direction, colour times intensity, and (cos of the outer edge, cos of the core, range).
+// A scene without spots takes the shader compiled with NO_SPOTS: the loop alone makes every pixel dearer.
+#ifndef NO_SPOTS
 const int MaxSpots = 8;
 uniform int spotCount;
 uniform int spotsOn;
@@ -93,6 +95,9 @@ vec3 spotLight(vec3 p, vec3 n)
     }
     return sum;
 }
+#else
+vec3 spotLight(vec3 p, vec3 n) { return vec3(0.0); }
+#endif
 vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 spot)
 {
     if (shading == 2) return grade(base);
@@ -118,6 +123,10 @@ vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 
     return grade(mix(col, base * 1.08, clamp(mat.y, 0.0, 1.0)));
 }
 ";
+
+    /// <summary>A mesh shader's source compiled without the spot lights.</summary>
+    public static string WithoutSpots(string source) =>
+        source.StartsWith(Version, StringComparison.Ordinal) ? Version + "#define NO_SPOTS\n" + source[Version.Length..] : source;
 
     public const string MeshVertex = Version + MeshInputs + @"
 out vec3 vWorldPos;
