@@ -120,6 +120,17 @@ public class GUIController : UIMasterCanvas
         bonusLabel.transform.TweenLocalScale(Vector3.One, 0.2f);
     }
 
+    /// <summary>Takes down what a run abandoned midway leaves up (the pause screen's RESTART): the running score goes
+    /// back out of sight until the new run's first score, and the hit, finish and flip-bonus captions go out, so none
+    /// of the old run's score or names shows over the new one.</summary>
+    public void clearRun()
+    {
+        if (bonusLabel != null) bonusLabel.gameObject.SetActive(false);
+        if (perfectScreen != null && perfectScreen.visible) perfectScreen.hide();
+        if (finishScreen != null && finishScreen.visible) finishScreen.hide();
+        if (flipScreen != null && flipScreen.visible) flipScreen.hide();
+    }
+
     public void updateBonus(int bon)
     {
         if (world.Trace.enabled) TraceCall(nameof(updateBonus), bon);

@@ -68,6 +68,7 @@ public class PauseMenu : Component
     private void restartLevel()
     {
         close();
+        gui.clearRun();
         GameEngine.instance(world)?.restart();
     }
 

@@ -125,6 +125,33 @@ public class PauseScreenTests
     }
 
     [Fact]
+    public void RestartingMidRunTakesDownTheOldRunsScoreAndCaptions()
+    {
+        var f = new DuelFixture(new() { opponents = 3 });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        Assert.True(f.RunUntil(() => f.gui.finishScreen.visible, 5f));
+        Assert.True(f.gui.bonusLabel.gameObject.activeSelf);
+        Assert.True(f.gui.perfectScreen.visible);
+
+        f.Press(Key.Escape);
+        f.Step(3);
+        Click(f, "RESTART");
+        Assert.False(f.gui.bonusLabel.gameObject.activeSelf);
+        Assert.False(f.gui.perfectScreen.visible);
+        Assert.False(f.gui.finishScreen.visible);
+
+        // The new run's first hit brings the running score back with its own number.
+        int shown = f.GuiCalls("showBonus").Count;
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        Assert.True(f.RunUntil(() => f.GuiCalls("showBonus").Count > shown, 5f));
+        Assert.True(f.gui.bonusLabel.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TabWalksThePauseButtonsOnlyAndEnterPressesTheFocusedOne()
     {
         var f = new DuelFixture();
