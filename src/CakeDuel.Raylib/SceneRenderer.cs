@@ -192,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _camRight = Vector3.Transform(Vector3.UnitX, camRot);
         _camUp = Vector3.Transform(Vector3.UnitY, camRot);
         _camForward = Vector3.Transform(Vector3.UnitZ, camRot);
-        ExtractPlanes(viewProj);
+        ViewTest.ExtractPlanes(viewProj, _planes);
         _tanHalfFov = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
         _halfHeight = height * 0.5f;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -234,7 +234,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < _clouds.Count; i++)
             {
                 var (mesh, center, radius, tris) = _clouds[i];
-                if (Visible(center + around, radius)) DrawMesh(mesh, _meshMaterial, model, tris);
+                if (ViewTest.Visible(_planes, center + around, radius)) DrawMesh(mesh, _meshMaterial, model, tris);
             }
             SetFog(1f);
         }
@@ -304,18 +304,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mesh = mr.mesh;
         if (mesh == null || mesh.indices.Length == 0 || mr.color.a <= 0.002f) return;
         var model = mr.transform.localToWorldMatrix;
-        var localCenter = (mesh.boundsMin + mesh.boundsMax) * 0.5f;
-        var center = Vector3.Transform(localCenter, model);
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
+        var (center, radius, scale) = ViewTest.Bounds(mesh, model);
         if (mr.blobShadowRadius > 0f) _shadows.Add((mr, mr.transform.position));
-        // Shrunk to nothing (a crosshair put away, a piece popping in): no pixel to draw, only vertices to transform.
-        if (scale < 1e-4f || !Visible(center, radius)) return;
+        if (ViewTest.Vanished(scale) || !ViewTest.Visible(_planes, center, radius)) return;
         float dist = Vector3.Distance(center, _camPos);
-        var use = mesh;
-        if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _settings.lodDistanceFactor) use = mr.lowDetailMesh;
-        else if (mr.closeDetailMesh != null && dist - radius < mr.closeDetailDistance) use = mr.closeDetailMesh;
+        var use = ViewTest.Detail(mr, mesh, dist, radius, _settings.lodDistanceFactor);
         float screenRadius = radius / (Math.Max(dist, 1e-3f) * _tanHalfFov) * _halfHeight;
         var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center, screenRadius = screenRadius, radius = radius };
         if (mr.color.a < 0.999f)
@@ -329,32 +322,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaqueCount * 2);
             _opaque[_opaqueCount++] = item;
         }
-    }
-
-    private void ExtractPlanes(Matrix4x4 m)
-    {
-        // Row-vector clip = p * M: planes from the matrix's columns.
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = c4 + c1; _planes[1] = c4 - c1; _planes[2] = c4 + c2; _planes[3] = c4 - c2; _planes[4] = c4 + c3; _planes[5] = c4 - c3;
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _planes[i];
-            float len = new Vector3(p.X, p.Y, p.Z).Length();
-            _planes[i] = len > 0 ? p / len : p;
-        }
-    }
-
-    private bool Visible(Vector3 c, float r)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _planes[i];
-            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
-        }
-        return true;
     }
 
     // ------------------------------------------------------------------ passes

@@ -124,7 +124,7 @@ public sealed class HeaviestLevelEntry : IBenchEntry
             var cam = world.MainCamera;
             if (cam == null || !cam.isActiveAndEnabled) return (0, 0);
             _cam = cam.transform.position;
-            Planes(cam.GetViewMatrix() * cam.GetProjectionMatrix(aspect));
+            ViewTest.ExtractPlanes(cam.GetViewMatrix() * cam.GetProjectionMatrix(aspect), _planes);
             var roots = world.Roots;
             for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
             return (_meshes, _triangles);
@@ -145,36 +145,11 @@ public sealed class HeaviestLevelEntry : IBenchEntry
             var mesh = mr.mesh;
             if (mesh == null || mesh.indices.Length == 0 || mr.color.a <= 0.002f) return;
             var model = mr.transform.localToWorldMatrix;
-            var center = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, model);
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-            float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * scale;
-            for (int i = 0; i < 6; i++)
-            {
-                var p = _planes[i];
-                if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return;
-            }
-            float dist = Vector3.Distance(center, _cam);
-            var use = mesh;
-            if (mr.lowDetailMesh != null && dist - radius > mr.lowDetailDistance * _lodFactor) use = mr.lowDetailMesh;
-            else if (mr.closeDetailMesh != null && dist - radius < mr.closeDetailDistance) use = mr.closeDetailMesh;
+            var (center, radius, scale) = ViewTest.Bounds(mesh, model);
+            if (ViewTest.Vanished(scale) || !ViewTest.Visible(_planes, center, radius)) return;
+            var use = ViewTest.Detail(mr, mesh, Vector3.Distance(center, _cam), radius, _lodFactor);
             _meshes++;
             _triangles += use.indices.Length / 3;
-        }
-
-        private void Planes(Matrix4x4 m)
-        {
-            var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-            var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-            var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-            var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-            _planes[0] = c4 + c1; _planes[1] = c4 - c1; _planes[2] = c4 + c2; _planes[3] = c4 - c2; _planes[4] = c4 + c3; _planes[5] = c4 - c3;
-            for (int i = 0; i < 6; i++)
-            {
-                var p = _planes[i];
-                float len = new Vector3(p.X, p.Y, p.Z).Length();
-                _planes[i] = len > 0 ? p / len : p;
-            }
         }
     }
 }
