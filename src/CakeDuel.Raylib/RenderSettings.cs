@@ -23,8 +23,9 @@ internal sealed class RenderSettings
     /// up); 0 for no limit.</summary>
     public int scenePixelBudget;
 
-    /// <summary>About 1080 × 960: a tall 1080 × 1920 window draws its scene at 0.7 of its size.</summary>
-    public const int LowQualityPixelBudget = 1_040_000;
+    /// <summary>About 1080 × 960, for the qualities that smooth their edges with the pass (low, and high on a software
+    /// renderer): a tall 1080 × 1920 window draws its scene at 0.7 of its size.</summary>
+    public const int SoftwarePixelBudget = 1_040_000;
 
     /// <summary>Whether CAKEDUEL_DRAW_WITHOUT names <paramref name="part"/>.</summary>
     public static bool Leaves(string part)
@@ -37,15 +38,15 @@ internal sealed class RenderSettings
     }
 
     /// <summary>The settings of a quality level; high quality without multisampling (on a software renderer) smooths
-    /// its edges with the pass, at the window's full size. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines,
+    /// its edges with the pass, within the same pixel budget as low quality. CAKEDUEL_DRAW_WITHOUT (a comma-separated list of outlines,
     /// sky, ui, smoothing; for high quality also pixel-light, which lights per vertex as low quality does,
     /// multisampling, and smoothing-for-multisampling, which multisamples even on a software renderer) leaves passes
     /// out, so that a benchmark can tell what each costs; the game never sets it.</summary>
     public static RenderSettings For(RenderQuality q, bool multisampled = true)
     {
         var s = q == RenderQuality.High
-            ? new RenderSettings { smoothEdges = !multisampled }
-            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = LowQualityPixelBudget };
+            ? new RenderSettings { smoothEdges = !multisampled, scenePixelBudget = multisampled ? 0 : SoftwarePixelBudget }
+            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = SoftwarePixelBudget };
         var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
         if (string.IsNullOrEmpty(without)) return s;
         foreach (var part in without.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))

@@ -90,8 +90,8 @@ public class RendererLogicTests
 
     [Theory]
     [InlineData(RenderQuality.High, true, false, false, 0)]                               // a graphics card: multisampled
-    [InlineData(RenderQuality.High, false, true, false, 0)]                               // software: the pass, full size
-    [InlineData(RenderQuality.Low, false, true, true, RenderSettings.LowQualityPixelBudget)]
+    [InlineData(RenderQuality.High, false, true, false, RenderSettings.SoftwarePixelBudget)] // software: the pass
+    [InlineData(RenderQuality.Low, false, true, true, RenderSettings.SoftwarePixelBudget)]
     public void Every_quality_smooths_its_edges_one_way(RenderQuality q, bool multisampled, bool pass, bool perVertex, int budget)
     {
         var s = RenderSettings.For(q, multisampled);

@@ -92,7 +92,7 @@ public sealed class DrawEntry : IBenchEntry
     {
         var p = size.Split('x');
         int w = int.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), h = int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture);
-        var (sw, sh) = EdgeSmoother.SceneSize(w, h, RenderSettings.LowQualityPixelBudget);
+        var (sw, sh) = EdgeSmoother.SceneSize(w, h, RenderSettings.SoftwarePixelBudget);
         return sw == w && sh == h ? "" : $" (its 3D scene drawn at {sw}×{sh} and stretched; the bare scene at {w}×{h})";
     }
 
