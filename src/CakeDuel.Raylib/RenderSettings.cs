@@ -47,16 +47,11 @@ internal sealed class RenderSettings
         var s = q == RenderQuality.High
             ? new RenderSettings { smoothEdges = !multisampled, scenePixelBudget = multisampled ? 0 : SoftwarePixelBudget }
             : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = SoftwarePixelBudget };
-        var without = Environment.GetEnvironmentVariable("CAKEDUEL_DRAW_WITHOUT");
-        if (string.IsNullOrEmpty(without)) return s;
-        foreach (var part in without.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (part == "outlines") s.outlines = false;
-            else if (part == "sky") s.sky = false;
-            else if (part == "ui") s.ui = false;
-            else if (part == "smoothing") s.smoothEdges = false;
-            else if (part == "pixel-light") s.perVertexLight = true;
-        }
+        if (Leaves("outlines")) s.outlines = false;
+        if (Leaves("sky")) s.sky = false;
+        if (Leaves("ui")) s.ui = false;
+        if (Leaves("smoothing")) s.smoothEdges = false;
+        if (Leaves("pixel-light")) s.perVertexLight = true;
         return s;
     }
 }
