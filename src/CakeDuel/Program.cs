@@ -27,13 +27,12 @@ public static class Program
             return 0;
         }
         if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
-        if (options.dumpLayout is int dump) return LevelDump.Run(Path.Combine(AppContext.BaseDirectory, "assets"), dump, Console.Out, Console.Error);
+        if (options.dumpLayout is int dump) return LevelDump.Run(AssetsDir, dump, Console.Out, Console.Error);
         // The sounds are generated in the background while the window and the scene come up. Their working buffers
         // (several times the size of the sounds) are handed back as soon as they are done, before the window's own
         // memory comes on top: a window's peak is then lower by about 30 MB.
         var sounds = CakeDuel.Game.Audio.SoundLibrary.Preload();
         if (!options.headless) sounds.ContinueWith(static _ => GiveBackStartupMemory(), TaskScheduler.Default);
-
 
         IReadOnlyList<ScriptEvent>? script = null;
         if (options.script != null)
@@ -55,10 +54,10 @@ public static class Program
         if (folderNote != null) Console.Error.WriteLine(folderNote);
         if (folder == null) return 1;
 
-        // So are the screens' bitmaps, which only a window draws (read back when an earlier start painted them).
+        // The screens' bitmaps only a window draws: read back when an earlier start painted them, else painted now.
         if (!options.headless)
         {
-            CakeDuel.Game.Art.SpriteStore.Use(folder.path == null ? null : Path.Combine(folder.path, CacheFolder));
+            CakeDuel.Game.Art.SpriteStore.Use(CacheDir(folder));
             CakeDuel.Game.Screens.GuiArt.PaintAll();
         }
 
@@ -73,30 +72,8 @@ public static class Program
         if (!options.headless)
         {
             WindowsConsole.ReleaseOwnConsole();
-            var windowOptions = new WindowOptions
-            {
-                quality = options.quality switch { QualityChoice.Low => RenderQuality.Low, QualityChoice.High => RenderQuality.High, _ => null },
-                uncapped = options.uncapped,
-                fixedDt = options.fixedDt,
-                frames = options.frames,
-                screenshot = options.screenshot == null ? null : Path.GetFullPath(options.screenshot),
-                cacheDir = folder.path == null ? null : Path.Combine(folder.path, CacheFolder),
-            };
-            if (folder.writable && folder.path != null) windowOptions.statePath = Path.Combine(folder.path, WindowState.FileName);
-            if (options.size is (int w, int h))
-            {
-                windowOptions.sizeGiven = true;
-                windowOptions.width = w;
-                windowOptions.height = h;
-                // A window asked smaller than the usual minimum may be resized down to its own size.
-                windowOptions.minWidth = Math.Min(windowOptions.minWidth, w);
-                windowOptions.minHeight = Math.Min(windowOptions.minHeight, h);
-            }
-            // The scene is built for the size the window is likely to get (the remembered one, unless one is given);
-            // the first frame takes the size it has.
-            var remembered = options.size == null && windowOptions.statePath != null ? WindowState.Load(windowOptions.statePath) : null;
-            sessionWidth = remembered is { fullscreen: false } ? remembered.width : windowOptions.width;
-            sessionHeight = remembered is { fullscreen: false } ? remembered.height : windowOptions.height;
+            var windowOptions = WindowOptionsFor(options, folder);
+            (sessionWidth, sessionHeight) = LikelyWindowSize(options, windowOptions);
             window = new GameWindow(windowOptions);
             // Started once the display has answered, so that a run without one says so and nothing else.
             if (!window.Open(out var why, () => early = Task.Factory.StartNew(Prepare, TaskCreationOptions.LongRunning)))
@@ -123,19 +100,7 @@ public static class Program
             if (prepared.code != 0) return prepared.code;
             var player = script == null ? null : new ScriptPlayer(world, script);
             var playback = replay == null ? null : new ReplayPlayer(replay);
-            string? clicked = null;
-            if (player != null) player.Clicked = name => clicked = name;
-            Action<float>? capture = recorder == null ? null : dt => { recorder.Capture(world, dt, clicked); clicked = null; };
-            if (window != null)
-            {
-                var stats = window.Run(world, player == null ? null : player.BeforeFrame, clock, playback, capture);
-                if (options.uncapped) Console.WriteLine(stats.Describe());
-            }
-            else if (playback != null) playback.RunHeadless(world);
-            else
-            {
-                HeadlessRunner.Run(world, options.frameTime, options.frames, player, capture);
-            }
+            RunFrames(world, options, window, player, playback, recorder, clock);
             session.Finish();
             if (session.world.Trace.failure is string why)
             {
@@ -156,6 +121,57 @@ public static class Program
         }
     }
 
+    /// <summary>Runs the session's frames: in the window, from a replay, or headless from the script; a recorder
+    /// is handed every frame's step and the on-screen button a script clicked in it.</summary>
+    private static void RunFrames(World world, RunOptions options, GameWindow? window, ScriptPlayer? player, ReplayPlayer? playback,
+        ReplayWriter? recorder, Stopwatch clock)
+    {
+        string? clicked = null;
+        if (player != null) player.Clicked = name => clicked = name;
+        Action<float>? capture = recorder == null ? null : dt => { recorder.Capture(world, dt, clicked); clicked = null; };
+        if (window != null)
+        {
+            var stats = window.Run(world, player == null ? null : player.BeforeFrame, clock, playback, capture);
+            if (options.uncapped) Console.WriteLine(stats.Describe());
+        }
+        else if (playback != null) playback.RunHeadless(world);
+        else HeadlessRunner.Run(world, options.frameTime, options.frames, player, capture);
+    }
+
+    /// <summary>How the window opens for these options: quality, frame cap and step, screenshot, the caches and the
+    /// remembered state in the data folder, and a size given on the command line.</summary>
+    private static WindowOptions WindowOptionsFor(RunOptions options, DataFolder folder)
+    {
+        var windowOptions = new WindowOptions
+        {
+            quality = options.quality switch { QualityChoice.Low => RenderQuality.Low, QualityChoice.High => RenderQuality.High, _ => null },
+            uncapped = options.uncapped,
+            fixedDt = options.fixedDt,
+            frames = options.frames,
+            screenshot = options.screenshot == null ? null : Path.GetFullPath(options.screenshot),
+            cacheDir = CacheDir(folder),
+        };
+        if (folder.writable && folder.path != null) windowOptions.statePath = Path.Combine(folder.path, WindowState.FileName);
+        if (options.size is (int w, int h))
+        {
+            windowOptions.sizeGiven = true;
+            windowOptions.width = w;
+            windowOptions.height = h;
+            // A window asked smaller than the usual minimum may be resized down to its own size.
+            windowOptions.minWidth = Math.Min(windowOptions.minWidth, w);
+            windowOptions.minHeight = Math.Min(windowOptions.minHeight, h);
+        }
+        return windowOptions;
+    }
+
+    /// <summary>The size the scene is built for: the one the window is likely to get (the remembered one, unless one
+    /// is given); the first frame takes the size it has.</summary>
+    private static (int width, int height) LikelyWindowSize(RunOptions options, WindowOptions windowOptions)
+    {
+        var remembered = options.size == null && windowOptions.statePath != null ? WindowState.Load(windowOptions.statePath) : null;
+        return remembered is { fullscreen: false } ? (remembered.width, remembered.height) : (windowOptions.width, windowOptions.height);
+    }
+
     /// <summary>A full, compacting collection that returns the freed memory to the system; milliseconds it took.</summary>
     private static double GiveBackStartupMemory()
     {
@@ -167,6 +183,11 @@ public static class Program
 
     /// <summary>Folder of the data folder where start-up keeps what it would otherwise make on every start.</summary>
     public const string CacheFolder = "cache";
+
+    private static string? CacheDir(DataFolder folder) => folder.path == null ? null : Path.Combine(folder.path, CacheFolder);
+
+    /// <summary>The level layouts and fonts shipped beside the program.</summary>
+    private static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Waits for a session made in vain and closes it.</summary>
     private static void Finish(Task<Prepared> early)
@@ -181,13 +202,13 @@ public static class Program
     {
         if (options.testScene != null || options.preview || options.showScreen != null) return;
         MainScene.Warm(stored, new MainSceneOptions { levelIndex = options.level, autoplay = options.autoplay,
-            assetsDir = Path.Combine(AppContext.BaseDirectory, "assets") }, width, height);
+            assetsDir = AssetsDir }, width, height);
     }
 
     /// <summary>Builds the scene the options ask for; 0, or the exit code for content that cannot be loaded.</summary>
     public static int BuildContent(World world, RunOptions options)
     {
-        string assetsDir = Path.Combine(AppContext.BaseDirectory, "assets");
+        string assetsDir = AssetsDir;
         if (options.testScene is int crowd)
         {
             TestScene.Build(world, crowd);
