@@ -109,7 +109,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             // A missing or broken native library is the same as no device: the game goes on silent.
         }
-        log.Log(NoDeviceLine);
+        log.Notice(NoDeviceLine);
         return new SilentAudioBackend();
     }
 

@@ -16,7 +16,7 @@ public static class CommandLine
     public const string UsageLine =
         "Usage: CakeDuel [--help] [--data-dir DIR] [--level N] [--seed N] [--headless] [--fixed-dt S] [--frames N] " +
         "[--script FILE] [--trace FILE] [--screenshot FILE] [--autoplay] [--preview] [--quality low|high] " +
-        "[--show-screen NAME] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH] [--replay FILE] [--record FILE] [--dump-layout N]";
+        "[--show-screen NAME] [--verbose] [--uncapped] [--export-sounds DIR] [--test-scene N] [--size WxH] [--replay FILE] [--record FILE] [--dump-layout N]";
 
     private static readonly (string name, string? arg, string text)[] Options =
     {
@@ -34,6 +34,7 @@ public static class CommandLine
         ("--preview", null, "show the character animation preview scene"),
         ("--quality", "low|high", "drawing quality (default: chosen from the graphics renderer)"),
         ("--show-screen", "NAME", "hold one game screen with sample data on a still scene (" + string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names) + ")"),
+        ("--verbose", null, "print the debug log's plain lines here too (log.txt in the data folder and the trace always have them)"),
         ("--uncapped", null, "do not cap the frame rate and print frame timings at exit (benchmarking)"),
         ("--export-sounds", "DIR", "write every generated sound as a WAV file into DIR and exit"),
         ("--dump-layout", "N", "write the layout of level index N as JSON (the level file format) and exit"),
@@ -83,6 +84,7 @@ public static class CommandLine
                 case "--autoplay": o.autoplay = true; break;
                 case "--preview": o.preview = true; break;
                 case "--uncapped": o.uncapped = true; break;
+                case "--verbose": case "-v": o.verbose = true; break;
                 case "--data-dir": if (!Text(a, Value(), out o.dataDir, out error)) return null; break;
                 case "--script": if (!Text(a, Value(), out o.script, out error)) return null; break;
                 case "--trace": if (!Text(a, Value(), out o.trace, out error)) return null; break;

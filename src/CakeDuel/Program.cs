@@ -72,6 +72,9 @@ public static class Program
         if (!options.headless)
         {
             WindowsConsole.ReleaseOwnConsole();
+            // The one line a start says: where the game keeps its things (a folder that cannot be written has been
+            // said already). The debug log goes to the log file there, and to the console only with --verbose.
+            if (folder.path != null && folder.writable) Console.WriteLine(StartLine(folder.path));
             var windowOptions = WindowOptionsFor(options, folder);
             (sessionWidth, sessionHeight) = LikelyWindowSize(options, windowOptions);
             window = new GameWindow(windowOptions);
@@ -171,6 +174,10 @@ public static class Program
         var remembered = options.size == null && windowOptions.statePath != null ? WindowState.Load(windowOptions.statePath) : null;
         return remembered is { fullscreen: false } ? (remembered.width, remembered.height) : (windowOptions.width, windowOptions.height);
     }
+
+    /// <summary>The line a windowed start prints: the data folder, and how to see the debug log.</summary>
+    public static string StartLine(string dataDir) =>
+        $"CakeDuel: progress, log and screenshots in {dataDir} (--verbose prints the log here too).";
 
     /// <summary>A full, compacting collection that returns the freed memory to the system; milliseconds it took.</summary>
     private static double GiveBackStartupMemory()

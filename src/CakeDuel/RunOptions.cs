@@ -20,6 +20,8 @@ public sealed class RunOptions
     public QualityChoice quality = QualityChoice.Auto;
     public string? showScreen;
     public bool uncapped;
+    /// <summary>Print the debug log's plain lines on the console too (they always go to the log file and the trace).</summary>
+    public bool verbose;
     public string? exportSounds;
     /// <summary>Write the layout of this level index as JSON and exit.</summary>
     public int? dumpLayout;

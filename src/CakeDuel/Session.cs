@@ -40,7 +40,7 @@ public sealed class Session : IDisposable
             world.Trace.Attach(OpenTrace(options.trace));
             world.Log.AddSink(new TraceLogSink(world.Trace));
         }
-        if (console) world.Log.AddSink(new ConsoleLogSink());
+        if (console) world.Log.AddSink(new ConsoleLogSink(options.verbose));
         if (replayPrefs != null)
         {
             var seeded = new MemoryPreferences();

@@ -12,6 +12,7 @@ public sealed class TraceLogSink : ILogSink
     {
         var w = _trace.Begin("log");
         if (w == null) return;
+        // A notice is a plain line like any other in the trace.
         w.WriteString("level", level == LogLevel.Error ? "error" : "info");
         w.WriteString("text", text);
         _trace.End();

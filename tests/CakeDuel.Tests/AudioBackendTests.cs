@@ -30,7 +30,7 @@ public class AudioBackendTests
         {
             Assert.IsType<SilentAudioBackend>(backend);
             Assert.False(backend.hasDevice);
-            Assert.Equal(new[] { (LogLevel.Info, RaylibAudioBackend.NoDeviceLine) }, lines.Lines);
+            Assert.Equal(new[] { (LogLevel.Notice, RaylibAudioBackend.NoDeviceLine) }, lines.Lines);
         }
     }
 

@@ -23,7 +23,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(new[]
         {
             "--data-dir", "d", "--level", "3", "--seed=42", "--headless", "--fixed-dt", "0.02", "--frames", "600",
-            "--script", "s.json", "--trace", "t.jsonl", "--autoplay", "--quality", "low", "--show-screen", "win", "--uncapped", "--size", "1080x1920",
+            "--script", "s.json", "--trace", "t.jsonl", "--autoplay", "--quality", "low", "--show-screen", "win", "--uncapped", "--size", "1080x1920", "--verbose",
         }, out var error)!;
         Assert.Null(error);
         Assert.Equal("d", o.dataDir);
@@ -38,6 +38,7 @@ public class CommandLineTests
         Assert.Equal(QualityChoice.Low, o.quality);
         Assert.Equal("win", o.showScreen);
         Assert.True(o.uncapped);
+        Assert.True(o.verbose);
         Assert.Equal((1080, 1920), o.size);
     }
 
@@ -133,7 +134,7 @@ public class CommandLineTests
     {
         var help = CommandLine.HelpText();
         foreach (var name in new[] { "--help", "--data-dir", "--level", "--seed", "--headless", "--fixed-dt", "--frames", "--script",
-                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--uncapped", "--export-sounds", "--test-scene", "--size", "--replay", "--record", "--dump-layout" })
+                     "--trace", "--screenshot", "--autoplay", "--preview", "--quality", "--show-screen", "--verbose", "--uncapped", "--export-sounds", "--test-scene", "--size", "--replay", "--record", "--dump-layout" })
             Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
     }
 }

@@ -38,6 +38,29 @@ public class HeadlessRunTests : ProgramRun
         Assert.True(File.Exists(Path.Combine(P("a"), "log.txt")));
     }
 
+    /// <summary>The debug lines of play ("Validating elemes", "has master", "Setting speed: ...") go to the log file
+    /// and the trace; the console shows them only with --verbose, and an ordinary run prints no line of them.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_reach_the_console_only_when_asked_for(bool verbose)
+    {
+        var args = new List<string> { "--headless", "--autoplay", "--frames", "300", "--data-dir", P("d"), "--trace", P("t.jsonl") };
+        if (verbose) args.Add("--verbose");
+        var (code, stdout, _) = Run(args.ToArray());
+        Assert.Equal(0, code);
+        string[] debug = { "Validating elemes", "has master", "Setting speed: " };
+        var log = File.ReadAllText(Path.Combine(P("d"), "log.txt"));
+        var trace = File.ReadAllText(P("t.jsonl"));
+        foreach (var line in debug)
+        {
+            Assert.Contains(line, log);
+            Assert.Contains("\"text\":\"" + line, trace);
+            Assert.Equal(verbose, stdout.Contains(line, StringComparison.Ordinal));
+        }
+        if (!verbose) Assert.Equal("", stdout);
+    }
+
     [Fact]
     public void Log_lines_and_preference_writes_are_traced()
     {

@@ -20,6 +20,8 @@ public sealed class DebugLog
         if (text != null) Write(LogLevel.Info, text);
     }
     public void LogError(string text) => Write(LogLevel.Error, text);
+    /// <summary>A plain line the player is told (see <see cref="LogLevel.Notice"/>).</summary>
+    public void Notice(string text) => Write(LogLevel.Notice, text);
 
     public void Write(LogLevel level, string text)
     {

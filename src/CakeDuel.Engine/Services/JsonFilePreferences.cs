@@ -212,7 +212,7 @@ public sealed class JsonFilePreferences : IPreferences
         if (_failing)
         {
             _failing = false;
-            _log.Log($"Preferences are written to {FilePath} again.");
+            _log.Notice($"Preferences are written to {FilePath} again.");
         }
         Saved?.Invoke();
     }

@@ -343,7 +343,7 @@ public class GameEngine : Component
         {
             if (world.DataDir == null)
             {
-                world.Log.Log("No data folder: " + ShotName(screenNumber) + " not saved");
+                world.Log.Notice("No data folder: " + ShotName(screenNumber) + " not saved");
                 return;
             }
             string dir = Path.GetFullPath(Path.Combine(world.DataDir, "screenshots"));

@@ -146,7 +146,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(2, next.GetInt("hrousvhif"));
         Assert.Equal(LogLevel.Error, _lines.Lines[0].level);
         Assert.Equal(2, _lines.Lines.Count);
-        Assert.Equal(LogLevel.Info, _lines.Lines[1].level);
+        Assert.Equal(LogLevel.Notice, _lines.Lines[1].level);
         Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
