@@ -225,32 +225,70 @@ public sealed class CakeFacePose : Component
         return SquashDepth + (SquashRest - SquashDepth) * u;
     }
 
+    /// <summary>Taken off, the cake is back to its own shape this many seconds later, and then falls as it is.</summary>
+    private const float SpringBackTime = 0.2f;
+    /// <summary>Seconds after the impact when the tip onto the face is full.</summary>
+    private const float TipTime = 0.25f;
+    /// <summary>Seconds after the impact before the finishing cake may ride round the head, and how long it takes to
+    /// go from the pressed pose to riding the outline.</summary>
+    private const float OrbitAfter = 0.3f, OrbitBlend = 0.3f;
+
     protected override void LateUpdate()
     {
         if (visual != null && _lensTime >= 0f && _lens != null) { PoseOnLens(visual); return; }
         if (visual == null || _hitTime < 0f || _cake == null) return;
-        float now = world.Time.time;
-        if (_cake.removed)
-        {
-            if (_releaseTime < 0f)
-            {
-                _releaseTime = now;
-                _releasePos = visual.localPosition; _releaseRot = visual.localRotation; _releaseScale = visual.localScale;
-            }
-            // Taken off: back to its own shape in a fifth of a second, then it falls as it is.
-            float r = Math.Clamp((now - _releaseTime) / 0.2f, 0f, 1f);
-            visual.localPosition = Vector3.Lerp(_releasePos, Vector3.Zero, r);
-            visual.localRotation = Quaternion.Slerp(_releaseRot, Quaternion.Identity, r);
-            visual.localScale = Vector3.Lerp(_releaseScale, Vector3.One, r);
-            if (r >= 1f) _hitTime = -1f;
-            return;
-        }
+        if (_cake.removed) SpringBack(visual);
+        else PoseOnHead(visual, _cake);
+    }
 
-        float t = now - _hitTime;
+    private void SpringBack(Transform visual)
+    {
+        float now = world.Time.time;
+        if (_releaseTime < 0f)
+        {
+            _releaseTime = now;
+            _releasePos = visual.localPosition; _releaseRot = visual.localRotation; _releaseScale = visual.localScale;
+        }
+        float r = Math.Clamp((now - _releaseTime) / SpringBackTime, 0f, 1f);
+        visual.localPosition = Vector3.Lerp(_releasePos, Vector3.Zero, r);
+        visual.localRotation = Quaternion.Slerp(_releaseRot, Quaternion.Identity, r);
+        visual.localScale = Vector3.Lerp(_releaseScale, Vector3.One, r);
+        if (r >= 1f) _hitTime = -1f;
+    }
+
+    /// <summary>The struck cake pressed into the face, and once the finishing swipe may turn it, riding the head's
+    /// outline instead.</summary>
+    private void PoseOnHead(Transform visual, FlyingCake cake)
+    {
+        float t = world.Time.time - _hitTime;
         float k = Squash(t);
         var squash = new Vector3(1f + k * 0.45f, 1f + k * 0.25f, 1f - k);
-        float tip = Tilt * MathEx.Clamp01(t / 0.25f);
-        // Pressed into the face: the cake's middle on the face (or at the contact on the body), tipped round it.
+        var (pressPos, pressRot) = PressedPose(t);
+        visual.localScale = squash;
+
+        // The finishing cake follows the swipe round the head once the camera has come close.
+        bool orbiting = cake.canSwipe() && t > OrbitAfter && _center != null;
+        _orbit = orbiting ? MathF.Min(1f, _orbit + world.Time.deltaTime / OrbitBlend) : 0f;
+        var localPos = pressPos;
+        var localRot = pressRot;
+        if (_orbit > 0f && _center != null)
+        {
+            var (orbitPos, orbitRot) = OrbitPose(_center.position);
+            float w = _orbit * _orbit * (3f - 2f * _orbit);
+            localPos = Vector3.Lerp(pressPos, orbitPos, w);
+            localRot = Quaternion.Slerp(pressRot, orbitRot, w);
+            // Round the head the cake is no longer pressed: most of the squash goes.
+            visual.localScale = Vector3.Lerp(squash, new Vector3(1.05f, 0.92f, 1.05f), w);
+        }
+        visual.localPosition = localPos;
+        visual.localRotation = localRot;
+    }
+
+    /// <summary>Pressed into the face <paramref name="t"/> seconds after the impact: the cake's middle on the face (or
+    /// at the contact on the body), tipped round it; in the root's axes.</summary>
+    private (Vector3 pos, Quaternion rot) PressedPose(float t)
+    {
+        float tip = Tilt * MathEx.Clamp01(t / TipTime);
         var pressRot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tip * MathEx.Deg2Rad);
         var middle = new Vector3(0f, CakeArt.Height * 0.45f, 0f);
         var pressPos = -Vector3.Transform(middle, pressRot);
@@ -262,52 +300,40 @@ public sealed class CakeFacePose : Component
             float slam = MathEx.Clamp01(t / SquashIn);
             pressPos += transform.InverseTransformPoint(face) * slam;
         }
-        visual.localScale = squash;
+        return (pressPos, pressRot);
+    }
 
-        // The finishing cake follows the swipe round the head once the camera has come close.
-        bool orbiting = _cake.canSwipe() && t > 0.3f && _center != null;
-        _orbit = orbiting ? MathF.Min(1f, _orbit + world.Time.deltaTime / 0.3f) : 0f;
+    /// <summary>Riding the outline of the head centred at <paramref name="hc"/>, on the side where the root is: the
+    /// plate just outside the outline, the top turned towards the camera; in the root's axes.</summary>
+    private (Vector3 pos, Quaternion rot) OrbitPose(Vector3 hc)
+    {
         var root = transform;
-        var localPos = pressPos;
-        var localRot = pressRot;
-        if (_orbit > 0f && _center != null)
+        var d = root.position - hc;
+        d = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
+        float reach = 0.12f;
+        if (_head != null)
         {
-            var hc = _center.position;
-            var d = root.position - hc;
-            d = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitZ;
-            float reach = 0.12f;
-            if (_head != null)
-            {
-                var dl = Vector3.Normalize(_head.InverseTransformDirection(d));
-                reach = Reach(dl, _headPoints, _extent, _extentBack) * MaxScale(_head);
-            }
-            var cam = world.MainCamera;
-            var toCam = cam != null ? cam.transform.position - (hc + d * reach) : d;
-            toCam = toCam.LengthSquared() > 1e-8f ? Vector3.Normalize(toCam) : d;
-            var up = Vector3.Normalize(Vector3.Lerp(d, toCam, TowardsCamera) + d * 0.05f);
-            // The plate sits on the outline: the cake stands out of the head along its own top.
-            var fwd = Vector3.Cross(up, Vector3.Cross(Vector3.UnitY, up));
-            if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.Cross(up, Vector3.UnitX);
-            fwd = Vector3.Normalize(fwd);
-            var worldRot = MathEx.LookRotation(fwd, up);
-            var at = hc + d * (reach + Clearance);
-            // The plate is wider than the spot it sits on: where its rim would dip into hair, a bun or a hat brim, the
-            // cake stands off until the rim is clear too.
-            for (int pass = 0; pass < 3 && _head != null; pass++)
-            {
-                float more = RimStandOff(hc, at, d, up, fwd);
-                if (more <= 1e-3f) break;
-                at += d * more;
-            }
-            var orbitPos = root.InverseTransformPoint(at);
-            var orbitRot = Quaternion.Inverse(root.rotation) * worldRot;
-            float w = _orbit * _orbit * (3f - 2f * _orbit);
-            localPos = Vector3.Lerp(pressPos, orbitPos, w);
-            localRot = Quaternion.Slerp(pressRot, orbitRot, w);
-            // Round the head the cake is no longer pressed: most of the squash goes.
-            visual.localScale = Vector3.Lerp(squash, new Vector3(1.05f, 0.92f, 1.05f), w);
+            var dl = Vector3.Normalize(_head.InverseTransformDirection(d));
+            reach = Reach(dl, _headPoints, _extent, _extentBack) * MaxScale(_head);
         }
-        visual.localPosition = localPos;
-        visual.localRotation = localRot;
+        var cam = world.MainCamera;
+        var toCam = cam != null ? cam.transform.position - (hc + d * reach) : d;
+        toCam = toCam.LengthSquared() > 1e-8f ? Vector3.Normalize(toCam) : d;
+        var up = Vector3.Normalize(Vector3.Lerp(d, toCam, TowardsCamera) + d * 0.05f);
+        // The plate sits on the outline: the cake stands out of the head along its own top.
+        var fwd = Vector3.Cross(up, Vector3.Cross(Vector3.UnitY, up));
+        if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.Cross(up, Vector3.UnitX);
+        fwd = Vector3.Normalize(fwd);
+        var worldRot = MathEx.LookRotation(fwd, up);
+        var at = hc + d * (reach + Clearance);
+        // The plate is wider than the spot it sits on: where its rim would dip into hair, a bun or a hat brim, the
+        // cake stands off until the rim is clear too.
+        for (int pass = 0; pass < 3 && _head != null; pass++)
+        {
+            float more = RimStandOff(hc, at, d, up, fwd);
+            if (more <= 1e-3f) break;
+            at += d * more;
+        }
+        return (root.InverseTransformPoint(at), Quaternion.Inverse(root.rotation) * worldRot);
     }
 }
