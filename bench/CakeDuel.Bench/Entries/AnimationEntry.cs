@@ -10,7 +10,7 @@ namespace CakeDuel.Bench;
 /// live) with a burst of 25 every half second; 10 audio sources on the silent backend, looping or
 /// re-triggered. Reports time and bytes allocated per frame.
 /// </summary>
-public sealed class AnimationParticlesBench : IBenchEntry
+public sealed class AnimationEntry : IBenchEntry
 {
     public string Name => "animation";
     public int Order => 31;

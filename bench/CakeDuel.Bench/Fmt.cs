@@ -1,0 +1,10 @@
+namespace CakeDuel.Bench;
+
+/// <summary>How the report writes figures: invariant culture, with their units.</summary>
+public static class Fmt
+{
+    public static string Ms(double ms) => ms.ToString(ms < 10 ? "0.000" : "0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms";
+    public static string Bytes(double b) => b.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " B";
+    public static string Mb(double mb) => mb.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " MB";
+    public static string F(double v, string f = "0.0") => v.ToString(f, System.Globalization.CultureInfo.InvariantCulture);
+}
