@@ -1,5 +1,6 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
 using CakeDuel.Game.Opponents;
 using CakeDuel.Game.Screens;
 
@@ -22,9 +23,18 @@ public class AutoPlayer : Component
 
     private const float HeadTolerance = 0.3f;
     private const float CentreTolerance = 0.08f;
+    /// <summary>Share of the aim timer left below which a course through the head will do though it misses the
+    /// centre, and below which one that meets the opponent anywhere will.</summary>
+    private const float OffCentreLeft = 0.4f, AnywhereLeft = 0.1f;
     private const float FlipDuration = 1f;
+    /// <summary>Seconds into a followed flight before the bot flips, and the time a flip must have to spare before the
+    /// contact.</summary>
+    private const float FlipAfter = 0.1f, FlipSpare = 0.05f;
     /// <summary>How far ahead of its centre a cake touches what it flies into (about its collider's radius).</summary>
     private const float CakeReach = 0.15f;
+    private const float RayLength = 1000f;
+    /// <summary>Where the pointer rests and the swipe circles, as a share of the screen's height from the top.</summary>
+    private const float PointerHeight = 0.6f;
 
     public override int ExecutionOrder => -900;
 
@@ -41,7 +51,7 @@ public class AutoPlayer : Component
     protected override void Update()
     {
         float dt = world.Time.deltaTime;
-        _pos = new Vector2(world.Screen.width * 0.5f, world.Screen.height * 0.6f);
+        _pos = new Vector2(world.Screen.width * 0.5f, world.Screen.height * PointerHeight);
         bool down = false, hold = false;
         var ge = GameEngine.instance(world);
         // The pause screen is the player's: the pointer is left as the devices fed it, so its buttons can be pressed.
@@ -52,28 +62,8 @@ public class AutoPlayer : Component
         {
             var p = se.people[se.currentPersonIndex];
             var cake = se.cake!;
-            if (se.canThrow && p.aiming)
-            {
-                // Best when the course runs through the head centre; less choosy as the timer runs down.
-                float left = p.getTimeFactor();
-                if ((aimOn(se, p, true) && (missOfCentre(se, p) < CentreTolerance || left < 0.4f))
-                    || (left < 0.1f && aimOn(se, p, false))) down = true;
-            }
-            else if (cake.isFlying() && p.needFollow)
-            {
-                if (!ReferenceEquals(_flightCake, cake)) { _flightCake = cake; _flightTime = 0f; _flipped = false; }
-                _flightTime += dt;
-                // Time to the contact: along the course to the opponent's nearest collider, else to the head centre.
-                float speed = MathF.Max(cake.flySpeed, 0.01f);
-                float left = Vector3.Distance(cake.transform.position, p.headCenter.position) / speed;
-                if (world.Physics.Raycast(cake.transform.position, cake.flyDir, out var ahead, 1000f, OpponentDefaults.LayerMask))
-                    left = MathF.Max(0f, ahead.distance - CakeReach) / speed;
-                if (!_flipped && _flightTime >= 0.1f && left >= FlipDuration + 0.05f)
-                {
-                    _flipped = true;
-                    down = true;
-                }
-            }
+            if (se.canThrow && p.aiming) down = throwNow(se, p);
+            else if (cake.isFlying() && p.needFollow) down = flipNow(cake, p, dt);
             else if (cake.canSwipe())
             {
                 hold = true;
@@ -83,6 +73,29 @@ public class AutoPlayer : Component
             }
         }
         apply(down, hold);
+    }
+
+    /// <summary>Best when the course runs through the head centre; less choosy as the timer runs down.</summary>
+    private static bool throwNow(Shooting.ShootEngine se, BrixTestCharacter p)
+    {
+        float left = p.getTimeFactor();
+        return (aimOn(se, p, true) && (missOfCentre(se, p) < CentreTolerance || left < OffCentreLeft))
+            || (left < AnywhereLeft && aimOn(se, p, false));
+    }
+
+    /// <summary>One flip a followed flight, early, and only while there is time for it to end before the contact.</summary>
+    private bool flipNow(FlyingCake cake, BrixTestCharacter p, float dt)
+    {
+        if (!ReferenceEquals(_flightCake, cake)) { _flightCake = cake; _flightTime = 0f; _flipped = false; }
+        _flightTime += dt;
+        // Time to the contact: along the course to the opponent's nearest collider, else to the head centre.
+        float speed = MathF.Max(cake.flySpeed, 0.01f);
+        float left = Vector3.Distance(cake.transform.position, p.headCenter.position) / speed;
+        if (world.Physics.Raycast(cake.transform.position, cake.flyDir, out var ahead, RayLength, OpponentDefaults.LayerMask))
+            left = MathF.Max(0f, ahead.distance - CakeReach) / speed;
+        if (_flipped || !(_flightTime >= FlipAfter && left >= FlipDuration + FlipSpare)) return false;
+        _flipped = true;
+        return true;
     }
 
     private void pressResultButtons(GUIController? gui)
@@ -116,7 +129,7 @@ public class AutoPlayer : Component
     {
         var origin = se.cake!.transform.position;
         var dir = se.getThrowDir();
-        if (!se.world.Physics.Raycast(origin, dir, out var hit, 1000f, OpponentDefaults.LayerMask)) return false;
+        if (!se.world.Physics.Raycast(origin, dir, out var hit, RayLength, OpponentDefaults.LayerMask)) return false;
         if (hit.collider.gameObject.GetComponentInParent<BrixTestCharacter>() != p) return false;
         if (!headOnly) return true;
         var head = p.headCenter;
