@@ -332,41 +332,44 @@ public class GameEngine : Component
         handleScreenShot();
     }
 
-    /// <summary>Debug keys: Space toggles the time scale between 0 and 1; S saves a numbered screenshot. Numbers go on
-    /// after the highest one already in the folder, so an earlier session's pictures are never overwritten.</summary>
+    /// <summary>Debug keys: Space toggles the time scale between 0 and 1; S saves a numbered screenshot.</summary>
     public void handleScreenShot()
     {
         var input = world.Input;
         if (input.GetKeyDown(Key.Space))
             world.Time.timeScale = world.Time.timeScale < 1f ? 1f : 0f;
-        if (input.GetKeyDown(Key.S))
-        {
-            if (world.DataDir == null)
-            {
-                world.Log.Notice("No data folder: " + ShotName(screenNumber) + " not saved");
-                return;
-            }
-            string dir = Path.GetFullPath(Path.Combine(world.DataDir, "screenshots"));
-            if (!_shotsCounted)
-            {
-                _shotsCounted = true;
-                screenNumber = Math.Max(screenNumber, NextFreeShotNumber(dir));
-            }
-            string file = ShotName(screenNumber);
-            try
-            {
-                Directory.CreateDirectory(dir);
-                if (!world.Capture.Capture(Path.Combine(dir, file))) world.Log.Log("Screen capture not available: " + file + " not saved");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                world.Log.LogError("Screenshot " + file + " not saved: " + e.Message);
-            }
-            screenNumber += 1;
-        }
+        if (input.GetKeyDown(Key.S)) saveScreenshot();
     }
 
     private bool _shotsCounted;
+
+    /// <summary>Saves the next numbered screenshot into the data folder. Numbers go on after the highest one already
+    /// in the folder, so an earlier session's pictures are never overwritten.</summary>
+    private void saveScreenshot()
+    {
+        if (world.DataDir == null)
+        {
+            world.Log.Notice("No data folder: " + ShotName(screenNumber) + " not saved");
+            return;
+        }
+        string dir = Path.GetFullPath(Path.Combine(world.DataDir, "screenshots"));
+        if (!_shotsCounted)
+        {
+            _shotsCounted = true;
+            screenNumber = Math.Max(screenNumber, NextFreeShotNumber(dir));
+        }
+        string file = ShotName(screenNumber);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (!world.Capture.Capture(Path.Combine(dir, file))) world.Log.Log("Screen capture not available: " + file + " not saved");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.LogError("Screenshot " + file + " not saved: " + e.Message);
+        }
+        screenNumber += 1;
+    }
 
     private static string ShotName(int n) => "Screenshot" + LogText.Num(n) + ".png";
 
