@@ -31,6 +31,15 @@ public class ShootEngine : Component
 
     private BrixTestCharacter current => people[currentPersonIndex];
 
+    /// <summary>Seconds from an opponent's cake being in the arm to its aim starting.</summary>
+    private const float AimDelay = 0.5f;
+    /// <summary>Swipe score earned per world unit the finishing cake is dragged, and the growth of it that raises a coin.</summary>
+    private const float SwipeScorePerUnit = 10f, SwipeScorePerCoin = 3f;
+    /// <summary>Where a swipe's coins rise: this far above the head centre, scattered within this radius.</summary>
+    private const float CoinAboveHead = 0.5f, CoinScatter = 0.3f;
+    /// <summary>Score a flip in flight adds.</summary>
+    private const int FlipBonus = 50;
+
     protected override void Start()
     {
         var first = current;
@@ -40,7 +49,7 @@ public class ShootEngine : Component
         for (int i = 0; i < people.Length; i++) people[i].spawnCake(cakePref, this);
         spawnMyCake(false);
         current.activate();
-        StartDelayed(0.5f, this, static se => se.current.startAim());
+        StartDelayed(AimDelay, this, static se => se.current.startAim());
     }
 
     /// <summary>A held Left or Right arrow spins the cake as a steady sideways drag of this many screen heights a second.</summary>
@@ -104,11 +113,11 @@ public class ShootEngine : Component
     private void swipeStep(Vector3 delta)
     {
         var ge = GameEngine.instance(world);
-        swipeScore += delta.Length() * 10f;
-        if (swipeScore - lastSwipe > 3f)
+        swipeScore += delta.Length() * SwipeScorePerUnit;
+        if (swipeScore - lastSwipe > SwipeScorePerCoin)
         {
             lastSwipe = swipeScore;
-            ge?.spawnCoin(current.headCenter.position + new Vector3(0f, 0.5f, 0f) + world.Random.insideUnitSphere * 0.3f);
+            ge?.spawnCoin(current.headCenter.position + new Vector3(0f, CoinAboveHead, 0f) + world.Random.insideUnitSphere * CoinScatter);
         }
         GameServices.Of(world).sounds?.swipe();
         cake!.swipe(delta);
@@ -158,7 +167,7 @@ public class ShootEngine : Component
         else ge.showScore(currentScore);
     }
 
-    public void addFlipCoins() => updateScore(50);
+    public void addFlipCoins() => updateScore(FlipBonus);
 
     public void onPersonShot(BrixTestCharacter chara)
     {
@@ -193,7 +202,7 @@ public class ShootEngine : Component
         arm.transform.SetParent(transform, true);
         spawnMyCake(true);
         canThrow = true;
-        StartDelayed(0.5f, this, static se => se.current.startAim());
+        StartDelayed(AimDelay, this, static se => se.current.startAim());
         current.activate();
     }
 }
