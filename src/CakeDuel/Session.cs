@@ -41,35 +41,25 @@ public sealed class Session : IDisposable
             world.Log.AddSink(new TraceLogSink(world.Trace));
         }
         if (console) world.Log.AddSink(new ConsoleLogSink(options.verbose));
+        IPreferences prefs;
         if (replayPrefs != null)
         {
             var seeded = new MemoryPreferences();
             foreach (var (k, v) in replayPrefs) seeded.SetInt(k, v);
-            ProgramTrace.WatchPreferences(world, seeded);
-            world.Prefs = seeded;
-            return s;
+            prefs = seeded;
         }
-        if (dataDir != null && !writable)
+        else if (dataDir != null && !writable) prefs = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log, readOnly: true);
+        else if (dataDir == null) prefs = new MemoryPreferences();
+        else
         {
-            var stored = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log, readOnly: true);
-            ProgramTrace.WatchPreferences(world, stored);
-            world.Prefs = stored;
-            return s;
+            // The log file first, so that it has what reading the stored preferences says.
+            var file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
+            s._owned.Add(file);
+            world.Log.AddSink(file);
+            prefs = s._store = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log);
         }
-        if (dataDir == null)
-        {
-            var memory = new MemoryPreferences();
-            ProgramTrace.WatchPreferences(world, memory);
-            world.Prefs = memory;
-            return s;
-        }
-        var file = new FileLogSink(Path.Combine(dataDir, "log.txt"));
-        s._owned.Add(file);
-        world.Log.AddSink(file);
-        var prefs = new JsonFilePreferences(Path.Combine(dataDir, "prefs.json"), world.Log);
         ProgramTrace.WatchPreferences(world, prefs);
         world.Prefs = prefs;
-        s._store = prefs;
         return s;
     }
 
