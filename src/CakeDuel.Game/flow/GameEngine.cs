@@ -299,12 +299,14 @@ public class GameEngine : Component
     }
 
     /// <summary>A throw's result: counted for the run's stars at once (hits and misses alike), its caption shown
-    /// <paramref name="time"/> seconds later.</summary>
+    /// <paramref name="time"/> seconds later, unless a run has been built since (a restart meanwhile): the old
+    /// run's names and result are not shown over the new one.</summary>
     public void showPerfectLater(float time, int ind, int finish, string charn)
     {
         progress.NoteThrow(ind);
-        StartDelayed(time, (ge: this, ind, finish, charn), static s =>
+        StartDelayed(time, (ge: this, run: shootEngine, ind, finish, charn), static s =>
         {
+            if (s.ge.shootEngine != s.run) return;
             s.ge.guiController.showPerfect(s.ind, s.finish, s.charn);
             GameServices.Of(s.ge.world).sounds?.perfectShown(s.ind, s.finish);
         });

@@ -81,6 +81,17 @@ public sealed class ConfettiRain : Component
         _live = Pieces;
     }
 
+    /// <summary>Takes every piece out of the air at once.</summary>
+    public void Stop()
+    {
+        for (int i = 0; i < Pieces; i++)
+        {
+            _pieces[i].age = Life + 1f;
+            _rects[i].gameObject.SetActive(false);
+        }
+        _live = 0;
+    }
+
     protected override void Update()
     {
         if (_live == 0) return;

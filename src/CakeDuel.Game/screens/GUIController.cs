@@ -91,6 +91,7 @@ public class GUIController : UIMasterCanvas
     public void initForLevel(int lev, int smiles)
     {
         if (world.Trace.enabled) TraceCall(nameof(initForLevel), lev, smiles);
+        _run++;
         levelLab.text = "LEVEL " + Dec(lev);
         CoverHudTop(false);
         progress.setForLevel(lev);
@@ -143,11 +144,13 @@ public class GUIController : UIMasterCanvas
         if (world.Trace.enabled) TraceCall(nameof(showPerfect), ind, fin, charName);
         for (int i = 0; i < perfLab.Length; i++) perfLab[i]?.SetActive(i == ind);
         perfectScreen.show();
+        _perfectShownIn = _run;
         StartRoutine(scheduledHide(perfectScreen, 2f));
         if (fin >= 1)
         {
             finish.text = fin == 1 ? "FINISH HIM!" : "FINISH HER!";
             finishScreen.show();
+            _finishShownIn = _run;
             StartRoutine(scheduledHide(finishScreen, 3f));
             return;
         }
@@ -156,6 +159,7 @@ public class GUIController : UIMasterCanvas
         {
             finish.SetJoined(charName, " DEFEATED!");
             finishScreen.show();
+            _finishShownIn = _run;
             StartRoutine(scheduledHide(finishScreen, 2f));
         }
     }
@@ -223,6 +227,8 @@ public class GUIController : UIMasterCanvas
         if (world.Trace.enabled) TraceCall(nameof(hideWindows));
         endScreen.hide();
         winScreen.hide();
+        // The next level starts clear: the win's confetti goes with its screen at once instead of falling on.
+        _confetti?.Stop();
         CoverHudTop(false);
         if (unlockScreen != null && unlockScreen.visible) unlockScreen.hide();
         splat.hide();
@@ -318,10 +324,20 @@ public class GUIController : UIMasterCanvas
     public IEnumerator scheduledHide(UICanvas scr, float t)
     {
         if (world.Trace.enabled) TraceCall(nameof(scheduledHide), scr, t);
-        return HideAfter(scr, t);
+        return ReusableRoutine.Delayed(t, (gui: this, scr, run: _run), static s =>
+        {
+            // A caption shown again by a later level run is that run's to hide: the old run's hide (a restart within
+            // its time) would cut the new caption short. Within one run a hide is never held back.
+            if (s.gui.ShownIn(s.scr) > s.run) return;
+            s.scr.hide();
+        });
     }
 
-    private static IEnumerator HideAfter(UICanvas scr, float t) => ReusableRoutine.Delayed(t, scr, static s => s.hide());
+    /// <summary>The level run in play, counted by <see cref="initForLevel"/>; the runs in which the hit and the finish
+    /// captions were last shown.</summary>
+    private int _run, _perfectShownIn, _finishShownIn;
+
+    private int ShownIn(UICanvas scr) => scr == perfectScreen ? _perfectShownIn : scr == finishScreen ? _finishShownIn : int.MinValue;
 
     private static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

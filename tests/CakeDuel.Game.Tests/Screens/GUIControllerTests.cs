@@ -85,6 +85,29 @@ public class GUIControllerTests
         Assert.False(gui.perfectScreen.visible);   // 2 s after the first call, 1 s after the second
     }
 
+    /// <summary>A caption's timed hide belongs to the level run that showed it: a new run that shows the caption again
+    /// before the old run's hide is due keeps it up for its own time; a caption no later run has shown goes at the
+    /// old run's time.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_old_runs_hide_leaves_a_caption_the_next_run_showed(bool shownAgain)
+    {
+        gui.initForLevel(1, 0);
+        gui.showPerfect(0, 0, "OLD");
+        run.RunSeconds(0.5f);
+        gui.initForLevel(1, 0);
+        run.RunSeconds(0.5f);
+        if (shownAgain) gui.showPerfect(1, 0, "NEW");
+        run.RunSeconds(1.05f);     // the old run's hides are 2 s after its call
+        Assert.Equal(shownAgain, gui.perfectScreen.visible);
+        Assert.Equal(shownAgain, gui.finishScreen.visible);
+        if (!shownAgain) return;
+        run.RunSeconds(1f);        // the new run's own, 2 s after its call
+        Assert.False(gui.perfectScreen.visible);
+        Assert.False(gui.finishScreen.visible);
+    }
+
     [Theory]
     [InlineData(7, 3, 1)]
     [InlineData(2, 3, 2)]
@@ -183,6 +206,25 @@ public class GUIControllerTests
         gui.showWin(1, 200, "JACK");
         Assert.Same(rain, gui.confetti);
         Assert.Equal(pieces, rain.pieces);
+        Assert.Equal(ConfettiRain.Pieces, rain.live);
+    }
+
+    /// <summary>The next level starts without the win's confetti still falling over it.</summary>
+    [Fact]
+    public void The_next_level_takes_the_confetti_out_of_the_air_at_once()
+    {
+        gui.showWin(0, 300, "EMMA");
+        var rain = gui.confetti!;
+        run.RunSeconds(1f);
+        Assert.Contains(rain.pieces, p => p.gameObject.activeInHierarchy);
+        gui.initForLevel(2, 300);
+        gui.hideWindows();
+        Assert.Equal(0, rain.live);
+        Assert.All(rain.pieces, p => Assert.False(p.gameObject.activeSelf));
+        run.RunSeconds(0.5f);
+        Assert.All(rain.pieces, p => Assert.False(p.gameObject.activeSelf));
+        // The next win shoots it again.
+        gui.showWin(1, 200, "JACK");
         Assert.Equal(ConfettiRain.Pieces, rain.live);
     }
 

@@ -151,6 +151,34 @@ public class PauseScreenTests
         Assert.True(f.gui.bonusLabel.gameObject.activeSelf);
     }
 
+    /// <summary>A restart soon after a hit, before its caption came, leaves nothing of the old run's timed captions to
+    /// the new one: the old caption is not shown over the new run, and its hide does not cut the new run's first
+    /// caption short.</summary>
+    [Fact]
+    public void A_restart_soon_after_a_hit_leaves_the_new_runs_captions_their_time()
+    {
+        var f = new DuelFixture(new() { opponents = 3 });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        Assert.True(f.RunUntil(() => f.person(0).state == CakeDuel.Game.Opponents.OpponentState.HIT, 5f));
+        f.RunSeconds(0.2f);
+        f.Press(Key.Escape);
+        f.Step(3);
+        Click(f, "RESTART");
+        int before = f.GuiCalls("showPerfect").Count;
+
+        f.RunUntilAiming();
+        Assert.Equal(before, f.GuiCalls("showPerfect").Count);
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        Assert.True(f.RunUntil(() => f.GuiCalls("showPerfect").Count > before, 5f));
+        float shown = f.gt;
+        Assert.True(f.RunUntil(() => !f.gui.perfectScreen.visible || !f.gui.finishScreen.visible, 5f));
+        Assert.True(f.gt - shown >= 2f - 1e-3f, $"the new run's caption went after {f.gt - shown:0.00} s");
+        Assert.Equal(before + 1, f.GuiCalls("showPerfect").Count);
+    }
+
     [Fact]
     public void TabWalksThePauseButtonsOnlyAndEnterPressesTheFocusedOne()
     {
