@@ -98,29 +98,45 @@ vec3 spotLight(vec3 p, vec3 n)
 #else
 vec3 spotLight(vec3 p, vec3 n) { return vec3(0.0); }
 #endif
+// The pieces of the light: the shadow side (floored by the shadow tint, so that dim scenes stay readable; bright
+// scenes go deeper), the sunny side, the rim (strongest on the edge turned from the sun, warm in the sun's colour)
+// and the gloss highlight.
+vec3 shadowSide(vec3 n, float warm)
+{
+    vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+    vec3 tint = mix(shadowTint, vec3(1.0, 0.62, 0.55) * max(dot(shadowTint, vec3(0.333)), 0.45) * 1.25, warm);
+    return max(amb * tint * 1.55, tint * 0.8 + 0.12) * (1.0 - 0.22 * gradeParams.w);
+}
+vec3 sunSide(vec3 n) { return sunColor * 1.02 + mix(ambGround, ambSky, n.y * 0.5 + 0.5) * 0.12; }
+vec3 rimLight(vec3 n, vec3 v)
+{
+    float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    rim = rim * rim * rim;
+    float back = 0.55 + 0.45 * clamp(dot(sunDir, v) * 0.5 + 0.5, 0.0, 1.0);
+    return smoothstep(0.3, 0.7, rim) * back * mix(ambSky, sunColor, 0.6) * 0.9;
+}
+vec3 gloss(vec3 n, vec3 v, float amount)
+{
+    if (amount <= 0.0) return vec3(0.0);
+    float shine = pow(max(dot(n, normalize(v - sunDir)), 0.0), 24.0 + 40.0 * amount);
+    return sunColor * (smoothstep(0.35, 0.6, shine) * amount * 0.55);
+}
 vec3 toonShade(vec3 base, vec3 n, vec3 v, float lit, vec2 mat, float warm, vec3 spot)
 {
     if (shading == 2) return grade(base);
-    vec3 l = -sunDir;
-    vec3 amb = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-    // Shadowed sides keep a floor of the shadow tint, so that dim scenes stay readable; bright scenes go deeper.
-    vec3 tint = mix(shadowTint, vec3(1.0, 0.62, 0.55) * max(dot(shadowTint, vec3(0.333)), 0.45) * 1.25, warm);
-    vec3 dark = max(amb * tint * 1.55, tint * 0.8 + 0.12) * (1.0 - 0.22 * gradeParams.w);
-    vec3 light = mix(dark, sunColor * 1.02 + amb * 0.12, lit);
-    vec3 col = base * (light + spot);
-    // Rim: strongest on the edge turned from the sun, warm in the sun's colour.
-    float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
-    rim = rim * rim * rim;
-    float back = 0.55 + 0.45 * clamp(dot(-l, v) * 0.5 + 0.5, 0.0, 1.0);
-    rim = smoothstep(0.3, 0.7, rim) * (0.28 + 0.2 * lit) * back;
-    col += rim * mix(ambSky, sunColor, 0.6) * 0.9;
-    float gloss = mat.x;
-    if (gloss > 0.0) {
-        float shine = pow(max(dot(n, normalize(l + v)), 0.0), 24.0 + 40.0 * gloss);
-        shine = smoothstep(0.35, 0.6, shine) * lit;
-        col += sunColor * shine * gloss * 0.55;
-    }
+    vec3 col = base * (mix(shadowSide(n, warm), sunSide(n), lit) + spot) + rimLight(n, v) * (0.28 + 0.2 * lit) + gloss(n, v, mat.x) * lit;
     return grade(mix(col, base * 1.08, clamp(mat.y, 0.0, 1.0)));
+}
+// The same light at lit = 0 and lit = 1 with the work shared: before the grade it is affine in lit, so a vertex
+// gives the two ends its pixels blend between.
+void toonShadeEnds(vec3 base, vec3 n, vec3 v, vec2 mat, float warm, vec3 spot, out vec3 unlit, out vec3 lit)
+{
+    if (shading == 2) { unlit = grade(base); lit = unlit; return; }
+    vec3 rim = rimLight(n, v);
+    vec3 glow = base * 1.08;
+    float g = clamp(mat.y, 0.0, 1.0);
+    unlit = grade(mix(base * (shadowSide(n, warm) + spot) + rim * 0.28, glow, g));
+    lit = grade(mix(base * (sunSide(n) + spot) + rim * 0.48 + gloss(n, v, mat.x), glow, g));
 }
 ";
 
@@ -166,9 +182,9 @@ void main()
     // out per vertex, so that each pixel only finds its light band and blends.
     public const string MeshVertexLow = Version + MeshInputs + Eye + Fog + ToonShade + @"
 uniform vec4 colDiffuse;
+uniform vec3 fogColor;
 out vec4 vDark;
 out vec4 vLight;
-out float vFog;
 void main()
 {
     vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -176,23 +192,22 @@ void main()
     float dist;
     vec3 v = towardsCamera(wp, dist);
     vec4 base = vertexColor * colDiffuse;
-    vec3 spot = spotLight(wp, n);
-    vDark = vec4(toonShade(base.rgb, n, v, 0.0, vertexTexCoord, vertexTexCoord2.x, spot), dot(n, -sunDir));
-    vLight = vec4(toonShade(base.rgb, n, v, 1.0, vertexTexCoord, vertexTexCoord2.x, spot), base.a);
-    vFog = fogAt(dist);
+    vec3 dark, light;
+    toonShadeEnds(base.rgb, n, v, vertexTexCoord, vertexTexCoord2.x, spotLight(wp, n), dark, light);
+    // The fog blends both ends alike, so it is taken in here: a pixel only finds its band.
+    float fog = fogAt(dist);
+    vDark = vec4(mix(dark, fogColor, fog), dot(n, -sunDir));
+    vLight = vec4(mix(light, fogColor, fog), base.a);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     public const string MeshFragmentLow = Version + ToonBands + @"
 in vec4 vDark;
 in vec4 vLight;
-in float vFog;
-uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
-    vec3 col = mix(vDark.rgb, vLight.rgb, toonLit(vDark.a));
-    finalColor = vec4(mix(col, fogColor, vFog), vLight.a);
+    finalColor = vec4(mix(vDark.rgb, vLight.rgb, toonLit(vDark.a)), vLight.a);
 }";
 
     // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour.
