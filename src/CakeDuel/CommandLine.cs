@@ -11,6 +11,8 @@ public static class CommandLine
     /// <summary>Highest level index a run may start at (the game stores no higher one either).</summary>
     public const int MaxLevel = CakeDuel.Game.Flow.GameEngine.MaxLevelIndex;
     public const int MaxFrames = 1_000_000;
+    /// <summary>Most extra figures the drawing test scene takes.</summary>
+    public const int MaxTestScene = 1000;
     public const float MinFrameTime = 0.001f, MaxFrameTime = 1f / 3f;
 
     public const string UsageLine =
@@ -77,14 +79,13 @@ public static class CommandLine
                 return null;
             }
 
+            if (SetFlag(o, a))
+            {
+                if (inline != null) return Fail(out error, $"{a} takes no value");
+                continue;
+            }
             switch (a)
             {
-                case "--help": case "-h": o.help = true; break;
-                case "--headless": o.headless = true; break;
-                case "--autoplay": o.autoplay = true; break;
-                case "--preview": o.preview = true; break;
-                case "--uncapped": o.uncapped = true; break;
-                case "--verbose": case "-v": o.verbose = true; break;
                 case "--data-dir": if (!Text(a, Value(), out o.dataDir, out error)) return null; break;
                 case "--script": if (!Text(a, Value(), out o.script, out error)) return null; break;
                 case "--trace": if (!Text(a, Value(), out o.trace, out error)) return null; break;
@@ -100,8 +101,8 @@ public static class CommandLine
                 case "--test-scene":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 1000)
-                        return Fail(out error, $"--test-scene needs a whole number from 0 to 1000, not \"{v}\"");
+                    if (!Whole(v, 0, MaxTestScene, out int n))
+                        return Fail(out error, $"--test-scene needs a whole number from 0 to {MaxTestScene}, not \"{v}\"");
                     o.testScene = n;
                     break;
                 }
@@ -116,7 +117,7 @@ public static class CommandLine
                 case "--dump-layout":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                    if (!Whole(v, 0, int.MaxValue, out int n))
                         return Fail(out error, $"--dump-layout needs a level index, a whole number of 0 or more, not \"{v}\"");
                     o.dumpLayout = n;
                     break;
@@ -138,7 +139,7 @@ public static class CommandLine
                 case "--frames":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > MaxFrames)
+                    if (!Whole(v, 1, MaxFrames, out int n))
                         return Fail(out error, $"--frames needs a whole number from 1 to {MaxFrames}, not \"{v}\"");
                     o.frames = n;
                     break;
@@ -163,8 +164,6 @@ public static class CommandLine
                 default:
                     return Fail(out error, $"unknown option \"{args[i]}\"");
             }
-            if (inline != null && a is "--help" or "-h" or "--headless" or "--autoplay" or "--preview" or "--uncapped")
-                return Fail(out error, $"{a} takes no value");
         }
         if (o.headless && o.screenshot != null)
             return Fail(out error, "--screenshot needs the window and cannot be used with --headless");
@@ -181,6 +180,25 @@ public static class CommandLine
         }
         return o;
     }
+
+    /// <summary>Sets the option an option without a value stands for; false when <paramref name="name"/> is not one.</summary>
+    private static bool SetFlag(RunOptions o, string name)
+    {
+        switch (name)
+        {
+            case "--help": case "-h": o.help = true; return true;
+            case "--headless": o.headless = true; return true;
+            case "--autoplay": o.autoplay = true; return true;
+            case "--preview": o.preview = true; return true;
+            case "--uncapped": o.uncapped = true; return true;
+            case "--verbose": case "-v": o.verbose = true; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>A whole number written without a sign, from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static bool Whole(string? v, int min, int max, out int n) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= min && n <= max;
 
     private static bool TryParseSize(string? v, out int w, out int h)
     {
