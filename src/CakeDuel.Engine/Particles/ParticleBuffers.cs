@@ -17,8 +17,15 @@ internal static class ParticleBuffers
     public static Particle[] Rent(int length)
     {
         if (length == 0) return Array.Empty<Particle>();
-        if (Free.TryGetValue(length, out var stack) && stack.Count > 0) return stack.Pop();
-        return new Particle[length];
+        var free = Free;
+        if (!free.TryGetValue(length, out var stack))
+        {
+            // The first buffer of a length (made now anyway) makes room for all that will be kept of it, so that
+            // handing them back (a burst destroyed in play) allocates nothing.
+            free[length] = new Stack<Particle[]>(KeptPerLength);
+            return new Particle[length];
+        }
+        return stack.Count > 0 ? stack.Pop() : new Particle[length];
     }
 
     /// <summary>Keeps a buffer for the next system of its length. It is cleared first: a particle that stuck to an
@@ -29,7 +36,7 @@ internal static class ParticleBuffers
         if (buffer.Length == 0) return;
         Array.Clear(buffer);
         var free = Free;
-        if (!free.TryGetValue(buffer.Length, out var stack)) free[buffer.Length] = stack = new Stack<Particle[]>();
+        if (!free.TryGetValue(buffer.Length, out var stack)) free[buffer.Length] = stack = new Stack<Particle[]>(KeptPerLength);
         if (stack.Count < KeptPerLength) stack.Push(buffer);
     }
 }

@@ -5,6 +5,8 @@ namespace CakeDuel.Engine;
 public sealed class Collision
 {
     public Collision(Collider collider, ContactPoint[] contacts) { this.collider = collider; this.contacts = contacts; }
+    /// <summary>The physics' own, filled in before each callback.</summary>
+    internal Collision(ContactPoint[] contacts) { collider = null!; this.contacts = contacts; }
     /// <summary>The other collider.</summary>
     public Collider collider { get; internal set; }
     public GameObject gameObject => collider.gameObject;

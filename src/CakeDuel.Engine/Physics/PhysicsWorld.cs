@@ -33,10 +33,15 @@ public sealed partial class PhysicsWorld
     private PendingContact[] _sweepHits = new PendingContact[16];
     private int _sweepHitCount;
     private readonly ContactPoint[] _contactBuf = new ContactPoint[1];
-    private Collision? _collision;
+    // One object handed to every contact callback, made with the world (not at the first contact in play).
+    private readonly Collision _collision;
     private readonly List<Component> _receivers = new();
 
-    internal PhysicsWorld(World world) { _world = world; }
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _collision = new Collision(_contactBuf);
+    }
 
     public Vector3 gravity = new(0, -9.81f, 0);
     /// <summary>Height of the ground plane that dynamic bodies land on; null for no ground.</summary>
@@ -450,7 +455,6 @@ public sealed partial class PhysicsWorld
         Collect(self.gameObject);
         if (body != null && !body.destroyed && body.gameObject != self.gameObject) Collect(body.gameObject);
         if (_receivers.Count == 0) return;
-        _collision ??= new Collision(other, _contactBuf);
         _contactBuf[0] = new ContactPoint(point, normal, self, other);
         _collision.collider = other;
         _collision.contacts = _contactBuf;

@@ -22,6 +22,12 @@ public abstract class ReusableRoutine : IEnumerator
     /// with <paramref name="state"/> (give a delegate made once, such as a static lambda), for code that hands a
     /// routine to someone else to start.</summary>
     public static ReusableRoutine Delayed<T>(float seconds, T state, Action<T> then) => DelayedCall<T>.Take(seconds, state, then);
+
+    /// <summary>Makes delayed-call bodies with a state of type <typeparamref name="T"/> ahead, until
+    /// <paramref name="count"/> of them are free on this thread: that many such calls (<see cref="Delayed{T}"/>,
+    /// <see cref="Component.StartDelayed{T}"/>) can then wait at once without making one. Call it where a level is
+    /// built, on the thread its frames run on.</summary>
+    public static void ReserveDelayed<T>(int count) => DelayedCall<T>.Reserve(count);
 }
 
 /// <summary>A routine that waits a time and then calls back once with the state it was started with: the pooled
@@ -31,6 +37,8 @@ internal sealed class DelayedCall<T> : ReusableRoutine
     // One free list per thread: a world runs on one thread, and worlds on other threads (tests) never empty its list.
     [ThreadStatic] private static Stack<DelayedCall<T>>? _free;
     private static Stack<DelayedCall<T>> Free => _free ??= new Stack<DelayedCall<T>>();
+    // Bodies made on this thread: the free list has room for all of them, so that giving one back never grows it.
+    [ThreadStatic] private static int _made;
 
     private readonly WaitForSeconds _wait = new(0f);
     private Action<T>? _then;
@@ -41,12 +49,24 @@ internal sealed class DelayedCall<T> : ReusableRoutine
     public static DelayedCall<T> Take(float seconds, T state, Action<T> then)
     {
         var free = Free;
-        var d = free.Count > 0 ? free.Pop() : new DelayedCall<T>();
+        var d = free.Count > 0 ? free.Pop() : Make(free);
         d._seconds = seconds;
         d._state = state;
         d._then = then;
         d._step = 0;
         return d;
+    }
+
+    internal static void Reserve(int count)
+    {
+        var free = Free;
+        while (free.Count < count) free.Push(Make(free));
+    }
+
+    private static DelayedCall<T> Make(Stack<DelayedCall<T>> free)
+    {
+        free.EnsureCapacity(++_made);
+        return new DelayedCall<T>();
     }
 
     public override bool MoveNext()

@@ -15,8 +15,14 @@ public sealed class SocialService
     private readonly World _world;
     private int _framesLeft = -1;
     private readonly List<Action> _callbacks = new();
+    // Made once: the frame hook is added when the initialisation starts and taken off when it completes.
+    private readonly Action _tick;
 
-    internal SocialService(World world) { _world = world; }
+    internal SocialService(World world)
+    {
+        _world = world;
+        _tick = Tick;
+    }
 
     public bool IsInitialized { get; private set; }
     public bool IsInitializing => _framesLeft >= 0;
@@ -26,32 +32,31 @@ public sealed class SocialService
     /// <summary>Starts the initialisation; <paramref name="onInitComplete"/> runs on the main thread when it completes.</summary>
     public void Init(Action? onInitComplete)
     {
-        if (onInitComplete != null) _callbacks.Add(onInitComplete);
         if (IsInitialized)
         {
-            Complete();
+            // Nothing waits once the service is up (the list is emptied when it completes): the callback runs now.
+            onInitComplete?.Invoke();
             return;
         }
+        if (onInitComplete != null) _callbacks.Add(onInitComplete);
         if (_framesLeft >= 0) return;
         _framesLeft = InitFrames;
-        _world.FrameEnded += Tick;
+        _world.FrameEnded += _tick;
     }
 
     private void Tick()
     {
         if (--_framesLeft > 0) return;
         _framesLeft = -1;
-        _world.FrameEnded -= Tick;
+        _world.FrameEnded -= _tick;
         IsInitialized = true;
         _world.Log.Log("Social app events: initialised");
-        Complete();
-    }
-
-    private void Complete()
-    {
-        var cbs = _callbacks.ToArray();
-        _callbacks.Clear();
-        foreach (var cb in cbs) cb();
+        // A callback that asks again runs at once (see Init) and leaves the list alone, so it is walked in place.
+        try
+        {
+            for (int i = 0; i < _callbacks.Count; i++) _callbacks[i]();
+        }
+        finally { _callbacks.Clear(); }
     }
 
     public void ActivateApp()

@@ -148,10 +148,29 @@ public class GameEngine : Component
         // The thrown cakes go under the run's root.
         run.transform.ReserveChildren(2 * people);
         world.Routines.Reserve(RoutineRoom);
+        ReserveDelayedCalls(people);
         foreach (var t in _prewarmedBefore) if (!_prewarmed.Contains(t)) world.DropSpares(t);
     }
 
     private readonly List<Collider> _colliders = new();
+
+    /// <summary>The bodies of the timed calls a run makes (their states' types as the callers give them), made
+    /// ahead with room for a crowded moment: a cake's landing, hit and removal, each opponent's throw and fall, the
+    /// captions timed after each throw, the screens' timed hides, the win's coins, ladder and music.</summary>
+    private static void ReserveDelayedCalls(int people)
+    {
+        ReusableRoutine.ReserveDelayed<FlyingCake>(4 * (people + 2));
+        ReusableRoutine.ReserveDelayed<(Engine.ParticleSystem, int)>(8);
+        ReusableRoutine.ReserveDelayed<Opponents.BrixTestCharacter>(2 * people + 2);
+        ReusableRoutine.ReserveDelayed<ShootEngine>(4);
+        ReusableRoutine.ReserveDelayed<GameEngine>(2);
+        ReusableRoutine.ReserveDelayed<(GameEngine, int, int, string)>(4);
+        ReusableRoutine.ReserveDelayed<(GameEngine, ShootEngine?)>(2);
+        ReusableRoutine.ReserveDelayed<UI.UICanvas>(8);
+        ReusableRoutine.ReserveDelayed<SoundMoments>(2);
+        ReusableRoutine.ReserveDelayed<League.LeagueProgress>(2);
+        ReusableRoutine.ReserveDelayed<(Celebration, Transform)>(2);
+    }
 
     private void Need(Template? t, int count)
     {

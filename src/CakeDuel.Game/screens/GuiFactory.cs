@@ -50,6 +50,7 @@ public static partial class GuiFactory
             BuildPause(world, t, gui, hooks);
             var placer = root.AddComponent<ScreenPlacer>();
             placer.gui = gui;
+            foreach (var e in root.GetComponentsInChildren<UI.UIElement>(includeInactive: true)) e.Prepare();
 
             hooks.rankingButton.OnClick.AddListener(progressLeague.openRanking);
             hooks.rankBackButton.OnClick.AddListener(progressLeague.backToWin);

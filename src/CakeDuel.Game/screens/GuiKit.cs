@@ -122,6 +122,7 @@ public static class GuiKit
         }
         var b = go.AddComponent<UIButton>();
         b.OnClickAnimation = UIButton.OnClickAnimationType.Scale;
+        b.Attach();
         return b;
     }
 

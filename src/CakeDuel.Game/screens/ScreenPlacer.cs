@@ -30,8 +30,11 @@ public class ScreenPlacer : Component
 
     public GUIController gui = null!;
 
-    private readonly List<ScreenBox> _hud = new(), _struck = new(), _placed = new(), _labels = new(), _screens = new();
-    private readonly List<float> _candidates = new();
+    // Made with room for every box of a crowded level (six opponents' labels, every caption), so that no placing in
+    // play grows them: the first one happens when the first caption shows.
+    private readonly List<ScreenBox> _hud = new(BoxRoom), _struck = new(BoxRoom), _placed = new(BoxRoom), _labels = new(BoxRoom), _screens = new(BoxRoom);
+    private readonly List<float> _candidates = new(4 * BoxRoom + 4);
+    private const int BoxRoom = 32;
 
     protected override void Awake()
     {

@@ -14,6 +14,17 @@ public class AnimationsSet
     private readonly List<Image> _images = new();
     private readonly List<Text> _texts = new();
 
+    /// <summary>Makes room in the fade's lists for every image and text below <paramref name="go"/> (hidden ones
+    /// too), so that the first fade, in play, allocates nothing.</summary>
+    public void Reserve(GameObject go)
+    {
+        if (!BaseAnimationFade.Enabled) return;
+        go.GetComponentsInChildren(_images, includeInactive: true);
+        go.GetComponentsInChildren(_texts, includeInactive: true);
+        _images.Clear();
+        _texts.Clear();
+    }
+
     /// <summary>Starts the enabled animations at once and returns the sum of their durations and delays:
     /// the caller waits that long before it treats the set as finished.</summary>
     public float Animate(RectTransform rectTransform, Vector2 initialAnchoredPosition, Vector3 initialScale, bool animateIn)

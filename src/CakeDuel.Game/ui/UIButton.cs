@@ -42,6 +42,15 @@ public class UIButton : UIElement
         if (isDefault) b.isDefault = true;
     }
 
+    /// <summary>Puts the engine button on the object and listens to it now, while the screen is built, instead of
+    /// when the element first wakes (the first show of its screen, in play).</summary>
+    public void Attach()
+    {
+        if (_button != null) return;
+        _button = GetComponent<Button>() ?? gameObject.AddComponent<Button>();
+        _button.onClick.AddListener(HandleButtonClick);
+    }
+
     protected override void OnEnable()
     {
         init();

@@ -68,6 +68,13 @@ public class UIElement : Component
 
     protected override void OnEnable() => init();
 
+    /// <summary>Does ahead, while the screens are built, what the element's first show would otherwise do in play.</summary>
+    public void Prepare()
+    {
+        AnimationsIn.Reserve(gameObject);
+        AnimationsOut.Reserve(gameObject);
+    }
+
     public bool isVisible() => ElementState == State.Idle;
 
     public bool isHidden() => ElementState == State.Hidden;

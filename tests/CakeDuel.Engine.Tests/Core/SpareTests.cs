@@ -236,6 +236,37 @@ public class DelayedCallTests
         Assert.Empty(p.journal);
         Assert.Equal(0, w.Routines.Count);
     }
+
+    // Types of state of their own, so that no other test's delayed calls share their free lists.
+    private sealed class Warmed : Component { public int fired; }
+    private sealed class Reserved : Component { public int fired; }
+    private static readonly Action<Warmed> FireWarmed = static x => x.fired++;
+    private static readonly Action<Reserved> FireReserved = static x => x.fired++;
+
+    [Fact]
+    public void Delayed_calls_reserved_ahead_start_wait_and_fire_without_allocating_the_first_time()
+    {
+        var (w, run, _) = TestWorld.Make();
+        var warmed = w.CreateObject("warmed").AddComponent<Warmed>();
+        var o = w.CreateObject("o").AddComponent<Reserved>();
+        w.Routines.Reserve(16);
+        run.Step(1);
+        // The same code once with a state type of its own, unreserved, so that nothing is compiled while counting.
+        for (int i = 0; i < 5; i++) warmed.StartDelayed(0.1f * i, warmed, FireWarmed);
+        run.RunSeconds(1f);
+        Assert.Equal(5, warmed.fired);
+
+        ReusableRoutine.ReserveDelayed<Reserved>(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) o.StartDelayed(0.1f * i, o, FireReserved);
+        run.RunSeconds(1f);
+        // All five handed back at once, and taken again.
+        for (int i = 0; i < 5; i++) o.StartDelayed(0.05f, o, FireReserved);
+        run.RunSeconds(0.2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(10, o.fired);
+        Assert.Equal(0, allocated);
+    }
 }
 
 public class LogLineTests

@@ -14,44 +14,58 @@ public class LevelAllocationTests
     private const float Dt = 1f / 60f;
 
     /// <summary>
-    /// The bot wins level 1 (the world's one-time work: every screen's first show, pools and lists grown to their
-    /// size), goes on with NEXT, and every frame of the next level from its run's start is counted: the cakes made at
+    /// The bot plays the first level of a new world and, after NEXT, the level after it, and every frame of both from
+    /// their runs' start is counted: the first show of every screen and caption, the first contact, the cakes made at
     /// each throw, the hits with their cream lumps, coin splats and name labels, the swipe's coins, the screens coming
-    /// and going. None may allocate. The frame that ends the run (it writes the win's analytics event and stored
-    /// progress) is not counted.
+    /// and going, the pools and lists in their first use, the win that ends the run (its analytics event and stored
+    /// progress go to memory here). None may allocate: what a world does once is done while it is built.
     /// </summary>
     /// <remarks>The game is deterministic, so an allocation of its own shows at the same frame of every run; a frame
-    /// that allocated because of something outside the world (the runtime, another thread) does not come back. A run
-    /// with allocating frames is therefore played again from the start, and only what allocates in both counts.</remarks>
+    /// that allocated because of something outside the world (the runtime, another thread, code met for the first
+    /// time in the process) does not come back. A run with allocating frames is therefore played again in a new
+    /// world, and only what allocates in both counts.</remarks>
     [Fact]
-    public void No_frame_of_an_autoplayed_level_allocates()
+    public void No_frame_of_an_autoplayed_level_allocates_from_the_first_level_of_a_world_on()
     {
         var first = AllocatingFrames();
         if (first.Count == 0) return;
         var again = AllocatingFrames();
         var both = again.Where(f => first.Any(g => g.frame == f.frame)).ToList();
-        Assert.True(both.Count == 0, "frames that allocated in two runs of the same level: " + string.Join(", ", both.Select(f => f.what))
+        Assert.True(both.Count == 0, "frames that allocated in two runs of the same levels: " + string.Join(", ", both.Select(f => f.what))
             + "; first run: " + string.Join(", ", first.Select(f => f.what)));
     }
 
-    private static List<(int frame, string what)> AllocatingFrames()
+    private static List<(string frame, string what)> AllocatingFrames()
     {
         var world = new World(new SeededRandomSource(7));
         Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = 0, autoplay = true, assetsDir = MainSceneTests.Assets }));
         var ge = GameEngine.instance(world)!;
         var gui = ge.guiController;
-        int guard = 0;
-        while (!gui.winScreen.visible && guard++ < 60 * 180) world.Frame(Dt);
-        Assert.True(gui.winScreen.visible, "the bot wins the first level");
+        var allocating = new List<(string frame, string what)>();
+        // The scene starts in its first frame and builds the first run; the run starts in the next.
+        world.Frame(Dt);
+        world.Frame(Dt);
         var firstRun = ge.shootEngine;
-        guard = 0;
+        Assert.NotNull(firstRun);
+        int frames = CountLevel(world, ge, "level 1", allocating);
+        Assert.True(gui.winScreen.visible, "the bot wins the first level");
+        Assert.True(frames > 300, "a whole first level was played");
+
+        int guard = 0;
         while ((ge.shootEngine == firstRun || gui.winScreen.visible) && guard++ < 60 * 60) world.Frame(Dt);
         Assert.NotSame(firstRun, ge.shootEngine);
         // The run is built in one frame and started in the next: the level's building, not its play.
         world.Frame(Dt);
         world.Frame(Dt);
+        frames = CountLevel(world, ge, "level 2", allocating);
+        Assert.True(gui.winScreen.visible, "the bot wins the second level");
+        Assert.True(frames > 300, "a whole second level was played");
+        return allocating;
+    }
 
-        var allocating = new List<(int frame, string what)>();
+    /// <summary>Plays the run in play to its end and notes the frames that allocated.</summary>
+    private static int CountLevel(World world, GameEngine ge, string level, List<(string frame, string what)> allocating)
+    {
         int frames = 0;
         while (!ge.runEnded && frames < 60 * 180)
         {
@@ -60,11 +74,13 @@ public class LevelAllocationTests
             world.Frame(Dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-            if (bytes > 0 && !ge.runEnded)
-                allocating.Add((frames, $"frame {frames}: {bytes} B{(GC.CollectionCount(0) != collections ? " (a collection ran)" : "")}"));
+            if (bytes > 0)
+            {
+                string at = $"{level} frame {frames}";
+                allocating.Add((at, $"{at}: {bytes} B{(GC.CollectionCount(0) != collections ? " (a collection ran)" : "")}"));
+            }
         }
-        Assert.True(ge.runEnded && gui.winScreen.visible, "the bot wins the second level");
-        Assert.True(frames > 300, "a whole level was played");
-        return allocating;
+        Assert.True(ge.runEnded, $"{level} ended");
+        return frames;
     }
 }
