@@ -18,8 +18,8 @@ public sealed record WindowState(int x, int y, int width, int height, bool fulls
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 4096) return null;
+            // Looked at before it is opened: a pipe or a device put in its place would hold the start.
+            if (CakeDuel.Engine.FileCheck.WhyNotReadable(path, 4096) != null) return null;
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var r = doc.RootElement;
             var s = new WindowState(r.GetProperty("x").GetInt32(), r.GetProperty("y").GetInt32(), r.GetProperty("width").GetInt32(),

@@ -22,8 +22,10 @@ public sealed class Replay
         string text;
         try
         {
-            // Hours of play are a few tens of megabytes; a file far beyond that is no recording of ours.
-            if (new FileInfo(path).Length > MaxBytes) throw new ReplayException($"CakeDuel: the replay {path} is damaged (it is far too large to be a recording).");
+            // Hours of play are a few tens of megabytes; a file far beyond that is no recording of ours. A recording is
+            // a file: a pipe or a device (which may never end) is not opened.
+            string? refused = FileCheck.WhyNotReadable(path, MaxBytes);
+            if (refused != null) throw new ReplayException($"CakeDuel: the replay {path} cannot be read ({refused}).");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,14 +9,20 @@ public static class ScriptReader
     /// <summary>Latest event time in seconds (an hour): a script is played to its end, so its last time bounds the run.</summary>
     public const double MaxTime = 3600;
 
+    /// <summary>Most characters a script may hold: far beyond an hour of events at every frame.</summary>
+    public const int MaxChars = 16 << 20;
+
+    /// <summary>Reads a script file; a pipe may be given (it is read to its end), anything beyond
+    /// <see cref="MaxChars"/> is refused rather than read on.</summary>
     public static IReadOnlyList<ScriptEvent> Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        string? text;
+        try { text = FileCheck.ReadTextAtMost(path, MaxChars); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"{path}: cannot be read ({e.Message})");
         }
+        if (text == null) throw new ScriptException($"{path}: cannot be read (larger than {MaxChars >> 20} MB)");
         return Parse(text, path);
     }
 

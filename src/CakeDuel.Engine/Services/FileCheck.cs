@@ -14,13 +14,37 @@ public static class FileCheck
         {
             return "not a usable file name";
         }
-        if (!info.Exists) return Directory.Exists(path) ? "a folder, not a file" : "missing";
+        // A link's own entry tells nothing of what it points at (its length is that of the name it holds): look at
+        // the file at the end of the chain.
+        try
+        {
+            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
+        }
+        catch (IOException) { return "a link that leads nowhere"; }
+        if (!info.Exists) return Directory.Exists(info.FullName) ? "a folder, not a file" : "missing";
         long length;
         try { length = info.Length; }
         catch (IOException) { return "not a regular file"; }
         if (length == 0) return "empty, or not a regular file";
         if (length > maxBytes) return "larger than " + Size(maxBytes);
         return null;
+    }
+
+    /// <summary>The text of <paramref name="path"/> (its byte order mark, if any, names the encoding; UTF-8 otherwise),
+    /// or null when it holds more than <paramref name="maxChars"/> characters. Read as a stream, so a pipe may be
+    /// given (it is read to its end) and an endless device is stopped at the limit instead of filling the memory.</summary>
+    public static string? ReadTextAtMost(string path, int maxChars)
+    {
+        using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = new System.Text.StringBuilder();
+        var block = new char[1 << 14];
+        int n;
+        while ((n = reader.Read(block, 0, block.Length)) > 0)
+        {
+            if (text.Length + n > maxChars) return null;
+            text.Append(block, 0, n);
+        }
+        return text.ToString();
     }
 
     private static string Size(long bytes) =>

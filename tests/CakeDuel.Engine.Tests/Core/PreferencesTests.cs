@@ -211,17 +211,28 @@ public sealed class PreferencesTests : IDisposable
     [Theory]
     [InlineData("pipe", "not a regular file")]
     [InlineData("huge", "larger than 1 MB")]
+    [InlineData("link to a device", "not a regular file")]
+    [InlineData("link to a huge file", "larger than 1 MB")]
+    [InlineData("link in a loop", "a link that leads nowhere")]
     public async Task A_pipe_or_a_huge_file_is_set_aside_without_being_read(string kind, string said)
     {
-        if (kind == "pipe")
+        if (kind == "pipe" || kind == "link to a device")
         {
             if (!OperatingSystem.IsLinux()) return;
-            Assert.Equal(0, mkfifo(PrefsPath, 0x1B6));
+            if (kind == "pipe") Assert.Equal(0, mkfifo(PrefsPath, 0x1B6));
+            else File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+        }
+        else if (kind == "link in a loop")
+        {
+            File.CreateSymbolicLink(PrefsPath, PrefsPath + ".other");
+            File.CreateSymbolicLink(PrefsPath + ".other", PrefsPath);
         }
         else
         {
-            using var f = new FileStream(PrefsPath, FileMode.CreateNew);
+            string huge = kind == "huge" ? PrefsPath : Path.Combine(_dir, "elsewhere.json");
+            using var f = new FileStream(huge, FileMode.CreateNew);
             f.SetLength(3L << 30); // sparse: no disk used, but reading it whole would take 3 GB
+            if (huge != PrefsPath) File.CreateSymbolicLink(PrefsPath, huge);
         }
         // A store that waited on the file would time out here rather than hold the test run.
         var store = await Task.Run(() => new JsonFilePreferences(PrefsPath, _log)).WaitAsync(TimeSpan.FromSeconds(20));
@@ -231,6 +242,16 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(said, line.text);
         Assert.Contains("prefs.json.broken-1", line.text);
         Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void A_link_to_a_good_file_is_read_through()
+    {
+        var real = Path.Combine(_dir, "kept-elsewhere.json");
+        File.WriteAllText(real, "{\"hrousvhif\": 7}");
+        File.CreateSymbolicLink(PrefsPath, real);
+        Assert.Equal(7, new JsonFilePreferences(PrefsPath, _log).GetInt("hrousvhif"));
+        Assert.Empty(_lines.Lines);
     }
 
     [Fact]
