@@ -80,27 +80,40 @@ public static class LevelGenerator
             o.crossRadius = 0.3f;
             PlaceAndFrame(o, line, x, y, z, last);
             layout.opponents.Add(o);
-
-            var feet = LineShape.V(x, y, z);
-            planner.AddFoot(feet);
-            var head = LineShape.V(x, y + HeadHeight(o.style), z);
-            var chest = LineShape.V(x, y + HeadHeight(o.style) * 0.7, z);
-            foreach (var pose in new[] { o.cameraStartPos, o.finishCamPos, o.finalPos })
-            {
-                planner.AddSight(pose.position, head);
-                planner.AddSight(pose.position, chest);
-            }
-            // The opponent's cake comes back along the same line to the player's camera.
-            planner.AddSight(o.cameraStartPos.position, head + new Vector3(0, 0.3f, 0));
+            KeepClear(planner, o, x, y, z);
         }
-        if (finisherRaise > 0)
-        {
-            var (fx, fz) = line.spots[n - 1];
-            var stand = setting.FinisherStand(r);
-            planner.Always("stage", LineShape.V(fx, 0, fz - 1.28), 0, new Vector3(0.34f, (float)(finisherRaise / 0.51), 0.16f), stand.c1, stand.c2);
-        }
+        if (finisherRaise > 0) AddFinisherStand(planner, setting, line.spots[n - 1], finisherRaise, r);
         setting.Scenery(planner, index, time);
         return layout;
+    }
+
+    /// <summary>What the scenery must leave free round an opponent standing at (x, y, z): its feet, and the lines of
+    /// sight from its camera poses to its head and chest.</summary>
+    private static void KeepClear(SceneryPlanner planner, OpponentLayout o, double x, double y, double z)
+    {
+        var feet = LineShape.V(x, y, z);
+        planner.AddFoot(feet);
+        var head = LineShape.V(x, y + HeadHeight(o.style), z);
+        var chest = LineShape.V(x, y + HeadHeight(o.style) * 0.7, z);
+        foreach (var pose in new[] { o.cameraStartPos, o.finishCamPos, o.finalPos })
+        {
+            planner.AddSight(pose.position, head);
+            planner.AddSight(pose.position, chest);
+        }
+        // The opponent's cake comes back along the same line to the player's camera.
+        planner.AddSight(o.cameraStartPos.position, head + new Vector3(0, 0.3f, 0));
+    }
+
+    /// <summary>Height of the stage prop at scale 1 (its boards and their strips).</summary>
+    private const double StageHeight = 0.51;
+
+    /// <summary>The stand the finishing opponent is raised on: the stage prop scaled down to a small block the height
+    /// of the raise, centred under the feet at <paramref name="spot"/>.</summary>
+    private static void AddFinisherStand(SceneryPlanner planner, LevelSetting setting, (double x, double z) spot, double raise, LevelRandom r)
+    {
+        var (fx, fz) = spot;
+        var stand = setting.FinisherStand(r);
+        planner.Always("stage", LineShape.V(fx, 0, fz - 1.28), 0, new Vector3(0.34f, (float)(raise / StageHeight), 0.16f), stand.c1, stand.c2);
     }
 
     /// <summary>Height of the head centre above the feet for a build (the pedestal included).</summary>
