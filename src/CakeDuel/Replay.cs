@@ -79,6 +79,26 @@ public sealed class Replay
 
     private static Replay Read(JsonElement root)
     {
+        var h = ReadHeader(root);
+        var list = new List<ReplayFrame>();
+        var cur = new ReplayFrame { width = h.width, height = h.height };
+        int index = 0;
+        foreach (var fr in root.GetProperty("frames").EnumerateArray())
+        {
+            ReadFrame(fr, index, ref cur);
+            list.Add(cur);
+            index++;
+        }
+        if (!root.TryGetProperty("end", out var end) && list.Count == 0) throw new ReplayBadException("no frames");
+        if (root.TryGetProperty("end", out end) && end.GetProperty("frames").GetInt32() != list.Count)
+            throw new ReplayBadException("its frame count does not match its frames");
+        return new Replay { header = h, frames = list.ToArray() };
+    }
+
+    /// <summary>What shaped the session: the format and build, seed, level, screen and window size, the stored
+    /// progress and the layouts' hashes, each checked against what a session may have.</summary>
+    private static ReplayHeader ReadHeader(JsonElement root)
+    {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String
             || f.GetString() != ReplayWriter.Format)
             throw new ReplayBadException("it is not a CakeDuel replay");
@@ -100,45 +120,40 @@ public sealed class Replay
         if (h.level < -1 || h.level > CommandLine.MaxLevel) throw new ReplayBadException("a level index out of range");
         foreach (var p in root.GetProperty("prefs").EnumerateObject()) h.prefs[p.Name] = p.Value.GetInt32();
         foreach (var p in root.GetProperty("layouts").EnumerateObject()) h.layouts[p.Name] = p.Value.GetString() ?? "";
-        var list = new List<ReplayFrame>();
-        var cur = new ReplayFrame { width = h.width, height = h.height };
-        int index = 0;
-        foreach (var fr in root.GetProperty("frames").EnumerateArray())
+        return h;
+    }
+
+    /// <summary>Frame <paramref name="index"/>: its time step and the changes it records (pointer, keys, window size,
+    /// foreground, a click) applied to <paramref name="cur"/>, which carries what did not change from the frame before.</summary>
+    private static void ReadFrame(JsonElement fr, int index, ref ReplayFrame cur)
+    {
+        cur.keysPressed = 0;
+        cur.click = null;
+        int len = fr.GetArrayLength();
+        if (len < 1) throw new ReplayBadException($"frame {index} is empty");
+        cur.dt = fr[0].GetSingle();
+        if (!(cur.dt > 0f) || !float.IsFinite(cur.dt)) throw new ReplayBadException($"frame {index} has a time step of {cur.dt}");
+        int i = 1;
+        while (i < len)
         {
-            cur.keysPressed = 0;
-            cur.click = null;
-            int len = fr.GetArrayLength();
-            if (len < 1) throw new ReplayBadException($"frame {index} is empty");
-            cur.dt = fr[0].GetSingle();
-            if (!(cur.dt > 0f) || !float.IsFinite(cur.dt)) throw new ReplayBadException($"frame {index} has a time step of {cur.dt}");
-            int i = 1;
-            while (i < len)
+            string tag = fr[i++].GetString() ?? "";
+            switch (tag)
             {
-                string tag = fr[i++].GetString() ?? "";
-                switch (tag)
-                {
-                    case "p":
-                        cur.held = fr[i++].GetInt32() != 0;
-                        cur.pointer = new Vector2(Finite(fr[i++].GetSingle(), index), Finite(fr[i++].GetSingle(), index));
-                        break;
-                    case "k": cur.keysPressed = fr[i++].GetUInt64(); cur.keysHeld = fr[i++].GetUInt64(); break;
-                    case "s":
-                        cur.width = fr[i++].GetInt32(); cur.height = fr[i++].GetInt32();
-                        if (cur.width < 1 || cur.height < 1 || cur.width > CommandLine.MaxSize || cur.height > CommandLine.MaxSize)
-                            throw new ReplayBadException($"frame {index} has a window size out of range");
-                        break;
-                    case "b": cur.background = fr[i++].GetInt32() != 0; break;
-                    case "c": cur.click = fr[i++].GetString(); break;
-                    default: throw new ReplayBadException($"frame {index} has an unknown change \"{tag}\"");
-                }
+                case "p":
+                    cur.held = fr[i++].GetInt32() != 0;
+                    cur.pointer = new Vector2(Finite(fr[i++].GetSingle(), index), Finite(fr[i++].GetSingle(), index));
+                    break;
+                case "k": cur.keysPressed = fr[i++].GetUInt64(); cur.keysHeld = fr[i++].GetUInt64(); break;
+                case "s":
+                    cur.width = fr[i++].GetInt32(); cur.height = fr[i++].GetInt32();
+                    if (cur.width < 1 || cur.height < 1 || cur.width > CommandLine.MaxSize || cur.height > CommandLine.MaxSize)
+                        throw new ReplayBadException($"frame {index} has a window size out of range");
+                    break;
+                case "b": cur.background = fr[i++].GetInt32() != 0; break;
+                case "c": cur.click = fr[i++].GetString(); break;
+                default: throw new ReplayBadException($"frame {index} has an unknown change \"{tag}\"");
             }
-            list.Add(cur);
-            index++;
         }
-        if (!root.TryGetProperty("end", out var end) && list.Count == 0) throw new ReplayBadException("no frames");
-        if (root.TryGetProperty("end", out end) && end.GetProperty("frames").GetInt32() != list.Count)
-            throw new ReplayBadException("its frame count does not match its frames");
-        return new Replay { header = h, frames = list.ToArray() };
     }
 
     private static float Finite(float v, int index) =>
