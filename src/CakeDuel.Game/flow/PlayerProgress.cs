@@ -13,10 +13,12 @@ public sealed class PlayerProgress
     /// <summary>Preference key of the best stars of a level of the list (its slot, the index round the list).</summary>
     public static string StarsKey(int slot)
     {
-        if ((uint)slot >= (uint)StarsKeys.Length) return "levelStars" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if ((uint)slot >= (uint)StarsKeys.Length) return MakeStarsKey(slot);
         // Made once per slot, so that keeping a win's stars makes no string.
-        return StarsKeys[slot] ??= "levelStars" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return StarsKeys[slot] ??= MakeStarsKey(slot);
     }
+
+    private static string MakeStarsKey(int slot) => "levelStars" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static readonly string?[] StarsKeys = new string?[256];
     /// <summary>Preference key of the level index of the last unlock whose screen was shown.</summary>

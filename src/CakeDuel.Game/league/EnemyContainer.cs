@@ -52,11 +52,14 @@ public class EnemyContainer : Component
         currentEnemyIndex = world.Prefs.GetInt(defeatedNumberKey, 0, 0, MaxDefeated, world.Log);
     }
 
+    /// <summary>Opponent scores made ahead by <see cref="init"/>; the series goes on by the same rule past them.</summary>
+    private const int ScoresAhead = 300;
+
     public void init(int scr)
     {
-        enemyScores = new List<int>(300);
+        enemyScores = new List<int>(ScoresAhead);
         int prev = scr;
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < ScoresAhead; i++)
         {
             prev = NextScore(prev, i);
             enemyScores.Add(prev);
