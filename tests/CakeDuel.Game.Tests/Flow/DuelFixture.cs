@@ -233,10 +233,10 @@ public sealed class DuelFixture
         ch.headCenter = head.transform;
         ch.cakePos = Child(go.transform, "Hand", new Vector3(-0.45f, 1.2f, 0.2f));
 
-        // Poses in world terms: the player stands on the -z side looking +z.
-        ch.cameraStartPos = WorldChild(parent, "CamStart" + i, new Vector3(x, 1.6f, 0f), Quaternion.Identity);
-        ch.finishCamPos = WorldChild(parent, "FinishCam" + i, new Vector3(x + 1f, 2f, Distance - 2.5f), MathEx.Euler(10f, -20f, 0f));
-        ch.finalPos = WorldChild(parent, "Final" + i, new Vector3(x, 2.2f, Distance - 4f), MathEx.Euler(5f, 0f, 0f));
+        // Poses in world terms (the layout's root stands at the origin): the player stands on the -z side looking +z.
+        ch.cameraStartPos = Child(parent, "CamStart" + i, new Vector3(x, 1.6f, 0f), Quaternion.Identity);
+        ch.finishCamPos = Child(parent, "FinishCam" + i, new Vector3(x + 1f, 2f, Distance - 2.5f), MathEx.Euler(10f, -20f, 0f));
+        ch.finalPos = Child(parent, "Final" + i, new Vector3(x, 2.2f, Distance - 4f), MathEx.Euler(5f, 0f, 0f));
 
         // Crosshair just in front of the head, its z axis along the line of sight.
         var crossGo = w.CreateObject("Cross", parent);
@@ -248,14 +248,6 @@ public sealed class DuelFixture
         cross.shootTrans = Child(spinner.transform, "Aim", new Vector3(0f, options.aimOffset, 0f));
         ch.cross = cross;
         return ch;
-    }
-
-    private static Transform WorldChild(Transform parent, string name, Vector3 pos, Quaternion rot)
-    {
-        var t = parent.gameObject.world.CreateObject(name, parent).transform;
-        t.localPosition = pos;
-        t.localRotation = rot;
-        return t;
     }
 
     // ------------------------------------------------------------------ driving
@@ -296,14 +288,7 @@ public sealed class DuelFixture
 
     // ------------------------------------------------------------------ the trace
 
-    public List<JsonElement> Trace()
-    {
-        var text = System.Text.Encoding.UTF8.GetString(traceStream.ToArray());
-        var list = new List<JsonElement>();
-        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            list.Add(JsonDocument.Parse(line).RootElement.Clone());
-        return list;
-    }
+    public List<JsonElement> Trace() => TraceEvents.Read(world, traceStream);
 
     public List<JsonElement> Events(string ev) => Trace().FindAll(e => e.GetProperty("ev").GetString() == ev);
 

@@ -20,14 +20,7 @@ public class MainSceneTests
         return (world, new FixedStepRunner(world, 1f / 60f), trace);
     }
 
-    internal static List<JsonElement> Events(World world, MemoryStream trace)
-    {
-        world.Trace.Flush();
-        var list = new List<JsonElement>();
-        foreach (var line in System.Text.Encoding.UTF8.GetString(trace.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            list.Add(JsonDocument.Parse(line).RootElement.Clone());
-        return list;
-    }
+    internal static List<JsonElement> Events(World world, MemoryStream trace) => TraceEvents.Read(world, trace);
 
     private static double Gt(JsonElement e) => e.GetProperty("gt").GetDouble();
 
