@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CakeDuel.Engine;
 
 namespace CakeDuel;
 
@@ -33,12 +32,7 @@ public sealed class Prepared : IDisposable
             Task? warm = null;
             if (windowed)
             {
-                IReadOnlyDictionary<string, int> stored = world.Prefs switch
-                {
-                    JsonFilePreferences f => f.Snapshot(),
-                    MemoryPreferences m => m.Snapshot(),
-                    _ => new Dictionary<string, int>(),
-                };
+                var stored = Session.Snapshot(world.Prefs);
                 warm = Task.Factory.StartNew(() => Program.WarmContent(stored, options, width, height), TaskCreationOptions.LongRunning);
             }
             recorder = Recording.Start(world, options, folder.writable ? folder.path : null, windowed);

@@ -58,12 +58,7 @@ public static class Recording
         showScreen = options.showScreen,
         width = world.Screen.width,
         height = world.Screen.height,
-        prefs = world.Prefs switch
-        {
-            JsonFilePreferences f => f.Snapshot(),
-            MemoryPreferences m => m.Snapshot(),
-            _ => new SortedDictionary<string, int>(StringComparer.Ordinal),
-        },
+        prefs = Session.Snapshot(world.Prefs),
         layouts = ReplayHeader.LayoutDigests(LevelsDir),
     };
 

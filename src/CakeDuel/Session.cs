@@ -63,6 +63,14 @@ public sealed class Session : IDisposable
         return s;
     }
 
+    /// <summary>A copy of what <paramref name="prefs"/> holds, in key order; empty for a store that cannot say.</summary>
+    public static SortedDictionary<string, int> Snapshot(IPreferences prefs) => prefs switch
+    {
+        JsonFilePreferences f => f.Snapshot(),
+        MemoryPreferences m => m.Snapshot(),
+        _ => new SortedDictionary<string, int>(StringComparer.Ordinal),
+    };
+
     /// <summary>Opens the trace file for writing, making its folder; one line of why when that cannot be done.</summary>
     private static FileStream OpenTrace(string path)
     {
