@@ -61,9 +61,11 @@ public static partial class GuiFactory
             gui.levelStars[i] = Picture(w, "Star" + (i + 1), best.transform, GuiArt.star, At(-58 + 58 * i, 0, 54, 54), Yellow);
         best.gameObject.SetActive(false);
 
-        // Running score of the level; on square windows closer under the bar, off the far opponents' heads.
+        // Running score of the level; on square windows closer under the bar, off the far opponents' heads, and on
+        // wide windows in the corner under the coin pill (see ScorePlace).
         gui.bonusLabel = Label(w, "BonusLabel", h, "+0", new TextStyle(92, Yellow, Orange), At(0, -350, 500, 110).Anchored(Top).OnSquare(0, -292));
         gui.bonusLabel.gameObject.AddComponent<SquarePose>();
+        gui.bonusLabel.gameObject.AddComponent<ScorePlace>();
 
         // Sound and music toggles, top left; side by side on square windows.
         hooks.soundButton = Toggle(w, "SoundButton", h, GuiArt.speaker, ToggleAt(92, -112).OnSquare(86, -96, 0.85f));

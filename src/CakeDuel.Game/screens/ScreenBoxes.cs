@@ -217,6 +217,21 @@ public static class ScreenBoxes
         if (cake != null && cake.gameObject.activeInHierarchy) AddSphere(cam, cake.transform.position, CakeReach, h, into);
     }
 
+    /// <summary>How far a crosshair's drawing reaches past its ring's radius: the ticks (to 1.08 of it) and the aim dot
+    /// riding on the ring with its own ring, in units.</summary>
+    private const float CrosshairTicks = 1.08f, CrosshairDot = 0.08f;
+
+    /// <summary>The crosshair of an opponent as it is drawn now, round its whole turn (nothing when it has shrunk away).</summary>
+    public static void Crosshair(BrixTestCharacter? who, Camera cam, List<ScreenBox> into)
+    {
+        var cross = who != null ? who.cross : null;
+        if (cross == null || !cross.gameObject.activeInHierarchy || cross.shootTrans == null) return;
+        float scale = cross.transform.lossyScale.X;
+        if (scale <= 0.01f) return;
+        float radius = cross.shootTrans.localPosition.Length() * CrosshairTicks + CrosshairDot;
+        AddSphere(cam, cross.transform.position, radius * scale, Math.Max(1, cam.world.Screen.height), into);
+    }
+
     /// <summary>Radius round the middle of a cake in flight that its plate and toppings stay inside, however it is
     /// turned by a flip, in units.</summary>
     public const float FlightReach = 0.19f;
