@@ -6,6 +6,9 @@ using CakeDuel.Raylib;
 
 namespace CakeDuel;
 
+/// <summary>The program: reads the command line, then either does one of its one-shot jobs (the option list, the
+/// sounds as files, a level's layout) or runs a session, in the window or headless, from the devices, a script or
+/// a replay.</summary>
 public static class Program
 {
     public const int HeadlessWidth = 540, HeadlessHeight = 960;
