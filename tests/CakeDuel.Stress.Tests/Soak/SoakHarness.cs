@@ -1,6 +1,10 @@
 using System.Numerics;
 using CakeDuel.Engine;
+using CakeDuel.Game.Cake;
 using CakeDuel.Game.Flow;
+using CakeDuel.Game.Levels;
+using CakeDuel.Game.Screens;
+using CakeDuel.Game.UI;
 
 namespace CakeDuel.Stress.Tests.Soak;
 
@@ -68,8 +72,8 @@ public sealed class SoakHarness
         SeeAllContentOnce(_options.assetsDir);
         if (_options.autoplay)
         {
-            var bot = world.FindComponent<CakeDuel.Game.Flow.AutoPlayer>(includeInactive: true)
-                      ?? CakeDuel.Game.Flow.GameEngine.instance(world)?.gameObject.AddComponent<CakeDuel.Game.Flow.AutoPlayer>();
+            var bot = world.FindComponent<AutoPlayer>(includeInactive: true)
+                      ?? GameEngine.instance(world)?.gameObject.AddComponent<AutoPlayer>();
             // The harness presses the result buttons itself, after it has sampled the scene.
             if (bot != null) bot.buttonDelay = float.PositiveInfinity;
         }
@@ -85,15 +89,15 @@ public sealed class SoakHarness
     /// </summary>
     private static void SeeAllContentOnce(string assetsDir)
     {
-        var list = new CakeDuel.Game.Levels.LevelList(CakeDuel.Game.Levels.LevelLoader.LoadFolder(
-            Path.Combine(assetsDir, "levels"), CakeDuel.Game.Levels.LevelCatalogue.Game));
+        var list = new LevelList(LevelLoader.LoadFolder(
+            Path.Combine(assetsDir, "levels"), LevelCatalogue.Game));
         for (int slot = 0; slot < list.count; slot++)
-            new World().Instantiate(CakeDuel.Game.Levels.LevelTemplates.Level(list.Layout(slot), slot));
-        foreach (var kind in CakeDuel.Game.Cake.CakeKind.all)
-            new World().Instantiate(CakeDuel.Game.Cake.CakeArt.Template(kind.name));
+            new World().Instantiate(LevelTemplates.Level(list.Layout(slot), slot));
+        foreach (var kind in CakeKind.all)
+            new World().Instantiate(CakeArt.Template(kind.name));
     }
 
-    private CakeDuel.Game.Screens.GUIController? Gui => CakeDuel.Game.Flow.GameEngine.instance(world)?.guiController;
+    private GUIController? Gui => GameEngine.instance(world)?.guiController;
     private bool WinUp => Gui?.winScreen.visible == true;
     private bool FailUp => Gui?.endScreen.visible == true;
 
@@ -116,7 +120,7 @@ public sealed class SoakHarness
         // Sample on the end screen once the run's short-lived effects (coins, labels) have gone: what is not part
         // of the level run must be the same after every run that ended the same way.
         Idle(240);
-        var engine = CakeDuel.Game.Flow.GameEngine.instance(world);
+        var engine = GameEngine.instance(world);
         var runRoot = engine?.shootEngine is { } se && se.Alive() ? se.gameObject : null;
         // Screens built on first use (the ranking's rows) count from then on: they are part of the kind of ending.
         var sample = new Sample(won, VisibleCanvases() + (_rankingSeen ? "" : " (before the first ranking)"), engine?.currentLevelIndex ?? -1, frames, world.LiveObjectCount - (runRoot == null ? 0 : CountTree(runRoot)),
@@ -158,7 +162,7 @@ public sealed class SoakHarness
     private string VisibleCanvases()
     {
         var names = new List<string>();
-        var found = new List<CakeDuel.Game.UI.UICanvas>();
+        var found = new List<UICanvas>();
         foreach (var r in world.Roots) r.GetComponentsInChildren(found);
         foreach (var c in found) if (c.visible) names.Add(c.gameObject.name);
         names.Sort(StringComparer.Ordinal);
