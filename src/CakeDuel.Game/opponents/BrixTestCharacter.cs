@@ -144,8 +144,22 @@ public class BrixTestCharacter : Component
         int D = ge != null ? ge.currentDeaths : 0;
         float F = D == 0 ? 1f : D;
         float P = L == 0 ? 0f : MathF.Pow(L, 0.3f);
-        var rnd = world.Random;
 
+        float speed = crosshairSpeed(L, F, P);
+        var ro = cross != null ? cross.GetComponentInChildren<RotatingObject>() : null;
+        if (ro != null)
+        {
+            world.Log.Log($"Setting speed: {LogText.Num(speed)}");
+            ro.rotateSpeed = new Vector3(0f, 0f, speed);
+        }
+        throwTime = aimThrowTime(L, F, P);
+    }
+
+    /// <summary>The crosshair's turning speed in degrees a second (its sign the way it turns): faster on later
+    /// levels, slower after deaths. Draws r1 to r7 of the rule.</summary>
+    private float crosshairSpeed(int L, float F, float P)
+    {
+        var rnd = world.Random;
         float bas = MathF.Min(5f * L, 100f);
         float r1 = rnd.value;
         float v = r1 * P * 10f / F;
@@ -167,22 +181,22 @@ public class BrixTestCharacter : Component
         }
         float r7 = rnd.value;
         if (r7 < 0.5f) speed = -speed;
+        return speed;
+    }
 
-        var ro = cross != null ? cross.GetComponentInChildren<RotatingObject>() : null;
-        if (ro != null)
-        {
-            world.Log.Log($"Setting speed: {LogText.Num(speed)}");
-            ro.rotateSpeed = new Vector3(0f, 0f, speed);
-        }
-
+    /// <summary>Seconds of aim before the opponent throws: 6 on the first two levels, else 3 to 6, with now and then a
+    /// quick throw of 2 to 4 from the fourth level on. Draws r8 to r10 of the rule.</summary>
+    private float aimThrowTime(int L, float F, float P)
+    {
+        var rnd = world.Random;
         float r8 = rnd.value;
         float t = F / 3f + (6f - P * r8);
-        throwTime = t;
-        if (L < 2) throwTime = 6f;
+        float time = t;
+        if (L < 2) time = 6f;
         else
         {
-            if (t > 6f) throwTime = 6f;
-            if (t < 3f) throwTime = 3f;
+            if (t > 6f) time = 6f;
+            if (t < 3f) time = 3f;
         }
         if (L >= 3)
         {
@@ -191,9 +205,10 @@ public class BrixTestCharacter : Component
             if (r9 < p)
             {
                 float r10 = rnd.value;
-                throwTime = 2f + 2f * r10;
+                time = 2f + 2f * r10;
             }
         }
+        return time;
     }
 
     public void startAim()
