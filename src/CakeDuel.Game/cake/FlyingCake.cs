@@ -35,7 +35,8 @@ public partial class FlyingCake : Component
     protected internal float hitTime;
     protected internal Collider[]? collids;
     public List<Color> splatColors = new();
-    protected internal int personMask = 2560;
+    /// <summary>Layers the throw's ray test meets: the opponents' and layer 11.</summary>
+    protected internal int personMask = OpponentDefaults.LayerMask | 1 << 11;
     public Transform[] raycastPoints = Array.Empty<Transform>();
     public Transform? innerCake;
     public float rotateSpeed = 360f;
@@ -103,7 +104,10 @@ public partial class FlyingCake : Component
         return false;
     }
 
-    private bool castFrom(Vector3 origin, Vector3 dir) => world.Physics.Raycast(origin, dir, out _, 1000f, personMask);
+    /// <summary>How far the throw's ray test looks along the course.</summary>
+    private const float ThrowRayLength = 1000f;
+
+    private bool castFrom(Vector3 origin, Vector3 dir) => world.Physics.Raycast(origin, dir, out _, ThrowRayLength, personMask);
 
     private bool followedThrow(bool speedUp)
     {
