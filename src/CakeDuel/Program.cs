@@ -211,9 +211,11 @@ public static class Program
     public static void WarmContent(IReadOnlyDictionary<string, int> stored, RunOptions options, int width, int height)
     {
         if (options.testScene != null || options.preview || options.showScreen != null) return;
-        MainScene.Warm(stored, new MainSceneOptions { levelIndex = options.level, autoplay = options.autoplay,
-            assetsDir = AssetsDir }, width, height);
+        MainScene.Warm(stored, MainSceneOptionsFor(options), width, height);
     }
+
+    private static MainSceneOptions MainSceneOptionsFor(RunOptions options) =>
+        new() { levelIndex = options.level, autoplay = options.autoplay, assetsDir = AssetsDir };
 
     /// <summary>Builds the scene the options ask for; 0, or the exit code for content that cannot be loaded.</summary>
     public static int BuildContent(World world, RunOptions options)
@@ -228,7 +230,7 @@ public static class Program
         try
         {
             if (options.preview) built = CakeDuel.Game.Opponents.PreviewScene.Build(world, assetsDir);
-            else built = MainScene.Build(world, new MainSceneOptions { levelIndex = options.level, autoplay = options.autoplay, assetsDir = assetsDir });
+            else built = MainScene.Build(world, MainSceneOptionsFor(options));
         }
         catch (ContentException e)
         {
