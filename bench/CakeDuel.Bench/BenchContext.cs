@@ -66,6 +66,6 @@ public sealed class BenchContext
         if (_children == 0) return;
         Add(new BenchRow(entry, "child processes that crashed (signal)", $"{_crashed} of {_children}", "0", _crashed == 0,
             _crashed == 0 ? "every child process of this entry, retries included"
-                : string.Join("; ", _crashes.Take(3).Select(kv => kv.Value > 1 ? $"{kv.Key} (×{kv.Value})" : kv.Key))));
+                : Fmt.Tally(_crashes)));
     }
 }

@@ -76,7 +76,7 @@ public sealed class StartupStressEntry : IBenchEntry
                          $"{burners} busy loops beside (load average {Fmt.F(load)} halfway); {build}";
         ctx.Add(new BenchRow(Name, "windowed start-ups under load that crashed (signal)", $"{crashed} of {runs}", "0", crashed == 0,
             crashed == 0 && failed == 0 ? setting
-                : setting + "; " + string.Join("; ", faults.Take(3).Select(kv => kv.Value > 1 ? $"{kv.Key} (×{kv.Value})" : kv.Key))));
+                : setting + "; " + Fmt.Tally(faults)));
         ctx.Add(new BenchRow(Name, "windowed start-ups under load that failed otherwise", $"{failed} of {runs}", "0", failed == 0,
             "an exit code other than 0 without a signal, or no exit"));
         if (walls.Count > 0)
@@ -113,15 +113,8 @@ public sealed class StartupStressEntry : IBenchEntry
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(d => File.Exists(Path.Combine(d, program)));
 
-    private static double LoadAverage()
-    {
-        try
-        {
-            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        }
-        catch (IOException) { return 0; }
-    }
+    private static double LoadAverage() =>
+        double.TryParse(BenchContext.LoadAverage(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
     /// <summary>Threads spinning on arithmetic until disposed.</summary>
     private sealed class Burners : IDisposable
