@@ -13,6 +13,11 @@ public partial class FlyingCake
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!flying) return;
+        // The turn onto the course (0.2 s) ends before any strike at a usual frame rate. On a machine so busy that
+        // frames take a quarter of a second, the cake strikes in the frame after the throw, before that turn has been
+        // stepped (a square throw was a miss): it is judged on its course, as a flip tapped during the turn starts
+        // from the course.
+        if (_turn.IsActive) _turn.Kill(complete: true);
         bool flipping = rotating;
         land();
         float a = MathEx.Angle(transform.forward, flyDir);

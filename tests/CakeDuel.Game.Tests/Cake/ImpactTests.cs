@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Cake;
+using CakeDuel.Game.Flow;
 using CakeDuel.Game.Opponents;
 using CakeDuel.Game.Tests.Flow;
 using Xunit;
@@ -72,6 +73,23 @@ public class ImpactTests
         // The opponent's own cake was released and drops.
         Assert.False(f.person(0).cake!.rigid.isKinematic);
         Assert.Same(f.shoot.transform, f.person(0).cake!.transform.parent);
+    }
+
+    [Theory]
+    [InlineData(1f / 3f)]
+    [InlineData(0.25f)]
+    public void OnAMachineSoBusyThatEveryFrameIsLongASquareThrowIsStillAHit(float frameTime)
+    {
+        // The game's own scene played by the bot at three or four frames a second: the cake meets the head in the
+        // frame after the throw, before its turn onto the course (the held cake faces away from it) has been stepped.
+        var (world, _, _) = MainSceneTests.Scene(autoplay: true);
+        var run = new FixedStepRunner(world, frameTime);
+        var ge = GameEngine.instance(world)!;
+        FlyingCake? cake = null;
+        Assert.True(run.RunUntil(() => (cake = ge.shootEngine?.cake) != null && cake.isFlying(), 200), "the bot throws");
+        Assert.True(run.RunUntil(() => cake!.landed, 20));
+        Assert.True(cake!.struck);
+        Assert.Same(ge.shootEngine!.people[0], cake.struckPerson);
     }
 
     [Fact]
