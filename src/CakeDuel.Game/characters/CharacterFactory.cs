@@ -45,20 +45,18 @@ public static class CharacterFactory
         }
         void Part(GameObject go, string partName, Action<MeshBuilder, BodyShape, CharacterStyle> build, float outline = OutlineWidth, bool mirror = false)
         {
-            var (full, low) = MeshBuilder.BuildLods($"{name}.{partName}", b =>
+            void Shape(MeshBuilder b)
             {
                 using (b.Push(mirror ? Matrix4x4.CreateScale(-1, 1, 1) : Matrix4x4.Identity)) build(b, body, style);
-            }, LowDetail, FullDetail);
+            }
+            var (full, low) = MeshBuilder.BuildLods($"{name}.{partName}", Shape, LowDetail, FullDetail);
             // Skin's shadow side stays warm instead of taking the scene's cool shadow tint.
             full.WarmShadows(style.Skin); low.WarmShadows(style.Skin);
             var mr = go.AddComponent<MeshRenderer>();
             mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = outline;
             if (closeUps)
             {
-                var close = Close($"{name}.{partName}", b =>
-                {
-                    using (b.Push(mirror ? Matrix4x4.CreateScale(-1, 1, 1) : Matrix4x4.Identity)) build(b, body, style);
-                });
+                var close = Close($"{name}.{partName}", Shape);
                 close.WarmShadows(style.Skin);
                 mr.closeDetailMesh = close; mr.closeDetailDistance = CloseDistance;
             }
