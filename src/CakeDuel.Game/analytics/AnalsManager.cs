@@ -11,13 +11,12 @@ public class AnalsManager : Component
 
     public static string getEventName(AnalEventType typ) => eventNames[(int)typ];
 
-    // The reports of a level's start and win come in play: their one parameter goes in a reused array (the services
-    // write it out at once and keep nothing), so that reporting allocates nothing without a data folder to write to.
-    [ThreadStatic] private static EventParam[]? _one;
-
-    private static EventParam[] One(string key, int value)
+    // The reports of a level's start and win come in play: their one parameter goes in an array the world's services
+    // keep (the services write it out at once and keep nothing), so that reporting allocates nothing without a data
+    // folder to write to.
+    private static EventParam[] One(World world, string key, int value)
     {
-        var a = _one ??= new EventParam[1];
+        var a = GameServices.Of(world).reportParam;
         a[0] = new EventParam(key, value);
         return a;
     }
@@ -25,15 +24,15 @@ public class AnalsManager : Component
     public static void reportLevelStart(World world, int levelIndex)
     {
         string name = getEventName(AnalEventType.LEVEL_START);
-        EngineAnalytics.CustomEvent(world, name, One("level_index", levelIndex));
+        EngineAnalytics.CustomEvent(world, name, One(world, "level_index", levelIndex));
         var social = GameServices.Of(world).social;
-        if (social.IsInitialized) social.LogAppEvent(name, 1.0f, One("fb_level", levelIndex));
+        if (social.IsInitialized) social.LogAppEvent(name, 1.0f, One(world, "fb_level", levelIndex));
     }
 
     public static void reportLevelDone(World world, int levelIndex)
     {
-        EngineAnalytics.CustomEvent(world, getEventName(AnalEventType.LEVEL_DONE), One("level_index", levelIndex));
-        GameServices.Of(world).social.LogAppEvent("fb_mobile_level_achieved", 1.0f, One("fb_level", levelIndex));
+        EngineAnalytics.CustomEvent(world, getEventName(AnalEventType.LEVEL_DONE), One(world, "level_index", levelIndex));
+        GameServices.Of(world).social.LogAppEvent("fb_mobile_level_achieved", 1.0f, One(world, "fb_level", levelIndex));
     }
 
     public static void reportLevelFailed(World world, int levelIndex, int reason)

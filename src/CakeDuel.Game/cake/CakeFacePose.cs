@@ -30,6 +30,8 @@ public sealed class CakeFacePose : Component
     private List<Vector3>? _ownPoints;
     private static readonly List<Vector3> NoPoints = new();
     [ThreadStatic] private static List<MeshRenderer>? _renderers;
+    /// <summary>Room for meshes that sit on a head at a hit beyond its own.</summary>
+    private const int HeadExtras = 48;
     private bool _onFace;
     private float _hitTime = -1f, _releaseTime = -1f, _orbit;
     private Vector3 _releasePos;
@@ -154,6 +156,10 @@ public sealed class CakeFacePose : Component
     {
         HeadExtent(HeadOf(headCenter), headCenter, points);
         points.Clear();
+        // At the hit the head carries more: the cake itself and the cream lumps of earlier hits, with their toppings.
+        var list = _renderers ??= new List<MeshRenderer>();
+        list.EnsureCapacity(list.Count + HeadExtras);
+        list.Clear();
     }
 
     /// <summary>How far the head's meshes reach from its centre along the unit direction <paramref name="d"/> (head

@@ -156,7 +156,8 @@ public class GameEngine : Component
 
     /// <summary>The bodies of the timed calls a run makes (their states' types as the callers give them), made
     /// ahead with room for a crowded moment: a cake's landing, hit and removal, each opponent's throw and fall, the
-    /// captions timed after each throw, the screens' timed hides, the win's coins, ladder and music.</summary>
+    /// captions timed after each throw, the screens' timed hides, the win's coins, ladder and music. A call whose
+    /// state changes type must change here too: the level allocation test finds the first body made in play.</summary>
     private static void ReserveDelayedCalls(int people)
     {
         ReusableRoutine.ReserveDelayed<FlyingCake>(4 * (people + 2));
@@ -164,9 +165,10 @@ public class GameEngine : Component
         ReusableRoutine.ReserveDelayed<Opponents.BrixTestCharacter>(2 * people + 2);
         ReusableRoutine.ReserveDelayed<ShootEngine>(4);
         ReusableRoutine.ReserveDelayed<GameEngine>(2);
-        ReusableRoutine.ReserveDelayed<(GameEngine, int, int, string)>(4);
+        ReusableRoutine.ReserveDelayed<(GameEngine, ShootEngine?, int, int, string)>(4);
         ReusableRoutine.ReserveDelayed<(GameEngine, ShootEngine?)>(2);
         ReusableRoutine.ReserveDelayed<UI.UICanvas>(8);
+        ReusableRoutine.ReserveDelayed<(GUIController, UI.UICanvas, int)>(8);
         ReusableRoutine.ReserveDelayed<SoundMoments>(2);
         ReusableRoutine.ReserveDelayed<League.LeagueProgress>(2);
         ReusableRoutine.ReserveDelayed<(Celebration, Transform)>(2);

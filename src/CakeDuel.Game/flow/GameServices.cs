@@ -32,4 +32,6 @@ public sealed class GameServices : IWorldServices<GameServices>
     public readonly List<CakeDuel.Game.Cake.PersonInfo> labels = new();
     public readonly SocialService social;
     public readonly AttributionBService attributionB;
+    /// <summary>The one parameter of a level's start or win report, reused (see <see cref="AnalsManager"/>).</summary>
+    internal readonly EventParam[] reportParam = new EventParam[1];
 }

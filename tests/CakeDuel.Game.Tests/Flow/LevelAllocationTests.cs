@@ -21,18 +21,36 @@ public class LevelAllocationTests
     /// progress go to memory here). None may allocate: what a world does once is done while it is built.
     /// </summary>
     /// <remarks>The game is deterministic, so an allocation of its own shows at the same frame of every run; a frame
-    /// that allocated because of something outside the world (the runtime, another thread, code met for the first
-    /// time in the process) does not come back. A run with allocating frames is therefore played again in a new
-    /// world, and only what allocates in both counts.</remarks>
+    /// that allocated because of something outside the world (the runtime, code met for the first time in the
+    /// process) does not come back. A run with allocating frames is therefore played again in a new world, and only
+    /// what allocates in both counts.</remarks>
     [Fact]
     public void No_frame_of_an_autoplayed_level_allocates_from_the_first_level_of_a_world_on()
     {
-        var first = AllocatingFrames();
+        var first = OnItsOwnThread(AllocatingFrames);
         if (first.Count == 0) return;
-        var again = AllocatingFrames();
+        var again = OnItsOwnThread(AllocatingFrames);
         var both = again.Where(f => first.Any(g => g.frame == f.frame)).ToList();
         Assert.True(both.Count == 0, "frames that allocated in two runs of the same levels: " + string.Join(", ", both.Select(f => f.what))
             + "; first run: " + string.Join(", ", first.Select(f => f.what)));
+    }
+
+    /// <summary>Runs <paramref name="run"/> on a thread of its own: the free lists the engine keeps per thread (timed
+    /// calls' bodies, particle buffers) then start empty, as on a game's main thread, rather than holding what other
+    /// tests' worlds gave back, so that what a world fails to make ahead shows in every run.</summary>
+    private static T OnItsOwnThread<T>(Func<T> run)
+    {
+        T result = default!;
+        Exception? failed = null;
+        var thread = new Thread(() =>
+        {
+            try { result = run(); }
+            catch (Exception e) { failed = e; }
+        }, 16 * 1024 * 1024);
+        thread.Start();
+        thread.Join();
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+        return result;
     }
 
     private static List<(string frame, string what)> AllocatingFrames()
