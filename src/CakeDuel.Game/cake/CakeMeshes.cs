@@ -90,7 +90,7 @@ internal static class CakeMeshes
         }
         b.gloss = 0.2f;
         Sprinkles(b, k, rnd);
-        Topping(b, k, rnd);
+        Topping(b, k);
         b.gloss = 0; b.glow = 0;
     }
 
@@ -122,7 +122,7 @@ internal static class CakeMeshes
         }
     }
 
-    private static void Topping(MeshBuilder b, CakeKind k, Random rnd)
+    private static void Topping(MeshBuilder b, CakeKind k)
     {
         var top = new Vector3(0, Top, 0);
         switch (k.topping)
@@ -194,7 +194,6 @@ internal static class CakeMeshes
                 }
                 break;
         }
-        _ = rnd;
     }
 
     private static void Cherry(MeshBuilder b, Vector3 p)

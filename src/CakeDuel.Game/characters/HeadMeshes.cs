@@ -329,7 +329,6 @@ internal static class HeadMeshes
                 }
                 break;
         }
-        _ = hr;
     }
 
     /// <summary>Locks of hair swept across the forehead: <paramref name="count"/> flattened tufts along the hairline.</summary>

@@ -65,6 +65,7 @@ internal static class RoomProps
         b.Sphere(V(-0.05f, 1.45f, 0.38f), 0.05f, Party[2], 6, 4);
     }
 
+    /// <summary>Open shelves 1.4 wide with rows of jars in the party colours; the second colour is not used.</summary>
     internal static void Cabinet(MeshBuilder b, Color body, Color accent)
     {
         b.Box(V(0, 0.9f, 0), V(1.4f, 1.8f, 0.4f), body);
@@ -75,7 +76,6 @@ internal static class RoomProps
             for (int j = 0; j < 3; j++)
                 b.Cylinder(V(-0.4f + 0.4f * j, y, 0.05f), V(-0.4f + 0.4f * j, y + 0.28f - 0.05f * j, 0.05f), 0.09f, Party[(s * 3 + j) % Party.Length], b.Segments(8, 4));
         }
-        _ = accent;
     }
 
     internal static void Locker(MeshBuilder b, Color body, Color dark)

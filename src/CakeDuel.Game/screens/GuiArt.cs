@@ -110,7 +110,6 @@ public static class GuiArt
         var p = new SpritePainter(n, n);
         float u = n / 256f;
         Vector2 V(float x, float y) => new(x * u, y * u);
-        var skin = Color.Rgb(255, 214, 178);
         var palm = SpritePainter.RoundBox(V(128, 165), V(52, 50), 30 * u);
         var index = SpritePainter.Capsule(V(112, 40), V(112, 140), 17 * u);
         var f2 = SpritePainter.Capsule(V(146, 108), V(146, 150), 16 * u);
@@ -124,7 +123,6 @@ public static class GuiArt
         p.Fill(SpritePainter.Capsule(V(174, 136), V(174, 155), 2.5f * u), Color.Rgb(210, 140, 110));
         p.Fill(SpritePainter.Ellipse(V(108, 48), V(6, 10)), new Color(1, 1, 1, 0.6f));
         p.Fill(cuff, Color.Rgb(120, 170, 255));
-        _ = skin;
         return p;
     }
 
