@@ -25,20 +25,11 @@ public class RankTable : Component
         var d = nextPos.anchoredPosition - first;
         Vector2 Slot(int k) => first + k * d;
 
-        int oldSlot = 0;
-        bool found = false;
-        if (rows != null)
-        {
-            for (int i = 0; i < rows.Count; i++)
-            {
-                var r = rows[i];
-                if (r.isYou()) { oldSlot = i; found = true; }
-                world.Destroy(r.gameObject);
-            }
-        }
+        bool found = takeDownRows(out int oldSlot);
         rows = new List<RankRow>();
-        var o = Slot(oldSlot);
-        var y = Slot(0);
+        var wasAt = Slot(oldSlot);
+        var youAt = Slot(0);
+        // The rows slide only when the player's row has risen since the table was last shown.
         bool animate = found;
         var targets = new List<Vector2>();
         for (int i = 0; i < dat.Count; i++)
@@ -54,10 +45,10 @@ public class RankTable : Component
             if (!animate) rt.anchoredPosition = t;
             else if (row.isYou())
             {
-                if (o.Y < t.Y)
+                if (wasAt.Y < t.Y)
                 {
-                    rt.anchoredPosition = o;
-                    y = o;
+                    rt.anchoredPosition = wasAt;
+                    youAt = wasAt;
                 }
                 else animate = false;
             }
@@ -70,16 +61,39 @@ public class RankTable : Component
             return;
         }
 
-        var cursor = Slot(0);
-        if (Vector2.Distance(cursor, y) < 0.1f) cursor += d;
+        slideIntoPlace(rows, targets, Slot(0), youAt, d);
+    }
+
+    /// <summary>Takes down the rows shown before; true, with its slot, when the player's row was among them.</summary>
+    private bool takeDownRows(out int youSlot)
+    {
+        youSlot = 0;
+        bool found = false;
+        if (rows == null) return false;
         for (int i = 0; i < rows.Count; i++)
         {
-            var rt = rows[i].GetComponent<RectTransform>()!;
-            if (!rows[i].isYou())
+            var r = rows[i];
+            if (r.isYou()) { youSlot = i; found = true; }
+            world.Destroy(r.gameObject);
+        }
+        return found;
+    }
+
+    /// <summary>The player's row waits at <paramref name="you"/>, its place before; the others stand from
+    /// <paramref name="top"/> down, <paramref name="step"/> apart, leaving that place free, in their order; then every
+    /// row slides to its target.</summary>
+    private void slideIntoPlace(List<RankRow> shown, List<Vector2> targets, Vector2 top, Vector2 you, Vector2 step)
+    {
+        var cursor = top;
+        if (Vector2.Distance(cursor, you) < 0.1f) cursor += step;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var rt = shown[i].GetComponent<RectTransform>()!;
+            if (!shown[i].isYou())
             {
                 rt.anchoredPosition = cursor;
-                cursor += d;
-                if (Vector2.Distance(cursor, y) < 0.1f) cursor += d;
+                cursor += step;
+                if (Vector2.Distance(cursor, you) < 0.1f) cursor += step;
             }
             rt.TweenAnchoredPosition(targets[i], 0.3f).SetDelay(animTimeout);
         }
