@@ -69,7 +69,7 @@ public static class Program
         // fonts) takes as long. Headless, everything happens in order on this thread.
         int sessionWidth = options.size?.width ?? HeadlessWidth, sessionHeight = options.size?.height ?? HeadlessHeight;
         Prepared Prepare() => Prepared.Make(options, folder, sessionWidth, sessionHeight, replay, windowed: !options.headless, clock);
-        Task<Prepared>? early = null;
+        Task<Prepared>? preparing = null;
         double windowOpenMs = 0;
         GameWindow? window = null;
         if (!options.headless)
@@ -82,9 +82,9 @@ public static class Program
             (sessionWidth, sessionHeight) = LikelyWindowSize(options, windowOptions);
             window = new GameWindow(windowOptions);
             // Started once the display has answered, so that a run without one says so and nothing else.
-            if (!window.Open(out var why, () => early = Task.Factory.StartNew(Prepare, TaskCreationOptions.LongRunning)))
+            if (!window.Open(out var why, () => preparing = Task.Factory.StartNew(Prepare, TaskCreationOptions.LongRunning)))
             {
-                if (early != null) Finish(early);
+                if (preparing != null) Discard(preparing);
                 Console.Error.WriteLine(why);
                 return 1;
             }
@@ -94,7 +94,7 @@ public static class Program
         Prepared? prepared = null;
         try
         {
-            prepared = early != null ? early.GetAwaiter().GetResult() : Prepare();
+            prepared = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare();
             // What the start made and dropped (files read back, the throwaway copy of the scene) is handed back before
             // the first frame, instead of being held by the collector for the whole run.
             double gcMs = window != null ? GiveBackStartupMemory() : 0;
@@ -200,9 +200,9 @@ public static class Program
     private static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Waits for a session made in vain and closes it.</summary>
-    private static void Finish(Task<Prepared> early)
+    private static void Discard(Task<Prepared> preparing)
     {
-        try { early.GetAwaiter().GetResult().Dispose(); }
+        try { preparing.GetAwaiter().GetResult().Dispose(); }
         catch (SessionException) { }
     }
 
