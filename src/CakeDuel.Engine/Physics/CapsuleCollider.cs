@@ -6,4 +6,5 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
     public int direction = 1;
+    internal override System.Numerics.Vector4 ShapeSize => new(radius, height, direction, 0f);
 }

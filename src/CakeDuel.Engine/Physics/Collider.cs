@@ -11,6 +11,17 @@ public abstract class Collider : Component
 
     public Vector3 center;
 
+    // The world shape as last read and what it was read from (the transform's version, the centre and the sizes):
+    // the physics step, ray casts and queries read a collider many times a frame, mostly unmoved since.
+    internal Shape _shape;
+    internal int _shapeVersion;
+    internal Vector3 _shapeCenter;
+    internal Vector4 _shapeSize;
+    internal bool _shapeRead;
+
+    /// <summary>The sizes the shape is made from, for telling whether they changed.</summary>
+    internal abstract Vector4 ShapeSize { get; }
+
     /// <summary>The rigid body on this object or up its parents, if any.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
 

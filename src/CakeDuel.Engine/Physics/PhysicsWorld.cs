@@ -492,12 +492,26 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             if ((layerMask & (1 << c.gameObject.layer)) == 0 || !c.isActiveAndEnabled) continue;
             var s = Shape.From(c);
+            if (float.IsFinite(best) && !SegmentMayTouch(s, origin, origin + d * best)) continue;
             if (!Geometry.Ray(s, origin, d, best, out float t, out var n)) continue;
             if (found && t >= best) continue;
             best = t; found = true;
             hit.collider = c; hit.distance = t; hit.point = origin + d * t; hit.normal = n;
         }
         return found;
+    }
+
+    /// <summary>False when the segment's box lies clear of the shape's: a ray hit within the segment is a point of the
+    /// shape on the segment, so none is there. With room for rounding, so that no hit the exact test finds is missed.</summary>
+    private static bool SegmentMayTouch(in Shape s, Vector3 from, Vector3 to)
+    {
+        var lo = Vector3.Min(from, to);
+        var hi = Vector3.Max(from, to);
+        var far = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
+        float m = 1e-3f + 1e-5f * MathF.Max(far.X, MathF.Max(far.Y, far.Z));
+        return lo.X - m <= s.max.X && hi.X + m >= s.min.X
+            && lo.Y - m <= s.max.Y && hi.Y + m >= s.min.Y
+            && lo.Z - m <= s.max.Z && hi.Z + m >= s.min.Z;
     }
 
     /// <summary>Adds to <paramref name="results"/> the colliders on the layers of the mask that overlap a sphere; returns how many were added.</summary>

@@ -27,7 +27,33 @@ internal struct Shape
     /// <summary>Smallest half-thickness: the step length of sweeps must stay below it.</summary>
     public float thickness;
 
+    /// <summary>The collider's shape where its transform is now: read again only when the transform, the centre or a
+    /// size has changed since it was last read (the same numbers as reading it afresh).</summary>
     public static Shape From(Collider c)
+    {
+        var t = c.transform;
+        int version = t.version;
+        var size = c.ShapeSize;
+        if (c._shapeRead && c._shapeVersion == version && Same(c._shapeCenter, c.center) && Same(c._shapeSize, size)) return c._shape;
+        var s = Read(c);
+        c._shape = s;
+        c._shapeVersion = version;
+        c._shapeCenter = c.center;
+        c._shapeSize = size;
+        c._shapeRead = true;
+        return s;
+    }
+
+    // Bit for bit, so that a size changed to a value that compares equal (-0 for 0) is read again too.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Vector4 a, Vector4 b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private static Shape Read(Collider c)
     {
         var s = new Shape { collider = c, body = -1 };
         var t = c.transform;

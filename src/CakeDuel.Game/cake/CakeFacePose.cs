@@ -25,10 +25,10 @@ public sealed class CakeFacePose : Component
     private FlyingCake? _cake;
     private Transform? _head, _center;
     private Vector3 _extent, _extentBack, _back;
-    // The struck opponent's list of head points (made to size while its level was built), or this pose's own.
-    private List<Vector3> _headPoints = NoPoints;
-    private List<Vector3>? _ownPoints;
-    private static readonly List<Vector3> NoPoints = new();
+    // The struck opponent's head points (made to size while its level was built), or this pose's own.
+    private HeadOutline _outline = NoOutline;
+    private HeadOutline? _ownOutline;
+    private static readonly HeadOutline NoOutline = new();
     [ThreadStatic] private static List<MeshRenderer>? _renderers;
     /// <summary>Room for meshes that sit on a head at a hit beyond its own.</summary>
     private const int HeadExtras = 48;
@@ -88,8 +88,9 @@ public sealed class CakeFacePose : Component
         _cake = cake;
         _center = headCenter;
         _head = HeadOf(headCenter);
-        _headPoints = cake.struckPerson?.headPoints ?? (_ownPoints ??= new List<Vector3>());
-        (_extent, _extentBack) = HeadExtent(_head, headCenter, _headPoints);
+        _outline = cake.struckPerson?.headOutline ?? (_ownOutline ??= new HeadOutline());
+        (_extent, _extentBack) = HeadExtent(_head, headCenter, _outline.points);
+        _outline.Index();
         // A cake that struck the head meets the face: its middle goes onto the head's outline on the side it came
         // from, rather than staying where its rim first touched (often the top of the head, like a hat).
         _onFace = _head != null && (struck == _head || struck.IsChildOf(_head));
@@ -119,6 +120,8 @@ public sealed class CakeFacePose : Component
 
     /// <summary>How far the head with everything on it (hair, hat) reaches from its centre along each of the head's
     /// axes, on the positive and on the negative side: the box of the meshes under the head bone.</summary>
+    // Run at every hit over every vertex of the head: compiled fully at once rather than first run slowly.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static (Vector3 pos, Vector3 neg) HeadExtent(Transform? head, Transform center, List<Vector3>? points = null)
     {
         var e = new Vector3(0.12f);
@@ -150,12 +153,13 @@ public sealed class CakeFacePose : Component
         return (e, en);
     }
 
-    /// <summary>Makes <paramref name="points"/> large enough for the points of the head at <paramref name="headCenter"/>
-    /// (while a level is built, so that a hit's pose fills it without allocating).</summary>
-    internal static void ReserveHeadPoints(Transform headCenter, List<Vector3> points)
+    /// <summary>Makes <paramref name="outline"/> large enough for the points of the head at <paramref name="headCenter"/>
+    /// (while a level is built, so that a hit's pose fills and indexes it without allocating).</summary>
+    internal static void ReserveHeadPoints(Transform headCenter, HeadOutline outline)
     {
-        HeadExtent(HeadOf(headCenter), headCenter, points);
-        points.Clear();
+        HeadExtent(HeadOf(headCenter), headCenter, outline.points);
+        outline.Reserve();
+        outline.points.Clear();
         // At the hit the head carries more: the cake itself and the cream lumps of earlier hits, with their toppings.
         var list = _renderers ??= new List<MeshRenderer>();
         list.EnsureCapacity(list.Count + HeadExtras);
@@ -164,16 +168,9 @@ public sealed class CakeFacePose : Component
 
     /// <summary>How far the head's meshes reach from its centre along the unit direction <paramref name="d"/> (head
     /// axes): the farthest of the points within a narrow cone round it, or the box's outline where the cone holds none.</summary>
-    internal static float Reach(Vector3 d, List<Vector3> points, Vector3 pos, Vector3 neg)
+    internal static float Reach(Vector3 d, HeadOutline outline, Vector3 pos, Vector3 neg)
     {
-        const float cos = 0.9659f; // 15 degrees
-        float best = 0f;
-        for (int i = 0; i < points.Count; i++)
-        {
-            var p = points[i];
-            float along = Vector3.Dot(p, d);
-            if (along > best && along * along >= cos * cos * p.LengthSquared()) best = along;
-        }
+        float best = outline.Farthest(d);
         return best > 0f ? best : Reach(d, pos, neg);
     }
 
@@ -204,7 +201,7 @@ public sealed class CakeFacePose : Component
             float l = o.Length();
             if (l < 1e-5f) continue;
             var dir = o / l;
-            float outline = Reach(Vector3.Normalize(head.InverseTransformDirection(dir)), _headPoints, _extent, _extentBack) * scale;
+            float outline = Reach(Vector3.Normalize(head.InverseTransformDirection(dir)), _outline, _extent, _extentBack) * scale;
             float short_ = outline + Clearance - l;
             if (short_ <= 0f) continue;
             // Moving the cake out along d lengthens this point's distance by about the cosine between the two.
@@ -301,7 +298,7 @@ public sealed class CakeFacePose : Component
         if (_onFace && _head != null && _center != null)
         {
             // The side of the head facing the thrower, level with the head's centre, however the head is thrown back.
-            float reach = Reach(Vector3.Normalize(_head.InverseTransformDirection(_back)), _headPoints, _extent, _extentBack) * MaxScale(_head);
+            float reach = Reach(Vector3.Normalize(_head.InverseTransformDirection(_back)), _outline, _extent, _extentBack) * MaxScale(_head);
             var face = _center.position + _back * (reach * 0.85f);
             float slam = MathEx.Clamp01(t / SquashIn);
             pressPos += transform.InverseTransformPoint(face) * slam;
@@ -320,7 +317,7 @@ public sealed class CakeFacePose : Component
         if (_head != null)
         {
             var dl = Vector3.Normalize(_head.InverseTransformDirection(d));
-            reach = Reach(dl, _headPoints, _extent, _extentBack) * MaxScale(_head);
+            reach = Reach(dl, _outline, _extent, _extentBack) * MaxScale(_head);
         }
         var cam = world.MainCamera;
         var toCam = cam != null ? cam.transform.position - (hc + d * reach) : d;

@@ -134,7 +134,7 @@ public class GameEngine : Component
         {
             var p = run.people[i];
             if (p == null) continue;
-            if (p.headCenter != null) CakeFacePose.ReserveHeadPoints(p.headCenter, p.headPoints);
+            if (p.headCenter != null) CakeFacePose.ReserveHeadPoints(p.headCenter, p.headOutline);
             // Its animations' bones found now, and room on its body parts for a cake and a cream lump each.
             p.GetComponentInChildren<Animator>(true)?.BindAll();
             p.GetComponentsInChildren(_colliders, true);

@@ -29,7 +29,7 @@ public class BrixTestCharacter : Component
     public string lostIdleAnim = OpponentDefaults.LostIdleAnim;
     public Transform headCenter = null!;
     /// <summary>The points of the head's outline, as the pose of a cake that struck it measures them.</summary>
-    internal readonly List<Vector3> headPoints = new();
+    internal readonly Cake.HeadOutline headOutline = new();
     public Transform cameraStartPos = null!;
     public float maxAngleDiff = OpponentDefaults.MaxAngleDiff;
     protected internal float currentProgress;

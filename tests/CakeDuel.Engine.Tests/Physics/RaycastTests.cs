@@ -57,6 +57,42 @@ public class RaycastTests
         Assert.Equal(distance, h.distance, 2);
     }
 
+    /// <summary>A ray cast again after a change between two rays (the shape read by the first must not stand in for it).</summary>
+    [Theory]
+    [InlineData("parent moved", 6.5f)]
+    [InlineData("moved", 2.5f)]
+    [InlineData("radius", 4f)]
+    [InlineData("centre", 5.5f)]
+    [InlineData("parent scaled", 4f)]
+    [InlineData("re-parented", 8.5f)]
+    [InlineData("nothing", 4.5f)]
+    public void A_ray_sees_a_collider_as_it_is_after_a_change_since_the_last_ray(string change, float distance)
+    {
+        var w = new World();
+        var holder = w.CreateObject("holder");
+        holder.transform.position = new Vector3(0, 0, 2);
+        var other = w.CreateObject("other");
+        other.transform.position = new Vector3(0, 0, 6);
+        var go = Sphere(w, "Sphere", new Vector3(0, 0, 5), 0.5f, parent: holder.transform);
+        var sphere = go.GetComponent<SphereCollider>()!;
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var first, 100f));
+        Assert.Equal(4.5f, first.distance, 4);
+        switch (change)
+        {
+            case "parent moved": holder.transform.position = new Vector3(0, 0, 4); break;
+            case "moved": go.transform.position = new Vector3(0, 0, 3); break;
+            case "radius": sphere.radius = 1f; break;
+            case "centre": sphere.center = new Vector3(0, 0, 1); break;
+            case "parent scaled": holder.transform.localScale = new Vector3(2, 2, 2); go.transform.position = new Vector3(0, 0, 5); break;
+            case "re-parented": go.transform.SetParent(other.transform, false); go.transform.localPosition = new Vector3(0, 0, 3); break;
+        }
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f));
+        Assert.Equal(distance, h.distance, 4);
+        // A ray that stops just short of it misses it, one that just reaches it finds it.
+        Assert.False(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, distance - 0.01f));
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, distance));
+    }
+
     [Fact]
     public void Ray_starting_inside_a_collider_passes_out_of_it()
     {
