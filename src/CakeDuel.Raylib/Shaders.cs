@@ -319,6 +319,12 @@ void main()
     finalColor = vec4(c.rgb, a);
 }";
 
+    // The vertex colour alone, for UI quads without a sprite.
+    public const string FlatFragment = Version + @"
+in vec4 fragColor;
+out vec4 finalColor;
+void main() { finalColor = fragColor; }";
+
     // One shader for every UI image: rounded rectangle or circle by distance, gradient, outline, fill cut, sprite.
     // fragTexCoord is the position inside the rectangle in canvas units (origin bottom-left).
     public const string ImageFragment = Version + @"

@@ -13,6 +13,8 @@ namespace CakeDuel.Raylib;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly Shader _shader;
+    /// <summary>The vertex colour alone: untextured plain quads and the inner part of large shapes.</summary>
+    private readonly Shader _flat;
     private readonly int _locSize, _locRadius, _locOutline, _locTop, _locBottom, _locOutlineColor, _locFill, _locUseTex;
     private readonly TextRenderer _text;
     private readonly TextureCache _textures;
@@ -43,6 +45,7 @@ internal sealed class UiRenderer : IDisposable
         _locOutlineColor = RL.GetShaderLocation(_shader, "outlineColor");
         _locFill = RL.GetShaderLocation(_shader, "fill");
         _locUseTex = RL.GetShaderLocation(_shader, "useTexture");
+        _flat = RL.LoadShaderFromMemory(null, Shaders.FlatFragment);
     }
 
     public int drawCalls { get; private set; }
@@ -64,6 +67,8 @@ internal sealed class UiRenderer : IDisposable
             DrawTree(c.gameObject, true);
         }
         for (int i = 0; i < _openDropdowns.Count; i++) DrawOpenList(_openDropdowns[i]);
+        // Back to the default shader (a run of plain quads leaves the flat one set), which flushes the batch.
+        RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if ((_frame & 255) == 0) DropStaleLayouts();
@@ -129,15 +134,17 @@ internal sealed class UiRenderer : IDisposable
         // Margin for the outline and a pixel of smoothing, in the rectangle's units.
         float unitsPerPixel = 1f / MathF.Max(1e-4f, MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12));
         float margin = Math.Max(0f, outline) + unitsPerPixel * 1.5f;
+        // A large shape's inside is one colour or a gradient, nothing the shape shader needs to work out: it goes
+        // through the flat path, and the shader only shades the band round it (panels and buttons are mostly inside).
+        float coarsest = 1f / MathF.Max(1e-4f, MathF.Min(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22)));
+        if (texId == 0 && fill.X < 0.5f && ShapeInset(size, radius, coarsest, out float inset)
+            && (size.X - 2f * inset) * (size.Y - 2f * inset) / (coarsest * coarsest) >= MinInsidePixels)
+        {
+            DrawSplitShape(m, min, size, radius, outline, margin, inset, top, bottom, outlineColor);
+            return;
+        }
         RL.BeginShaderMode(_shader);
-        RL.SetShaderValue(_shader, _locSize, size, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_shader, _locOutline, Math.Max(0f, outline), ShaderUniformDataType.Float);
-        RL.SetShaderValue(_shader, _locTop, Vec(top), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locBottom, Vec(bottom), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locOutlineColor, Vec(outlineColor.WithAlpha(outlineColor.a * Math.Max(top.a, bottom.a))), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locFill, fill, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locUseTex, texId != 0 ? 1 : 0, ShaderUniformDataType.Int);
+        SetShapeUniforms(size, radius, outline, top, bottom, outlineColor, fill, texId);
         float x0 = -margin, y0 = -margin, x1 = size.X + margin, y1 = size.Y + margin;
         var a = Vector2.Transform(new Vector2(min.X + x0, min.Y + y1), m);
         var b = Vector2.Transform(new Vector2(min.X + x0, min.Y + y0), m);
@@ -157,6 +164,89 @@ internal sealed class UiRenderer : IDisposable
         drawCalls++;
     }
 
+    private void SetShapeUniforms(Vector2 size, float radius, float outline, EColor top, EColor bottom, EColor outlineColor, Vector4 fill, uint texId)
+    {
+        RL.SetShaderValue(_shader, _locSize, size, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(_shader, _locRadius, radius, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locOutline, Math.Max(0f, outline), ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locTop, Vec(top), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locBottom, Vec(bottom), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locOutlineColor, Vec(outlineColor.WithAlpha(outlineColor.a * Math.Max(top.a, bottom.a))), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locFill, fill, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locUseTex, texId != 0 ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Pixels a shape's inside must cover before it is drawn apart from its band: below that the extra draw
+    /// costs this thread more than the renderer saves.</summary>
+    private const float MinInsidePixels = 8000f;
+
+    /// <summary>How far in from each side of a rectangle (rounded by <paramref name="radius"/>, which a circle's
+    /// shape is too) the shape shader's output is the body colour alone: at least two pixels inside its smoothed
+    /// edge everywhere, the rounded corners included, so that no outline or edge blend reaches it. False when nothing
+    /// is left inside. <paramref name="unitsPerPixel"/> is the shape's coarsest scale on screen.</summary>
+    internal static bool ShapeInset(Vector2 size, float radius, float unitsPerPixel, out float inset)
+    {
+        float clear = 2f * unitsPerPixel;
+        // A corner point (k, k) is √2·(r − k) from its arc's centre, which has to be within r − clear.
+        inset = radius > clear ? radius - (radius - clear) / MathF.Sqrt(2f) : radius + clear;
+        return size.X > 2f * inset && size.Y > 2f * inset;
+    }
+
+    /// <summary>A shape as its inside through the flat path (without blending when it is opaque) and the band round
+    /// it, up to the outer edge of its outline and smoothing, through the shape shader in eight cells. The cells and
+    /// the inside share their corners, so that no pixel is drawn twice or left out.</summary>
+    private void DrawSplitShape(Matrix3x2 m, Vector2 min, Vector2 size, float radius, float outline, float margin, float inset,
+        EColor top, EColor bottom, EColor outlineColor)
+    {
+        Span<float> xs = stackalloc float[] { -margin, inset, size.X - inset, size.X + margin };
+        Span<float> ys = stackalloc float[] { -margin, inset, size.Y - inset, size.Y + margin };
+        Span<Vector2> at = stackalloc Vector2[16];
+        for (int j = 0; j < 4; j++)
+            for (int i = 0; i < 4; i++) at[j * 4 + i] = Vector2.Transform(new Vector2(min.X + xs[i], min.Y + ys[j]), m);
+
+        RL.BeginShaderMode(_shader);
+        SetShapeUniforms(size, radius, outline, top, bottom, outlineColor, Vector4.Zero, 0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1) continue;
+                Rlgl.TexCoord2f(xs[i], ys[j + 1]); V(at[(j + 1) * 4 + i]);
+                Rlgl.TexCoord2f(xs[i], ys[j]); V(at[j * 4 + i]);
+                Rlgl.TexCoord2f(xs[i + 1], ys[j]); V(at[j * 4 + i + 1]);
+                Rlgl.TexCoord2f(xs[i + 1], ys[j + 1]); V(at[(j + 1) * 4 + i + 1]);
+            }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+
+        // The shader's gradient runs bottom to top over the whole height; the inside takes its two ends from it.
+        var upper = EColor.Lerp(bottom, top, ys[2] / size.Y);
+        var lower = EColor.Lerp(bottom, top, ys[1] / size.Y);
+        bool opaque = B(upper.a) == 255 && B(lower.a) == 255;
+        RL.BeginShaderMode(_flat);
+        if (opaque) Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(B(upper.r), B(upper.g), B(upper.b), B(upper.a));
+        Rlgl.TexCoord2f(0, 0); V(at[2 * 4 + 1]);
+        Rlgl.Color4ub(B(lower.r), B(lower.g), B(lower.b), B(lower.a));
+        Rlgl.TexCoord2f(0, 1); V(at[1 * 4 + 1]);
+        Rlgl.TexCoord2f(1, 1); V(at[1 * 4 + 2]);
+        Rlgl.Color4ub(B(upper.r), B(upper.g), B(upper.b), B(upper.a));
+        Rlgl.TexCoord2f(1, 0); V(at[2 * 4 + 2]);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (opaque) Rlgl.EnableColorBlend();
+        RL.EndShaderMode();
+        drawCalls += 2;
+    }
+
+    private static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
+
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>A square-cornered rectangle without outline or fill cut (backdrops, dimmers, sprites): its gradient and
@@ -164,6 +254,10 @@ internal sealed class UiRenderer : IDisposable
     /// Its edges are not smoothed: it is kept for rectangles square to the screen, and sprites.</summary>
     private void PlainQuad(Matrix3x2 m, Vector2 min, Vector2 size, EColor top, EColor bottom, uint texId)
     {
+        // Without a sprite the colour is the vertex colour alone: the flat shader spares the renderer a texture read a
+        // pixel (a large share of a dimmer's cost on a software renderer). It stays set for the next plain quad.
+        if (texId == 0) RL.BeginShaderMode(_flat);
+        else RL.EndShaderMode();
         var a = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
         var b = Vector2.Transform(min, m);
         var c = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
@@ -312,5 +406,9 @@ internal sealed class UiRenderer : IDisposable
 
     private static Vector4 Vec(EColor c) => new(c.r, c.g, c.b, c.a);
 
-    public void Dispose() => RL.UnloadShader(_shader);
+    public void Dispose()
+    {
+        RL.UnloadShader(_shader);
+        RL.UnloadShader(_flat);
+    }
 }

@@ -99,4 +99,43 @@ public class RendererLogicTests
         Assert.Equal(perVertex, s.perVertexLight);
         Assert.Equal(budget, s.scenePixelBudget);
     }
+
+    /// <summary>The image shader's distance to a rounded rectangle's edge (negative inside), in its units.</summary>
+    private static float ShapeDistance(Vector2 p, Vector2 size, float radius)
+    {
+        var half = size * 0.5f;
+        var q = Vector2.Abs(p - half) - (half - new Vector2(radius));
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    [Theory]
+    [InlineData(860, 400, 60, 1.0f)]    // a panel at full size
+    [InlineData(560, 170, 85, 0.75f)]   // a pill-shaped button, scaled up on screen
+    [InlineData(150, 150, 75, 1.5f)]    // a circle
+    [InlineData(300, 120, 0, 1.0f)]     // square corners (an outlined rectangle)
+    [InlineData(300, 120, 1, 1.0f)]     // corners rounded by less than the clearance
+    public void A_shapes_inside_keeps_clear_of_its_smoothed_edge(float w, float h, float radius, float unitsPerPixel)
+    {
+        var size = new Vector2(w, h);
+        Assert.True(UiRenderer.ShapeInset(size, radius, unitsPerPixel, out float k));
+        // The inside's rim, corners included, is at least the smoothing's reach (at most 1.5 px on a turned shape)
+        // inside the edge.
+        for (int i = 0; i <= 200; i++)
+        {
+            float t = i / 200f;
+            var rim = new Vector2[]
+            {
+                new(k + t * (w - 2 * k), k), new(k + t * (w - 2 * k), h - k), new(k, k + t * (h - 2 * k)), new(w - k, k + t * (h - 2 * k)),
+            };
+            foreach (var p in rim) Assert.True(ShapeDistance(p, size, radius) <= -1.5f * unitsPerPixel, $"{p} is {ShapeDistance(p, size, radius)} from the edge");
+        }
+        // ...and leaves a large share of the shape to the cheap path (half of a circle's square).
+        Assert.True((w - 2 * k) * (h - 2 * k) > 0.45f * w * h, $"inset {k}");
+    }
+
+    [Theory]
+    [InlineData(14, 46, 7, 4f)]         // a confetti strip seen small: its smoothed rim is all there is
+    [InlineData(4, 100, 0, 1f)]         // a line
+    public void A_shape_with_no_inside_is_drawn_whole(float w, float h, float radius, float unitsPerPixel) =>
+        Assert.False(UiRenderer.ShapeInset(new Vector2(w, h), radius, unitsPerPixel, out _));
 }
