@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using CakeDuel.Engine;
+using CakeDuel.Game.Flow;
 
 namespace CakeDuel.Game.Analytics;
 
@@ -31,10 +32,20 @@ internal static class AnalyticsFile
             using var f = new FileStream(Path.Combine(world.DataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
             ms.Position = 0;
             ms.CopyTo(f);
+            var services = GameServices.Of(world);
+            if (services.analyticsWriteFailing)
+            {
+                services.analyticsWriteFailing = false;
+                world.Log.Notice("Analytics records are written to " + FileName + " again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.LogError("Analytics record not written to " + FileName + ": " + e.Message);
+            // Said once while the fault lasts: a folder taken away in play would otherwise give a line per record.
+            var services = GameServices.Of(world);
+            if (services.analyticsWriteFailing) return;
+            services.analyticsWriteFailing = true;
+            world.Log.LogError("Analytics records not written to " + FileName + " until a write succeeds: " + e.Message);
         }
     }
 

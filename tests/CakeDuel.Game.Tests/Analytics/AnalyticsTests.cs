@@ -76,6 +76,25 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void AFolderTakenAwayInPlayIsSaidOnceAndAgainWhenRecordsAreWrittenOnceMore()
+    {
+        StartSocial();
+        AnalsManager.reportLevelStart(_world, 0);
+        // The data folder is replaced by a file: no record can be written for as long as it stays.
+        Directory.Delete(_dir, true);
+        File.WriteAllText(_dir, "x");
+        for (int i = 0; i < 5; i++) AnalsManager.reportLevelDone(_world, i);
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains("analytics.jsonl until a write succeeds", error);
+        File.Delete(_dir);
+        AnalsManager.reportLevelStart(_world, 5);
+        AnalsManager.reportLevelStart(_world, 6);
+        Assert.Single(_log.Errors);
+        Assert.Single(_log.Lines, l => l.text == "Analytics records are written to analytics.jsonl again.");
+        Assert.Equal(4, File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")).Length);
+    }
+
+    [Fact]
     public void BeforeTheSocialServiceIsReadyTheStartSkipsItAndTheOthersAreRejectedOnce()
     {
         AnalsManager.reportLevelStart(_world, 0);
