@@ -114,64 +114,85 @@ internal static class MusicLoops
 
     private static (SoundBuffer mix, SoundBuffer lead) RenderBar(Song s, int k, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
     {
-        float bar = 4f * beat, eighth = beat / 2f;
+        float bar = 4f * beat;
         var mix = new SoundBuffer(bar + 1f);
         var lead = new SoundBuffer(bar + 1f);
-        const float t0 = 0f;
         var (voicing, root) = Chord(s.chords[k]);
+        Drums(mix, k, beat, voices);
+        Bass(mix, s.bassPattern, root, beat, voices);
+        Stabs(mix, s.chords[k], voicing, beat, voices);
+        if (s.arpeggio) Arpeggio(mix, voicing, beat, voices);
+        Lead(lead, s, k, beat, voices);
+        return (mix, lead);
+    }
 
-        // Drums: kick on 1 and 3 (and a pickup before 3 in odd bars), clap on 2 and 4, hats on the eighths.
+    /// <summary>Kick on 1 and 3 (and a pickup before 3 in odd bars), clap on 2 and 4, hats on the eighths.</summary>
+    private static void Drums(SoundBuffer mix, int k, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
+    {
+        float eighth = beat / 2f;
         for (int q = 0; q < 4; q++)
         {
-            float t = t0 + q * beat;
+            float t = q * beat;
             if (q % 2 == 0) Stamp(mix, t, voices, "kick", 0.3f, b => Kick(b, 0f));
             else { uint seed = (uint)(q / 2 + 1); Stamp(mix, t, voices, "clap" + seed, 0.25f, b => Clap(b, 0f, seed)); }
         }
-        if (k % 2 == 1) Stamp(mix, t0 + 1.5f * beat, voices, "kick soft", 0.3f, b => Kick(b, 0f, 0.5f));
+        if (k % 2 == 1) Stamp(mix, 1.5f * beat, voices, "kick soft", 0.3f, b => Kick(b, 0f, 0.5f));
         for (int e = 0; e < 8; e++)
         {
             bool accent = e % 2 == 1;
-            Stamp(mix, t0 + e * eighth, voices, accent ? "hat accent" : "hat", 0.08f, b => Hat(b, 0f, accent ? 0.11f : 0.06f, accent ? 501u : 502u));
+            Stamp(mix, e * eighth, voices, accent ? "hat accent" : "hat", 0.08f, b => Hat(b, 0f, accent ? 0.11f : 0.06f, accent ? 501u : 502u));
         }
+    }
 
-        // Bass: plucky, round.
+    /// <summary>The bass on the eighths the pattern names: plucky, round.</summary>
+    private static void Bass(SoundBuffer mix, int[] pattern, int root, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
+    {
+        float eighth = beat / 2f;
         for (int e = 0; e < 8; e++)
         {
-            int step = s.bassPattern[e];
+            int step = pattern[e];
             if (step < 0) continue;
             float f = Pitch.Hz(root + step);
-            Stamp(mix, t0 + e * eighth, voices, "bass" + (root + step), eighth * 0.7f + 0.06f, b =>
+            Stamp(mix, e * eighth, voices, "bass" + (root + step), eighth * 0.7f + 0.06f, b =>
             {
                 b.Note(0f, eighth * 0.7f, f, Wave.Saw, new Adsr(0.004f, 0.12f, 0.45f, 0.05f), 0.3f, cutoff: 280f, cutoffEnv: 900f, q: 1.1f);
                 b.Note(0f, eighth * 0.7f, f, Wave.Triangle, new Adsr(0.004f, 0.1f, 0.7f, 0.05f), 0.28f);
             });
         }
+    }
 
-        // Chords: short stabs on the off-beats.
+    /// <summary>The chord as short stabs on the off-beats.</summary>
+    private static void Stabs(SoundBuffer mix, string chord, int[] voicing, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
+    {
+        float eighth = beat / 2f;
         for (int q = 0; q < 4; q++)
         {
-            float t = t0 + q * beat + eighth;
-            Stamp(mix, t, voices, "chord" + s.chords[k], eighth * 0.45f + 0.07f, b =>
+            float t = q * beat + eighth;
+            Stamp(mix, t, voices, "chord" + chord, eighth * 0.45f + 0.07f, b =>
             {
                 foreach (int m in voicing)
                     b.Note(0f, eighth * 0.45f, Pitch.Hz(m), Wave.Pulse, new Adsr(0.003f, 0.08f, 0.35f, 0.06f), 0.075f,
                         cutoff: 900f, cutoffEnv: 1800f, width: 0.3f);
             });
         }
+    }
 
-        // Bell arpeggio up and down the chord an octave higher.
-        if (s.arpeggio)
+    /// <summary>A bell arpeggio up and down the chord an octave higher.</summary>
+    private static void Arpeggio(SoundBuffer mix, int[] voicing, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
+    {
+        float eighth = beat / 2f;
+        int[] order = { 0, 1, 2, 1, 0, 1, 2, 1 };
+        for (int e = 0; e < 8; e++)
         {
-            int[] order = { 0, 1, 2, 1, 0, 1, 2, 1 };
-            for (int e = 0; e < 8; e++)
-            {
-                int m = voicing[order[e]] + 12;
-                Stamp(mix, t0 + e * eighth, voices, "bell" + m, 0.61f, b => b.Bell(0f, Pitch.Hz(m), 0.12f, 0.055f, 3.0f, 0.2f));
-            }
+            int m = voicing[order[e]] + 12;
+            Stamp(mix, e * eighth, voices, "bell" + m, 0.61f, b => b.Bell(0f, Pitch.Hz(m), 0.12f, 0.055f, 3.0f, 0.2f));
         }
+    }
 
-        // Lead.
-        float t1 = t0;
+    /// <summary>The bar's melody, into a buffer of its own.</summary>
+    private static void Lead(SoundBuffer lead, Song s, int k, float beat, ConcurrentDictionary<string, SoundBuffer> voices)
+    {
+        float t = 0f;
         foreach (var (note, beats) in Parse(s.melody[k]))
         {
             float len = beats * beat;
@@ -179,7 +200,7 @@ internal static class MusicLoops
             {
                 float gate = len * 0.82f;
                 int n = note;
-                Stamp(lead, t1, voices, "lead" + n + "/" + beats.ToString(CultureInfo.InvariantCulture), gate + 0.09f, b =>
+                Stamp(lead, t, voices, "lead" + n + "/" + beats.ToString(CultureInfo.InvariantCulture), gate + 0.09f, b =>
                 {
                     b.Note(0f, gate, Pitch.Hz(n), s.lead, new Adsr(0.008f, 0.18f, 0.55f, 0.07f), 0.2f,
                         vibratoHz: 5.5f, vibratoCents: len > beat ? 12f : 0f, vibratoDelay: 0.2f,
@@ -187,9 +208,8 @@ internal static class MusicLoops
                     b.Note(0f, gate, Pitch.Hz(n), Wave.Triangle, new Adsr(0.008f, 0.2f, 0.6f, 0.08f), 0.16f);
                 });
             }
-            t1 += len;
+            t += len;
         }
-        return (mix, lead);
     }
 
     private static void Kick(SoundBuffer b, float t, float gain = 1f)
