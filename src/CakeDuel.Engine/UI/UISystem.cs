@@ -9,7 +9,6 @@ public sealed class UISystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<RectTransform> _hitScratch = new(256);
     private Button? _pressed;
 
     internal UISystem(World world) { _world = world; }
@@ -143,37 +142,35 @@ public sealed class UISystem
     /// something that takes pointer events (a button or raycast-target image) lies there at all.</summary>
     public Button? HitTest(Vector2 screenPoint, out bool blocked)
     {
-        blocked = false;
         for (int ci = _canvases.Count - 1; ci >= 0; ci--)
         {
-            _hitScratch.Clear();
-            CollectTargets(_canvases[ci].gameObject, _hitScratch);
-            for (int i = _hitScratch.Count - 1; i >= 0; i--)
-            {
-                var rt = _hitScratch[i];
-                if (!rt.ContainsScreenPoint(screenPoint)) continue;
-                blocked = true;
-                var b = rt.gameObject.GetComponent<Button>();
-                _hitScratch.Clear();
-                return b != null && b.interactable && b.isActiveAndEnabled ? b : null;
-            }
+            var rt = TopmostTarget(_canvases[ci].gameObject, screenPoint);
+            if (rt == null) continue;
+            blocked = true;
+            var b = rt.gameObject.GetComponent<Button>();
+            return b != null && b.interactable && b.isActiveAndEnabled ? b : null;
         }
-        _hitScratch.Clear();
+        blocked = false;
         return null;
     }
 
-    private static void CollectTargets(GameObject go, List<RectTransform> into)
+    /// <summary>The target under the point that is drawn last below <paramref name="go"/> (a target is drawn before
+    /// its children, and children in order), or null: the hierarchy walked from its end, stopping at the first hit.</summary>
+    private static RectTransform? TopmostTarget(GameObject go, Vector2 screenPoint)
     {
-        if (!go.activeInHierarchy) return;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt != null)
-        {
-            var b = go.GetComponent<Button>();
-            var img = go.GetComponent<Image>();
-            if ((b != null && b.enabled) || (img != null && img.enabled && img.raycastTarget)) into.Add(rt);
-        }
+        if (!go.activeInHierarchy) return null;
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) CollectTargets(t.GetChild(i).gameObject, into);
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var hit = TopmostTarget(t.GetChild(i).gameObject, screenPoint);
+            if (hit != null) return hit;
+        }
+        var rt = go.GetComponent<RectTransform>();
+        if (rt == null) return null;
+        var b = go.GetComponent<Button>();
+        var img = go.GetComponent<Image>();
+        bool target = (b != null && b.enabled) || (img != null && img.enabled && img.raycastTarget);
+        return target && rt.ContainsScreenPoint(screenPoint) ? rt : null;
     }
 
     /// <summary>The active button whose object has this name, or null.</summary>

@@ -63,6 +63,31 @@ public class HitTestTests
         Assert.Same(under, world.UI.HitTest(P(150, 0), out _));
     }
 
+    /// <summary>What is drawn last is hit first: a child over its parent, a later sibling of the parent over the
+    /// parent's children, and a switched-off child leaves the parent under it.</summary>
+    [Fact]
+    public void AChildIsOverItsParentAndALaterSiblingOverThePanelsChildren()
+    {
+        var world = Screen(540, 960);
+        var c = MakeCanvas(world, "C");
+        var panel = world.CreateObject("Panel", c.transform);
+        panel.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
+        panel.AddComponent<Image>().raycastTarget = true;
+        var inner = MakeButton(world, panel.transform, "Inner", Vector2.Zero, new Vector2(300, 300));
+        var deeper = MakeButton(world, inner.transform, "Deeper", new Vector2(-100, 0), new Vector2(80, 80));
+        var after = MakeButton(world, c.transform, "After", new Vector2(150, 0), new Vector2(100, 100));
+        Vector2 P(float x, float y) => new(270 + x * 0.5f, 480 - y * 0.5f);
+        Assert.Same(inner, world.UI.HitTest(P(0, 100), out _));
+        Assert.Same(deeper, world.UI.HitTest(P(-100, 0), out _));
+        Assert.Same(after, world.UI.HitTest(P(130, 0), out _));
+        Assert.Null(world.UI.HitTest(P(250, 250), out bool onPanel));
+        Assert.True(onPanel);
+        inner.enabled = false;
+        Assert.Same(deeper, world.UI.HitTest(P(-100, 0), out _));
+        Assert.Null(world.UI.HitTest(P(0, 100), out bool underInner));
+        Assert.True(underInner);
+    }
+
     [Fact]
     public void HigherSortingOrderWinsAndImagesThatTakeRaysBlock()
     {
