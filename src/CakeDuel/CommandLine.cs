@@ -32,7 +32,7 @@ public static class CommandLine
         ("--script", "FILE", "play pointer, key and button events from a JSON script (event times from 0 to 3600 s)"),
         ("--trace", "FILE", "write the JSON-lines trace of the run to FILE"),
         ("--screenshot", "FILE", "save the last frame as a PNG (window only)"),
-        ("--autoplay", null, "let the bot play: it taps when the aim is on the head and swipes in the finish"),
+        ("--autoplay", null, "let the bot play: it taps when the aim is on the head, flips in the finishing flight, swipes, and presses the result screens' buttons"),
         ("--preview", null, "show the character animation preview scene"),
         ("--quality", "low|high", "drawing quality (default: chosen from the graphics renderer)"),
         ("--show-screen", "NAME", "hold one game screen with sample data on a still scene (" + string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names) + ")"),
