@@ -9,26 +9,24 @@ public static class HeadlessRunner
     public const int DefaultFrames = 600;
 
     /// <summary>Runs <paramref name="frames"/> frames, or without a count until the script is done plus one second
-    /// (<see cref="DefaultFrames"/> with no script). Returns the number of frames run.</summary>
-    public static int Run(World world, float frameTime, int? frames, ScriptPlayer? script, Action<float>? capture = null)
+    /// (<see cref="DefaultFrames"/> with no script); a run that is asked to stop (<paramref name="stop"/>) ends
+    /// after the frame it is in. Returns the number of frames run.</summary>
+    public static int Run(World world, float frameTime, int? frames, ScriptPlayer? script, Action<float>? capture = null, Func<bool>? stop = null)
     {
         var runner = new FixedStepRunner(world, frameTime);
         if (capture != null) runner.BeforeFrame = t => { script?.BeforeFrame(t); capture(frameTime); };
         else if (script != null) runner.BeforeFrame = script.BeforeFrame;
-        if (frames is int n)
-        {
-            runner.Step(n);
-            return n;
-        }
-        if (script == null)
-        {
-            runner.Step(DefaultFrames);
-            return DefaultFrames;
-        }
         int run = 0;
-        while (!script.finished) { runner.Step(); run++; }
+        bool Stopped() => stop != null && stop();
+        if (frames != null || script == null)
+        {
+            int n = frames ?? DefaultFrames;
+            while (run < n && !Stopped()) { runner.Step(); run++; }
+            return run;
+        }
+        while (!script.finished && !Stopped()) { runner.Step(); run++; }
         int tail = (int)Math.Ceiling(1.0 / frameTime);
-        runner.Step(tail);
-        return run + tail;
+        for (int i = 0; i < tail && !Stopped(); i++) { runner.Step(); run++; }
+        return run;
     }
 }

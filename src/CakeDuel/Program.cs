@@ -91,6 +91,8 @@ public static class Program
             windowOpenMs = clock.Elapsed.TotalMilliseconds;
         }
 
+        using var signals = new StopSignals();
+        if (window != null) signals.OnStop = window.Quit;
         Prepared? prepared = null;
         try
         {
@@ -106,8 +108,13 @@ public static class Program
             if (prepared.code != 0) return prepared.code;
             var player = script == null ? null : new ScriptPlayer(world, script);
             var playback = replay == null ? null : new ReplayPlayer(replay);
-            RunFrames(world, options, window, player, playback, recorder, clock);
+            RunFrames(world, options, window, player, playback, recorder, clock, signals);
             session.Finish();
+            if (signals.stoppedBy is string signal)
+            {
+                Console.Error.WriteLine($"CakeDuel: stopped by {signal}; the progress so far is kept.");
+                return signals.exitCode;
+            }
             if (session.world.Trace.failure is string why)
             {
                 Console.Error.WriteLine($"CakeDuel: the trace file {options.trace} could not be written to the end ({why.TrimEnd('.')}).");
@@ -130,7 +137,7 @@ public static class Program
     /// <summary>Runs the session's frames: in the window, from a replay, or headless from the script; a recorder
     /// is handed every frame's step and the on-screen button a script clicked in it.</summary>
     private static void RunFrames(World world, RunOptions options, GameWindow? window, ScriptPlayer? player, ReplayPlayer? playback,
-        ReplayWriter? recorder, Stopwatch clock)
+        ReplayWriter? recorder, Stopwatch clock, StopSignals signals)
     {
         string? clicked = null;
         if (player != null) player.Clicked = name => clicked = name;
@@ -141,7 +148,7 @@ public static class Program
             if (options.uncapped) Console.WriteLine(stats.Describe());
         }
         else if (playback != null) playback.RunHeadless(world);
-        else HeadlessRunner.Run(world, options.frameTime, options.frames, player, capture);
+        else HeadlessRunner.Run(world, options.frameTime, options.frames, player, capture, () => signals.requested);
     }
 
     /// <summary>How the window opens for these options: quality, frame cap and step, screenshot, the caches and the

@@ -194,6 +194,46 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.Empty(third.errorLines);
     }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    [InlineData(1, "SIGHUP")]
+    public async Task A_stop_signal_ends_the_run_at_a_frame_with_its_trace_recording_and_progress_whole(int signal, string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string trace = Path.Combine(_root, "t.jsonl"), record = Path.Combine(_root, "r.json");
+        using var game = Process.Start(GameStart(AppContext.BaseDirectory,
+            $"--headless --autoplay --frames 1000000 --data-dir \"{Data}\" --trace \"{trace}\" --record \"{record}\""))!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            // The first line comes from the first frame; a win or two later the progress has been written.
+            Assert.NotNull(await game.StandardError.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(90)));
+            var prefs = Path.Combine(Data, "prefs.json");
+            for (int i = 0; i < 900 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("hrousvhif")); i++) await Task.Delay(100);
+            Assert.Equal(0, kill(game.Id, signal));
+            var rest = await game.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(128 + signal, game.ExitCode);
+            var said = new Outcome(game.ExitCode, "", rest).errorLines;
+            Assert.Equal($"CakeDuel: stopped by {name}; the progress so far is kept.", Assert.Single(said));
+            Assert.Equal("", await stdout);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        var lines = File.ReadAllLines(trace);
+        Assert.Contains("\"ev\":\"end\"", lines[^1]);
+        var replay = Replay.Load(record);
+        Assert.False(replay.cut);
+        Assert.Equal(JsonNode.Parse(lines[^1])!["frames"]!.GetValue<int>(), replay.frames.Length);
+        Assert.True(JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "prefs.json")))!["hrousvhif"]!.GetValue<int>() >= 1);
+    }
+
     [Theory]
     [InlineData("home is a file")]
     [InlineData("data home below a file")]
