@@ -70,18 +70,7 @@ public class ShootEngine : Component
         {
             touchStart = pointerSample();
             var p = current;
-            if (canThrow && p.aiming && cake != null)
-            {
-                canThrow = false;
-                var d = getThrowDir();
-                cake.transform.SetParent(transform, true);
-                if (!cake.throwIt(d, !p.needFollow)) p.needFollow = false;
-                GameServices.Of(world).sounds?.playerThrow();
-                arm.playShoot();
-                if (p.needFollow) follow.setFollow(cake.transform);
-                p.cross.stop();
-                p.pause();
-            }
+            if (canThrow && p.aiming && cake != null) throwAt(p, cake);
             else if (cake != null && cake.isFlying() && p.needFollow && cake.handleRotate())
             {
                 ge?.guiController.showFlipBOnus();
@@ -99,6 +88,21 @@ public class ShootEngine : Component
             if (cake == null || !cake.canSwipe()) return;
             swipeStep(keySpinDelta(input.GetKey(Key.Right) ? 1f : -1f));
         }
+    }
+
+    /// <summary>The player's throw at <paramref name="p"/>: a course that meets no opponent is not followed by the
+    /// camera, and the opponent's aim stops.</summary>
+    private void throwAt(BrixTestCharacter p, FlyingCake thrown)
+    {
+        canThrow = false;
+        var d = getThrowDir();
+        thrown.transform.SetParent(transform, true);
+        if (!thrown.throwIt(d, !p.needFollow)) p.needFollow = false;
+        GameServices.Of(world).sounds?.playerThrow();
+        arm.playShoot();
+        if (p.needFollow) follow.setFollow(thrown.transform);
+        p.cross.stop();
+        p.pause();
     }
 
     /// <summary>The world-space drag of one frame of a held arrow key: a sideways move across the screen's middle.</summary>
