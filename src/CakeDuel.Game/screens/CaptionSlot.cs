@@ -10,6 +10,9 @@ public sealed class CaptionSlot
     public RectTransform content = null!;
     /// <summary>A full screen with its own backdrop: it stands over the heads-up area, which it covers.</summary>
     public bool overHud;
+    /// <summary>A hint that may stand over the opponent in play (the swipe hint over the caked opponent's body): it
+    /// keeps off everything else but not off the struck head and its cake.</summary>
+    public bool overPlay;
     /// <summary>Which way it may be moved: -1 only up, 1 only down, 0 either.</summary>
     public int way;
     /// <summary>Where the placer put it, in pixels down from its own place.</summary>

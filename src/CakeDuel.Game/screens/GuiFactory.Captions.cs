@@ -13,10 +13,10 @@ public static partial class GuiFactory
 {
     /// <summary>A holder stretched over a screen whose one child the screen placer keeps clear of the struck head,
     /// the heads-up area and the other captions (in the order they are made).</summary>
-    private static Transform Clear(World w, GUIController gui, Transform screen, bool overHud = false, int way = 0)
+    private static Transform Clear(World w, GUIController gui, Transform screen, bool overHud = false, int way = 0, bool overPlay = false)
     {
         var holder = Stretch(w, "Clear", screen);
-        gui.captions.Add(new CaptionSlot { holder = holder, overHud = overHud, way = way });
+        gui.captions.Add(new CaptionSlot { holder = holder, overHud = overHud, way = way, overPlay = overPlay });
         return holder.transform;
     }
 
@@ -70,16 +70,19 @@ public static partial class GuiFactory
     {
         gui.tutorials = new[]
         {
-            Tutorial(w, root, "TutorialLeft", 0f, "SWIPE TO SPIN!"),
-            Tutorial(w, root, "TutorialRight", 180f, "SWIPE TO SPIN!"),
-            Tutorial(w, root, "TutorialUp", -90f, "SWIPE UP!"),
+            Tutorial(w, root, gui, "TutorialLeft", 0f, "SWIPE TO SPIN!"),
+            Tutorial(w, root, gui, "TutorialRight", 180f, "SWIPE TO SPIN!"),
+            Tutorial(w, root, gui, "TutorialUp", -90f, "SWIPE UP!"),
         };
     }
 
-    private static TutorialScreen Tutorial(World w, Transform root, string name, float arrowDeg, string caption)
+    private static TutorialScreen Tutorial(World w, Transform root, GUIController gui, string name, float arrowDeg, string caption)
     {
         var scr = Screen<TutorialScreen>(w, root, name, ShowCanvasMode.Additive);
-        var group = Rect(w, "Hint", scr.transform, At(0, -470, 800, 520).OnSquare(0, -380, 0.8f));
+        // The screen placer keeps the hint clear of the captions over play (see Create for the order they claim
+        // room in): it comes with the finishing hit while the flip bonus may still be on its way out. It stands over
+        // the caked opponent's body as it always has, so it need not keep off the struck head.
+        var group = Rect(w, "Hint", Clear(w, gui, scr.transform, overPlay: true), At(0, -470, 800, 520).OnSquare(0, -380, 0.8f));
         Pop(group.gameObject, 0.3f);
         var arrow = Picture(w, "Arrow", group.transform, GuiArt.arrow, At(0, 90, 420, 210), Yellow);
         Tilt(arrow.gameObject, arrowDeg);

@@ -37,8 +37,16 @@ public static partial class GuiFactory
             var t = root.transform;
             BuildHud(world, t, gui, hooks);
             BuildTutorials(world, t, gui);
+            int hints = gui.captions.Count;
             BuildPerfect(world, t, gui);
             BuildFinish(world, t, gui);
+            // The swipe hints claim their room after the hit captions, which come half a second after them and stay
+            // where they would be without them, and before the flip bonus: when the hint comes with the finishing
+            // hit, a flip bonus still up (about to leave by itself) moves off it, or goes at once where there is no
+            // room, rather than being drawn over it.
+            var hintSlots = gui.captions.GetRange(0, hints);
+            gui.captions.RemoveRange(0, hints);
+            gui.captions.AddRange(hintSlots);
             BuildFlip(world, t, gui);
             BuildSplat(world, t, gui);
             BuildFail(world, t, gui, hooks);

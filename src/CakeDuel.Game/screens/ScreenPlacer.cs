@@ -189,7 +189,7 @@ public class ScreenPlacer : Component
             for (int s = 0; s < Scales.Length && float.IsNaN(best); s++)
             {
                 var sized = About(box, centre, Scales[s]);
-                best = Nearest(sized, slot.overHud, slot.way, h);
+                best = Nearest(sized, slot.overHud, slot.overPlay, slot.way, h);
                 bestScale = Scales[s];
             }
             // With no room a caption over play is hidden; a full screen keeps its place.
@@ -200,12 +200,13 @@ public class ScreenPlacer : Component
     }
 
     /// <summary>The offset nearest to none that keeps the box on the screen and clear of everything, or NaN.</summary>
-    private float Nearest(ScreenBox box, bool overHud, int way, float h)
+    private float Nearest(ScreenBox box, bool overHud, bool overPlay, int way, float h)
     {
         float best = float.NaN;
         _candidates.Clear();
         _candidates.Add(0f);
-        Sides(box, _struck); Sides(box, _labels); Sides(box, _placed);
+        if (!overPlay) Sides(box, _struck);
+        Sides(box, _labels); Sides(box, _placed);
         if (!overHud) Sides(box, _hud);
         _candidates.Add(Margin - box.y0);
         _candidates.Add(h - Margin - box.y1);
@@ -216,7 +217,7 @@ public class ScreenPlacer : Component
             if (d * way < 0f) continue;
             var moved = box.Moved(d);
             if (moved.y0 < 0f || moved.y1 > h) continue;
-            if (!Rows(moved, _struck) || !Rows(moved, _labels) || !Rows(moved, _placed)) continue;
+            if ((!overPlay && !Rows(moved, _struck)) || !Rows(moved, _labels) || !Rows(moved, _placed)) continue;
             if (!overHud && !Rows(moved, _hud)) continue;
             best = d;
         }

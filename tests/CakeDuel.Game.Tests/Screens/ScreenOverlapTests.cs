@@ -7,9 +7,10 @@ namespace CakeDuel.Game.Tests.Screens;
 
 /// <summary>What is drawn over play never collides, in any frame of a won level, for every shipped layout and the
 /// three window shapes: name labels stay off the heads-up elements and off each other, and every caption (the hit
-/// quality, the finish ribbon, the flip bonus, the win header and card) stays off the struck head with its cake
-/// (and off the cake the camera flies with in the finish),
-/// the labels and the other captions, and off the heads-up elements unless it is a full screen over them.</summary>
+/// quality, the finish ribbon, the flip bonus, the swipe hint, the win header and card) stays off the labels, the other
+/// captions and, unless it is a full screen over them, the heads-up elements; all but the swipe hint (which stands over
+/// the caked opponent's body) also stay off the struck head with its cake (and off the cake the camera flies with in
+/// the finish).</summary>
 public class ScreenOverlapTests
 {
     public static TheoryData<int, int, int> Runs()
@@ -68,7 +69,8 @@ public class ScreenOverlapTests
             {
                 var (box, slot) = captions[i];
                 string name = slot.content.gameObject.name;
-                foreach (var s in struck) Assert.False(box.Intersects(s), $"{at}: caption {name} {box} over the struck head or its cake {s}");
+                if (!slot.overPlay)
+                    foreach (var s in struck) Assert.False(box.Intersects(s), $"{at}: caption {name} {box} over the struck head or its cake {s}");
                 foreach (var l in labels) Assert.False(box.Intersects(l), $"{at}: caption {name} {box} over the label {l}");
                 if (!slot.overHud)
                     foreach (var e in hud) Assert.False(box.Intersects(e), $"{at}: caption {name} {box} over the heads-up element {e}");
@@ -78,6 +80,53 @@ public class ScreenOverlapTests
         }
         Assert.True(winFrames > 0, $"level {level} at {w}x{h} is won");
         Assert.True(labelFrames > 0 && captionFrames > 0, "the run showed labels and captions");
+    }
+
+    /// <summary>A player who waits before the first swipe: the swipe hint comes with the finishing hit while the flip
+    /// bonus may still be up or on its way out, and the hit quality and the finish ribbon come half a second later;
+    /// none of them is ever drawn over another.</summary>
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_swipe_hint_and_the_captions_round_it_never_overlap(int level, int w, int h)
+    {
+        var world = new World(new SeededRandomSource(7));
+        world.Screen.width = w; world.Screen.height = h;
+        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
+        var run = new FixedStepRunner(world, 1f / 60f);
+        var ge = GameServices.Of(world).gameEngine!;
+        var gui = ge.guiController;
+        AutoPlayer? bot = null;
+        foreach (var r in world.Roots) bot ??= r.GetComponentInChildren<AutoPlayer>();
+        // The bot is held back for 1.5 s once the finishing cake can be swiped.
+        float swipable = 0f;
+        run.BeforeFrame = _ =>
+        {
+            var se = ge.shootEngine;
+            bool swipe = se != null && se.cake.Alive() && se.cake!.canSwipe();
+            swipable = swipe ? swipable + run.frameTime : 0f;
+            bot!.enabled = !swipe || swipable >= 1.5f;
+            if (!bot.enabled && world.Input.pointerHeld) world.Input.SetPointer(false, world.Input.pointerPosition);
+        };
+        var captions = new List<(ScreenBox box, string name)>();
+        int hintFrames = 0;
+        for (int frame = 0; frame < 60 * 40 && !gui.winScreen.visible; frame++)
+        {
+            run.Step();
+            captions.Clear();
+            foreach (var slot in gui.captions)
+                if (slot.content != null && slot.screen is not TutorialScreen && ScreenBoxes.Drawn(slot.content) is { empty: false } drawn)
+                    captions.Add((drawn, slot.screen?.CanvasName ?? slot.content.gameObject.name));
+            // The swipe hints: the hand, the arrow and the words of each.
+            foreach (var t in gui.tutorials)
+                foreach (var rt in t.gameObject.GetComponentsInChildren<CakeDuel.Engine.UI.RectTransform>())
+                    if (rt.gameObject.name == "Hint" && ScreenBoxes.Drawn(rt) is { empty: false } hint) captions.Add((hint, t.CanvasName));
+            if (gui.tutorials[0].visible) hintFrames++;
+            for (int i = 0; i < captions.Count; i++)
+                for (int j = i + 1; j < captions.Count; j++)
+                    Assert.False(captions[i].box.Intersects(captions[j].box),
+                        $"level {level} at {w}x{h}, frame {frame}: {captions[i].name} {captions[i].box} and {captions[j].name} {captions[j].box}");
+        }
+        Assert.True(hintFrames >= 60, $"the swipe hint was up for {hintFrames} frames");
     }
 
     /// <summary>Every opponent's name label is seen for most of the time it stands over the opponent being aimed at,
