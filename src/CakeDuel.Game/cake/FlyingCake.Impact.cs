@@ -116,7 +116,7 @@ public partial class FlyingCake
     private void onMiss()
     {
         var ge = GameEngine.instance(world);
-        ge?.showPerfectLater(0.5f, 2, 0, "");
+        ge?.showPerfectLater(GameEngine.CaptionDelay, 2, 0, "");
         StartDelayed(1f, this, static c => c.en?.resumePerson());
         GameServices.Of(world).sounds?.cakeMissed();
     }

@@ -22,6 +22,11 @@ public class GameEngine : Component
     /// <summary>Highest level index played or stored; a win there plays the same index again.</summary>
     public const int MaxLevelIndex = 999_999;
 
+    /// <summary>Seconds from a throw's result (a hit or a miss) to its caption.</summary>
+    public const float CaptionDelay = 0.5f;
+    /// <summary>Seconds from a lost duel (a cake at the player, or the finishing throw missed) to the fail screen.</summary>
+    public const float FailDelay = 1f;
+
     public Template[] levels = Array.Empty<Template>();
 
     /// <summary>The game engine of this world's scene (the last one created), or null when it has none.</summary>
@@ -228,7 +233,7 @@ public class GameEngine : Component
 
     public void showPerfect(int ind, bool showTutorial = false, int finish = 0, string charn = "")
     {
-        showPerfectLater(0.5f, ind, showTutorial ? finish : 0, charn);
+        showPerfectLater(CaptionDelay, ind, showTutorial ? finish : 0, charn);
         if (ind != 2 && showTutorial) guiController.showTutorial(TutorialType.LEFT);
     }
 
@@ -275,7 +280,7 @@ public class GameEngine : Component
         // A template without colours still gets a covered screen rather than an empty pick.
         if (colors == null || colors.Count == 0) colors = new[] { DefaultSplatColor };
         guiController.showSplats(colors);
-        showFailLater(this, 1f);
+        showFailLater(this, FailDelay);
         AnalsManager.reportLevelFailed(world, currentLevelIndex, 0);
     }
 

@@ -195,7 +195,7 @@ public class ShootEngine : Component
         if (p.needFollow)
         {
             var ge = GameEngine.instance(world);
-            ge?.showFailLater(this, 1f);
+            ge?.showFailLater(this, GameEngine.FailDelay);
         }
         else p.resume();
     }
