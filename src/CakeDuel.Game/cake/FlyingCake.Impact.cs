@@ -71,19 +71,8 @@ public partial class FlyingCake
 
         chara.playDamage();
 
-        var d1 = Vector3.Normalize(head - initialPos);
-        var d2 = Vector3.Normalize(head - transform.position);
-        float angleDiff = MathEx.Angle(d1, d2);
-        world.Log.Log($"Angle diff:  {LogText.Num(angleDiff)}");
-        float q = hitQuality(angleDiff, chara.maxAngleDiff);
-
-        int n = burstSize(q);
-        float delay = 0f;
-        for (int i = 0; i < hitParts.Length; i++)
-        {
-            if (i > 0) delay += 0.1f + 0.1f * world.Random.value;
-            if (hitParts[i] != null) StartDelayed(delay, (sys: hitParts[i], n), static e => e.sys.Emit(e.n));
-        }
+        float q = judgeHit(head, chara.maxAngleDiff);
+        burstOut(burstSize(q));
 
         en?.updateScore(scoreOf(q, chara.hitScore));
         Celebration.Of(world)?.CoinPop(head);
@@ -103,6 +92,29 @@ public partial class FlyingCake
             StartDelayed(0.3f, this, static c => c.finishPerson());
         }
         GameServices.Of(world).sounds?.cakeHit();
+    }
+
+    /// <summary>The hit's quality from how far the cake strayed off the line from its launch point to the head
+    /// centre at <paramref name="head"/>.</summary>
+    private float judgeHit(Vector3 head, float maxAngleDiff)
+    {
+        var d1 = Vector3.Normalize(head - initialPos);
+        var d2 = Vector3.Normalize(head - transform.position);
+        float angleDiff = MathEx.Angle(d1, d2);
+        world.Log.Log($"Angle diff:  {LogText.Num(angleDiff)}");
+        return hitQuality(angleDiff, maxAngleDiff);
+    }
+
+    /// <summary>Bursts of <paramref name="n"/> from each splash system, the first at once and each next one 0.1 to
+    /// 0.2 s after the one before.</summary>
+    private void burstOut(int n)
+    {
+        float delay = 0f;
+        for (int i = 0; i < hitParts.Length; i++)
+        {
+            if (i > 0) delay += 0.1f + 0.1f * world.Random.value;
+            if (hitParts[i] != null) StartDelayed(delay, (sys: hitParts[i], n), static e => e.sys.Emit(e.n));
+        }
     }
 
     /// <summary>How squarely a hit struck: 1 on the line from the launch point to the head, 0 at the tolerance.</summary>
