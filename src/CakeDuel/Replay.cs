@@ -134,23 +134,26 @@ public sealed class Replay
         cur.dt = fr[0].GetSingle();
         if (!(cur.dt > 0f) || !float.IsFinite(cur.dt)) throw new ReplayBadException($"frame {index} has a time step of {cur.dt}");
         int i = 1;
+        // A change's values, checked to be there: a frame cut short in the middle of one is damaged.
+        JsonElement Next(ref int at) => at < len ? fr[at++] : throw new ReplayBadException($"frame {index} ends in the middle of a change");
         while (i < len)
         {
             string tag = fr[i++].GetString() ?? "";
             switch (tag)
             {
                 case "p":
-                    cur.held = fr[i++].GetInt32() != 0;
-                    cur.pointer = new Vector2(Finite(fr[i++].GetSingle(), index), Finite(fr[i++].GetSingle(), index));
+                    cur.held = Next(ref i).GetInt32() != 0;
+                    float px = Next(ref i).GetSingle(), py = Next(ref i).GetSingle();
+                    cur.pointer = new Vector2(Finite(px, index), Finite(py, index));
                     break;
-                case "k": cur.keysPressed = fr[i++].GetUInt64(); cur.keysHeld = fr[i++].GetUInt64(); break;
+                case "k": cur.keysPressed = Next(ref i).GetUInt64(); cur.keysHeld = Next(ref i).GetUInt64(); break;
                 case "s":
-                    cur.width = fr[i++].GetInt32(); cur.height = fr[i++].GetInt32();
+                    cur.width = Next(ref i).GetInt32(); cur.height = Next(ref i).GetInt32();
                     if (cur.width < 1 || cur.height < 1 || cur.width > CommandLine.MaxSize || cur.height > CommandLine.MaxSize)
                         throw new ReplayBadException($"frame {index} has a window size out of range");
                     break;
-                case "b": cur.background = fr[i++].GetInt32() != 0; break;
-                case "c": cur.click = fr[i++].GetString(); break;
+                case "b": cur.background = Next(ref i).GetInt32() != 0; break;
+                case "c": cur.click = Next(ref i).GetString(); break;
                 default: throw new ReplayBadException($"frame {index} has an unknown change \"{tag}\"");
             }
         }
