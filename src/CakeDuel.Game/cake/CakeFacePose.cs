@@ -90,7 +90,8 @@ public sealed class CakeFacePose : Component
         _head = HeadOf(headCenter);
         _outline = cake.struckPerson?.headOutline ?? (_ownOutline ??= new HeadOutline());
         (_extent, _extentBack) = HeadExtent(_head, headCenter, _outline.points);
-        _outline.Index();
+        // Indexed when the finishing swipe takes the cake round the head, where it is asked many times a frame.
+        _outline.Changed();
         // A cake that struck the head meets the face: its middle goes onto the head's outline on the side it came
         // from, rather than staying where its rim first touched (often the top of the head, like a hat).
         _onFace = _head != null && (struck == _head || struck.IsChildOf(_head));
@@ -120,8 +121,6 @@ public sealed class CakeFacePose : Component
 
     /// <summary>How far the head with everything on it (hair, hat) reaches from its centre along each of the head's
     /// axes, on the positive and on the negative side: the box of the meshes under the head bone.</summary>
-    // Run at every hit over every vertex of the head: compiled fully at once rather than first run slowly.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal static (Vector3 pos, Vector3 neg) HeadExtent(Transform? head, Transform center, List<Vector3>? points = null)
     {
         var e = new Vector3(0.12f);
@@ -154,12 +153,15 @@ public sealed class CakeFacePose : Component
     }
 
     /// <summary>Makes <paramref name="outline"/> large enough for the points of the head at <paramref name="headCenter"/>
-    /// (while a level is built, so that a hit's pose fills and indexes it without allocating).</summary>
+    /// (while a level is built, so that a hit's pose fills and indexes it without allocating or compiling).</summary>
     internal static void ReserveHeadPoints(Transform headCenter, HeadOutline outline)
     {
         HeadExtent(HeadOf(headCenter), headCenter, outline.points);
-        outline.Reserve();
+        // Indexed and asked once too: the index takes its room, and its code is compiled before play.
+        outline.Index();
+        outline.Farthest(Vector3.UnitZ);
         outline.points.Clear();
+        outline.Changed();
         // At the hit the head carries more: the cake itself and the cream lumps of earlier hits, with their toppings.
         var list = _renderers ??= new List<MeshRenderer>();
         list.EnsureCapacity(list.Count + HeadExtras);
@@ -316,6 +318,7 @@ public sealed class CakeFacePose : Component
         float reach = 0.12f;
         if (_head != null)
         {
+            _outline.EnsureIndexed();
             var dl = Vector3.Normalize(_head.InverseTransformDirection(d));
             reach = Reach(dl, _outline, _extent, _extentBack) * MaxScale(_head);
         }

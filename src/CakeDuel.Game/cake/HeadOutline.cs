@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace CakeDuel.Game.Cake;
@@ -24,12 +23,14 @@ internal sealed class HeadOutline
     private static readonly Vector3[] CellCentre = new Vector3[Cells];
     private static readonly float[] CellCos = new float[Cells];
 
-    /// <summary>The points, as <see cref="CakeFacePose.HeadExtent"/> fills them; <see cref="Index"/> once they change.</summary>
+    /// <summary>The points, as <see cref="CakeFacePose.HeadExtent"/> fills them; <see cref="Changed"/> once they change.</summary>
     public readonly List<Vector3> points = new();
 
     private Vector3[] _sorted = Array.Empty<Vector3>();
     private int[] _cellOf = Array.Empty<int>();
     private readonly int[] _start = new int[Cells + 2];
+    // The index was made from the points as they are (and from this many of them).
+    private bool _fresh;
     private int _indexed;
 
     static HeadOutline()
@@ -71,7 +72,6 @@ internal sealed class HeadOutline
 
     /// <summary>The cell of a point, or <see cref="Cells"/> for one too near the centre to have a direction worth
     /// the name (such points are looked at by every query).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellOf(Vector3 p)
     {
         if (!(p.LengthSquared() >= 1e-20f) || !float.IsFinite(p.X + p.Y + p.Z)) return Cells;
@@ -87,16 +87,7 @@ internal sealed class HeadOutline
         return Cell(face, i, j);
     }
 
-    /// <summary>Makes the index's room for as many points as the list has now (while a level is built).</summary>
-    public void Reserve()
-    {
-        int n = Math.Max(points.Count, points.Capacity);
-        if (_sorted.Length < n) _sorted = new Vector3[n];
-        if (_cellOf.Length < n) _cellOf = new int[n];
-    }
-
-    /// <summary>Sorts the points into the index's cells (after the list was filled).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Sorts the points into the index's cells (after the list was filled); its room grows to the list's.</summary>
     public void Index()
     {
         int n = points.Count;
@@ -115,16 +106,26 @@ internal sealed class HeadOutline
         for (int c = Cells; c > 0; c--) _start[c] = _start[c - 1];
         _start[0] = 0;
         _indexed = n;
+        _fresh = true;
+    }
+
+    /// <summary>The points have changed: queries go through all of them until <see cref="EnsureIndexed"/>.</summary>
+    public void Changed() => _fresh = false;
+
+    /// <summary>Indexes the points if they changed since they were indexed (before a run of many queries).</summary>
+    public void EnsureIndexed()
+    {
+        if (!_fresh || _indexed != points.Count) Index();
     }
 
     /// <summary>How far along the unit direction <paramref name="d"/> the farthest point within the cone round it
     /// reaches, or 0 when the cone holds none; the same number as going through every point.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Farthest(Vector3 d)
     {
-        // The cells' reach is worked out for a unit direction; any other is answered from every point.
+        // The cells' reach is worked out for a unit direction; any other is answered from every point, and so is every
+        // direction while the index is not made from the points as they are.
         float len2 = d.LengthSquared();
-        if (!(MathF.Abs(len2 - 1f) < 1e-3f) || _indexed != points.Count) return Scan(d, CollectionsMarshal.AsSpan(points), 0f);
+        if (!(MathF.Abs(len2 - 1f) < 1e-3f) || !_fresh || _indexed != points.Count) return Scan(d, CollectionsMarshal.AsSpan(points), 0f);
         var sorted = _sorted.AsSpan();
         float best = Scan(d, sorted[_start[Cells].._start[Cells + 1]], 0f);
         for (int c = 0; c < Cells; c++)

@@ -100,9 +100,15 @@ public class HeadOutlineTests
         var outline = new HeadOutline();
         outline.points.AddRange(Cloud("sphere"));
         outline.Index();
+        // The next hit's points, as many as before: the old index must not answer for them.
+        outline.points[0] = new Vector3(0f, 0.5f, 0f);
+        outline.Changed();
+        Assert.Equal(0.5f, outline.Farthest(Vector3.UnitY));
+        outline.EnsureIndexed();
+        Assert.Equal(0.5f, outline.Farthest(Vector3.UnitY));
         // A hat put on after the index was made.
-        outline.points.Add(new Vector3(0f, 0.3f, 0f));
-        Assert.Equal(0.3f, outline.Farthest(Vector3.UnitY));
+        outline.points.Add(new Vector3(0f, 0.6f, 0f));
+        Assert.Equal(0.6f, outline.Farthest(Vector3.UnitY));
         var d = new Vector3(0f, 2f, 0f);
         Assert.Equal(EveryPoint(d, outline.points), outline.Farthest(d));
         Assert.Equal(0f, outline.Farthest(new Vector3(float.NaN, 0f, 0f)));
