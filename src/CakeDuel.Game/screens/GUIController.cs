@@ -296,23 +296,24 @@ public class GUIController : UIMasterCanvas
     {
         if (world.Trace.enabled) TraceCall(nameof(showPuchar), ind, title);
         pucharTitle.text = title;
-        int n = puchars.Length;
-        if (n > 0)
-        {
-            int k = ind % n;
-            for (int i = 0; i < n; i++)
-            {
-                var p = puchars[i];
-                if (p == null) continue;
-                p.SetActive(i == k);
-                if (i != k) continue;
-                var s = p.transform.localScale;
-                p.transform.localScale = Vector3.Zero;
-                p.transform.TweenLocalScale(s, 0.3f).SetDelay(0.5f);
-            }
-        }
+        if (puchars.Length > 0) popTrophy(ind % puchars.Length);
         rankScreen.hide();
         pucharsScreen.show();
+    }
+
+    /// <summary>Only trophy <paramref name="k"/> is up, growing in from nothing to its own size.</summary>
+    private void popTrophy(int k)
+    {
+        for (int i = 0; i < puchars.Length; i++)
+        {
+            var p = puchars[i];
+            if (p == null) continue;
+            p.SetActive(i == k);
+            if (i != k) continue;
+            var s = p.transform.localScale;
+            p.transform.localScale = Vector3.Zero;
+            p.transform.TweenLocalScale(s, 0.3f).SetDelay(0.5f);
+        }
     }
 
     public void animateRank(IReadOnlyList<EnemyData> players, string lname)
