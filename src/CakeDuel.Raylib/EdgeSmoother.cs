@@ -75,6 +75,9 @@ void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
         return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
     }
 
+    /// <summary>How many pixels high the scene is drawn, once <see cref="Begin"/> has made its texture.</summary>
+    public int sceneHeight => _h;
+
     /// <summary>Starts drawing the scene into the texture (made again when the window's size changed).</summary>
     public void Begin(int w, int h)
     {

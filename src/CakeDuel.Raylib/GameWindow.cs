@@ -387,12 +387,12 @@ public sealed class GameWindow : IDisposable, IWindowControl
             {
                 _smoother.Begin(w, h);
                 RL.ClearBackground(clear);
-                _scene!.Draw(world, cam, w, h);
+                _scene!.Draw(world, cam, w, h, _smoother.sceneHeight);
                 PassTimer.Mark(9, "scene-end");
                 _smoother.End();
                 PassTimer.Mark(10, "smoothing");
             }
-            else _scene!.Draw(world, cam, w, h);
+            else _scene!.Draw(world, cam, w, h, h);
         }
         _profiler?.SceneDone();
         if (_scene!.drawsUi)

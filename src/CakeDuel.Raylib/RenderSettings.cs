@@ -10,10 +10,13 @@ internal sealed class RenderSettings
     public float outlineLodDistance = 12f;
     /// <summary>Light worked out per vertex except for the bands (cheaper pixels, for software renderers).</summary>
     public bool perVertexLight;
-    /// <summary>Objects smaller than this on screen (bounding radius, pixels) get no outline.</summary>
+    /// <summary>Objects smaller than this in the drawn scene (bounding radius, pixels) get no outline.</summary>
     public float outlineMinPixels;
     /// <summary>Scales every renderer's low-detail distance (below 1 switches to coarse meshes sooner).</summary>
     public float lodDistanceFactor = 1f;
+    /// <summary>Objects whose radius in the drawn scene is below this many pixels draw their coarsest mesh; 0 for no
+    /// such rule.</summary>
+    public float farDetailPixels;
 
     /// <summary>Passes left out to measure what they cost (benchmarks only; see <see cref="For"/>).</summary>
     public bool sky = true, ui = true;
@@ -46,7 +49,7 @@ internal sealed class RenderSettings
     {
         var s = q == RenderQuality.High
             ? new RenderSettings { smoothEdges = !multisampled, scenePixelBudget = multisampled ? 0 : SoftwarePixelBudget }
-            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = SoftwarePixelBudget };
+            : new RenderSettings { outlines = true, outlineDistance = 16f, outlineLodDistance = 0f, lodDistanceFactor = 0.5f, farDetailPixels = 32f, outlineMinPixels = 14f, perVertexLight = true, smoothEdges = true, scenePixelBudget = SoftwarePixelBudget };
         if (Leaves("outlines")) s.outlines = false;
         if (Leaves("sky")) s.sky = false;
         if (Leaves("ui")) s.ui = false;

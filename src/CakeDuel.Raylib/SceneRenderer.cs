@@ -18,7 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 model;
         public float distance;
         public Vector3 center;
-        /// <summary>Radius of the bounding sphere on screen, in pixels.</summary>
+        /// <summary>Radius of the bounding sphere in the drawn scene, in pixels.</summary>
         public float screenRadius;
         /// <summary>Radius of the bounding sphere, in units.</summary>
         public float radius;
@@ -82,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Vector4[] _planes = new Vector4[6];
     private Vector3 _camPos, _camRight, _camUp, _camForward;
-    private float _tanHalfFov = 0.5f, _halfHeight = 480f;
+    private float _tanHalfFov = 0.5f, _sceneHeight = 960f;
 
     public int drawCalls, triangles;
     /// <summary>Whether the labels and the UI are drawn (false only to measure their cost).</summary>
@@ -179,7 +179,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ frame
 
-    public void Draw(World world, Camera cam, int width, int height)
+    /// <param name="sceneHeight">How many pixels high the scene is drawn (below the window's height when it is
+    /// stretched up to it): sizes on screen that choose detail and outlines are in these pixels.</param>
+    public void Draw(World world, Camera cam, int width, int height, int sceneHeight)
     {
         drawCalls = 0; triangles = 0;
         var env = world.Environment;
@@ -194,7 +196,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         ViewTest.ExtractPlanes(viewProj, _planes);
         _tanHalfFov = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
-        _halfHeight = height * 0.5f;
+        _sceneHeight = sceneHeight;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(world);
         collectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
@@ -308,8 +310,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (mr.blobShadowRadius > 0f) _shadows.Add((mr, mr.transform.position));
         if (ViewTest.Vanished(scale) || !ViewTest.Visible(_planes, center, radius)) return;
         float dist = Vector3.Distance(center, _camPos);
-        var use = ViewTest.Detail(mr, mesh, dist, radius, _settings.lodDistanceFactor);
-        float screenRadius = radius / (Math.Max(dist, 1e-3f) * _tanHalfFov) * _halfHeight;
+        float screenRadius = ViewTest.PixelRadius(radius, dist, _tanHalfFov, _sceneHeight);
+        var use = ViewTest.Detail(mr, mesh, dist, radius, screenRadius, _settings);
         var item = new Item { renderer = mr, mesh = use, model = model, distance = dist, center = center, screenRadius = screenRadius, radius = radius };
         if (mr.color.a < 0.999f)
         {
@@ -439,9 +441,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (w <= 0f || it.distance > _settings.outlineDistance || it.screenRadius < _settings.outlineMinPixels) continue;
             if (w != lastWidth) { RL.SetShaderValue(_outlineShader, _locOWidth, w, ShaderUniformDataType.Float); lastWidth = w; }
             SetColor(ref _outlineMaterial, it.renderer.color);
-            // Outlines of far objects use the coarse mesh when there is one.
+            // Outlines of far objects use the coarse mesh when there is one, and the coarsest where that is drawn.
             var mesh = it.mesh;
-            if (it.renderer.lowDetailMesh != null && it.distance > _settings.outlineLodDistance) mesh = it.renderer.lowDetailMesh;
+            if (mesh != it.renderer.farDetailMesh && it.renderer.lowDetailMesh != null && it.distance > _settings.outlineLodDistance) mesh = it.renderer.lowDetailMesh;
             DrawMesh(_meshes.Get(mesh), _outlineMaterial, it.model, mesh.triangleCount);
         }
         Rlgl.SetCullFace(1);

@@ -49,10 +49,18 @@ internal static class ViewTest
     /// <summary>Shrunk to nothing (a crosshair put away, a piece popping in): no pixel to draw, only vertices to transform.</summary>
     public static bool Vanished(float scale) => scale < 1e-4f;
 
-    /// <summary>The mesh a renderer is drawn with at <paramref name="distance"/> from the camera (to its sphere's centre).</summary>
-    public static MeshData Detail(MeshRenderer mr, MeshData mesh, float distance, float radius, float lodDistanceFactor)
+    /// <summary>The radius in pixels of a sphere at <paramref name="distance"/>, in a picture <paramref name="height"/> pixels
+    /// high (the scene's own, which may be smaller than the window it is stretched to).</summary>
+    public static float PixelRadius(float radius, float distance, float tanHalfFov, float height) =>
+        radius / (MathF.Max(distance, 1e-3f) * tanHalfFov) * height * 0.5f;
+
+    /// <summary>The mesh a renderer is drawn with at <paramref name="distance"/> from the camera (to its sphere's centre),
+    /// <paramref name="pixels"/> its radius in the drawn picture: the coarsest where it is small there, the coarse one far
+    /// away, the close-up one near.</summary>
+    public static MeshData Detail(MeshRenderer mr, MeshData mesh, float distance, float radius, float pixels, RenderSettings settings)
     {
-        if (mr.lowDetailMesh != null && distance - radius > mr.lowDetailDistance * lodDistanceFactor) return mr.lowDetailMesh;
+        if (mr.farDetailMesh != null && pixels < settings.farDetailPixels) return mr.farDetailMesh;
+        if (mr.lowDetailMesh != null && distance - radius > mr.lowDetailDistance * settings.lodDistanceFactor) return mr.lowDetailMesh;
         if (mr.closeDetailMesh != null && distance - radius < mr.closeDetailDistance) return mr.closeDetailMesh;
         return mesh;
     }

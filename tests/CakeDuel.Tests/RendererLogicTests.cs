@@ -89,6 +89,41 @@ public class RendererLogicTests
     }
 
     [Theory]
+    // Low quality: the coarsest where small in the drawn picture, else the coarse one far away (at half the distance),
+    // the close-up near, the full one between.
+    [InlineData(RenderQuality.Low, true, 20f, 20f, "far")]
+    [InlineData(RenderQuality.Low, true, 20f, 40f, "low")]
+    [InlineData(RenderQuality.Low, true, 6f, 40f, "low")]
+    [InlineData(RenderQuality.Low, true, 3f, 40f, "full")]
+    [InlineData(RenderQuality.Low, true, 1.5f, 200f, "close")]
+    [InlineData(RenderQuality.Low, true, 1.5f, 20f, "far")]
+    [InlineData(RenderQuality.Low, false, 3f, 10f, "full")]        // no coarsest mesh: by distance alone
+    // High quality: by distance alone, whatever the size.
+    [InlineData(RenderQuality.High, true, 3f, 10f, "full")]
+    [InlineData(RenderQuality.High, true, 20f, 10f, "low")]
+    [InlineData(RenderQuality.High, true, 1.5f, 10f, "close")]
+    public void Detail_follows_distance_and_the_size_in_the_drawn_picture(RenderQuality q, bool hasFar, float distance, float pixels, string expected)
+    {
+        MeshData Mesh(string name) => new(name, new[] { Vector3.Zero }, new[] { Vector3.UnitY }, new[] { 0xFFFFFFFFu }, new ushort[] { 0, 0, 0 });
+        var mr = new World().CreateObject("part").AddComponent<MeshRenderer>();
+        mr.mesh = Mesh("full"); mr.lowDetailMesh = Mesh("low"); mr.farDetailMesh = hasFar ? Mesh("far") : null;
+        mr.closeDetailMesh = Mesh("close");
+        mr.lowDetailDistance = 10f; mr.closeDetailDistance = 2.2f;
+        var settings = RenderSettings.For(q, multisampled: false);
+        Assert.Equal(expected, ViewTest.Detail(mr, mr.mesh, distance, 0.3f, pixels, settings).name);
+    }
+
+    [Fact]
+    public void Sizes_that_choose_detail_are_in_the_pixels_the_scene_is_drawn_with()
+    {
+        // A 1080 × 1920 window draws its scene 1359 pixels high: a sphere there is that much smaller than in the window.
+        var (_, h) = EdgeSmoother.SceneSize(1080, 1920, RenderSettings.SoftwarePixelBudget);
+        float tanHalf = MathF.Tan(30f * MathEx.Deg2Rad);
+        Assert.Equal(ViewTest.PixelRadius(0.5f, 10f, tanHalf, 1920) * h / 1920f, ViewTest.PixelRadius(0.5f, 10f, tanHalf, h), 3);
+        Assert.Equal(0.5f / (10f * tanHalf) * 680f, ViewTest.PixelRadius(0.5f, 10f, tanHalf, 1360), 3);
+    }
+
+    [Theory]
     [InlineData(RenderQuality.High, true, false, false, 0)]                               // a graphics card: multisampled
     [InlineData(RenderQuality.High, false, true, false, RenderSettings.SoftwarePixelBudget)] // software: the pass
     [InlineData(RenderQuality.Low, false, true, true, RenderSettings.SoftwarePixelBudget)]

@@ -90,7 +90,8 @@ public sealed class HeaviestLevelEntry : IBenchEntry
         if (ge == null) return null;
         if (world.FindComponent<AutoPlayer>(includeInactive: true) == null) ge.gameObject.AddComponent<AutoPlayer>();
         var gui = ge.guiController;
-        var view = new ViewCount(RenderSettings.For(RenderQuality.Low).lodDistanceFactor);
+        var settings = RenderSettings.For(RenderQuality.Low);
+        var view = new ViewCount(settings, EdgeSmoother.SceneSize(Width, Height, settings.scenePixelBudget).h);
         long tris = 0, meshes = 0;
         int frames = 0;
         world.Frame(Dt);
@@ -112,11 +113,14 @@ public sealed class HeaviestLevelEntry : IBenchEntry
     private sealed class ViewCount
     {
         private readonly Vector4[] _planes = new Vector4[6];
-        private readonly float _lodFactor;
+        private readonly RenderSettings _settings;
+        private readonly int _sceneHeight;
         private Vector3 _cam;
+        private float _tanHalfFov;
         private int _meshes, _triangles;
 
-        public ViewCount(float lodFactor) { _lodFactor = lodFactor; }
+        /// <param name="sceneHeight">How many pixels high the window draws the scene.</param>
+        public ViewCount(RenderSettings settings, int sceneHeight) { _settings = settings; _sceneHeight = sceneHeight; }
 
         public (int meshes, int triangles) Count(World world, float aspect)
         {
@@ -124,6 +128,7 @@ public sealed class HeaviestLevelEntry : IBenchEntry
             var cam = world.MainCamera;
             if (cam == null || !cam.isActiveAndEnabled) return (0, 0);
             _cam = cam.transform.position;
+            _tanHalfFov = MathF.Tan(cam.fieldOfView * MathEx.Deg2Rad * 0.5f);
             ViewTest.ExtractPlanes(cam.GetViewMatrix() * cam.GetProjectionMatrix(aspect), _planes);
             var roots = world.Roots;
             for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
@@ -147,7 +152,8 @@ public sealed class HeaviestLevelEntry : IBenchEntry
             var model = mr.transform.localToWorldMatrix;
             var (center, radius, scale) = ViewTest.Bounds(mesh, model);
             if (ViewTest.Vanished(scale) || !ViewTest.Visible(_planes, center, radius)) return;
-            var use = ViewTest.Detail(mr, mesh, Vector3.Distance(center, _cam), radius, _lodFactor);
+            float distance = Vector3.Distance(center, _cam);
+            var use = ViewTest.Detail(mr, mesh, distance, radius, ViewTest.PixelRadius(radius, distance, _tanHalfFov, _sceneHeight), _settings);
             _meshes++;
             _triangles += use.indices.Length / 3;
         }

@@ -47,8 +47,17 @@ public sealed partial class MeshBuilder
     public int vertexCount => _pos.Count;
     public int triangleCount => _idx.Count / 3;
 
-    /// <summary>A segment count scaled by <see cref="detail"/>, never below <paramref name="min"/>.</summary>
-    public int Segments(int full, int min = 3) => Math.Max(min, (int)MathF.Round(full * detail));
+    /// <summary>Scales the floors the segment counts keep to (see <see cref="Segments"/>): below 1 only for the
+    /// coarsest meshes, drawn a few dozen pixels across, where a small shape need not stay round.</summary>
+    public float floorScale = 1f;
+
+    /// <summary>A segment count scaled by <see cref="detail"/>, never below <paramref name="min"/> (or that floor scaled by
+    /// <see cref="floorScale"/>, and then never below 2).</summary>
+    public int Segments(int full, int min = 3)
+    {
+        int floor = floorScale >= 1f ? min : Math.Min(min, Math.Max(2, (int)MathF.Round(min * floorScale)));
+        return Math.Max(floor, (int)MathF.Round(full * detail));
+    }
 
     /// <summary>Applies a local placement on top of the current one until the returned scope is disposed.</summary>
     public TransformScope Push(Matrix4x4 local)
@@ -207,14 +216,16 @@ public sealed partial class MeshBuilder
     /// meshes reuses the same vertex lists instead of growing new ones for every part.</summary>
     [ThreadStatic] private static MeshBuilder? _spare;
 
-    /// <summary>Runs <paramref name="build"/> on an empty builder at <paramref name="detail"/> and returns its mesh.</summary>
-    public static MeshData BuildDetail(string name, float detail, Action<MeshBuilder> build)
+    /// <summary>Runs <paramref name="build"/> on an empty builder at <paramref name="detail"/> (and
+    /// <paramref name="floorScale"/>) and returns its mesh.</summary>
+    public static MeshData BuildDetail(string name, float detail, Action<MeshBuilder> build, float floorScale = 1f)
     {
         var b = _spare ?? new MeshBuilder();
         _spare = null; // a build inside build takes a builder of its own
         try
         {
             b.detail = detail;
+            b.floorScale = floorScale;
             build(b);
             return b.Build(name);
         }
@@ -222,7 +233,7 @@ public sealed partial class MeshBuilder
         {
             b.Clear();
             b.transform = Matrix4x4.Identity;
-            b.gloss = 0f; b.glow = 0f; b.detail = 1f;
+            b.gloss = 0f; b.glow = 0f; b.detail = 1f; b.floorScale = 1f;
             _spare = b;
         }
     }

@@ -17,6 +17,9 @@ public sealed class MeshRenderer : Component
     public MeshData? lowDetailMesh;
     /// <summary>Distance beyond which the low-detail mesh is used.</summary>
     public float lowDetailDistance = 14f;
+    /// <summary>Coarsest mesh, for when the object is small in the drawn picture (the renderer says how small);
+    /// optional, and drawn in place of the other two.</summary>
+    public MeshData? farDetailMesh;
     /// <summary>Finer mesh for close-ups (a face at swipe distance); optional.</summary>
     public MeshData? closeDetailMesh;
     /// <summary>Distance (from the camera to the mesh's nearest side) within which the close-up mesh is used.</summary>

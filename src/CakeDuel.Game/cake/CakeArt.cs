@@ -14,6 +14,7 @@ public static class CakeArt
     private static readonly SharedCache<string, Template> Templates = new();
     private static readonly SharedCache<string, (MeshData full, MeshData low)> Meshes = new();
     private static readonly SharedCache<string, (MeshData full, MeshData low)> Blobs = new();
+    private static readonly SharedCache<string, MeshData> FarMeshes = new();
 
     public const float OutlineWidth = 0.01f;
     /// <summary>Height of the cake's top above its origin (the plate's bottom).</summary>
@@ -78,13 +79,21 @@ public static class CakeArt
     public static (MeshData full, MeshData low) Mesh(CakeKind kind) =>
         Meshes.Get(kind.name, name => MeshBuilder.BuildLods("cake." + name, b => CakeMeshes.Cake(b, kind), 0.35f, 0.8f));
 
+    /// <summary>The coarsest cake of a kind, for a cake a few dozen pixels wide in the drawn picture.</summary>
+    public static MeshData FarMesh(CakeKind kind) =>
+        FarMeshes.Get(kind.name, name => MeshBuilder.BuildDetail("cake." + name + "_far", 0.25f, b => CakeMeshes.Cake(b, kind), 0.6f));
+
     /// <summary>The cream lump that stays on a struck body part: origin on the surface, +y out of it.</summary>
     public static (MeshData full, MeshData low) CreamBlobMesh(CakeKind kind) =>
         Blobs.Get(kind.name, name => MeshBuilder.BuildLods("creamBlob." + name, b => CakeMeshes.CreamBlob(b, kind), 0.5f));
 
     /// <summary>The cake's look as a child object "CakeVisual" (origin at the plate's bottom, y up).</summary>
-    public static GameObject BuildVisual(World world, CakeKind kind, Transform? parent = null) =>
-        MeshObject.Create(world, "CakeVisual", parent, Mesh(kind), OutlineWidth).gameObject;
+    public static GameObject BuildVisual(World world, CakeKind kind, Transform? parent = null)
+    {
+        var mr = MeshObject.Create(world, "CakeVisual", parent, Mesh(kind), OutlineWidth);
+        mr.farDetailMesh = FarMesh(kind);
+        return mr.gameObject;
+    }
 
     public const string CreamBlobName = "CreamBlob";
 

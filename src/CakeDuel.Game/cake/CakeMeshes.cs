@@ -32,7 +32,8 @@ internal static class CakeMeshes
         }, sponge, b.Segments(30, 12));
         // Frosting cap whose lower edge runs down in drips.
         b.gloss = 0.55f;
-        int seg = b.Segments(36, 14);
+        // The drips are what tells a frosting from a plain band, even on the coarsest cake: it keeps its floor.
+        int seg = Math.Max(14, b.Segments(36, 14));
         var drips = new float[seg];
         var rnd = new Random(StableSeed(k.name));
         int nd = 9;
@@ -103,7 +104,7 @@ internal static class CakeMeshes
             new ProfilePoint(0.018f, 0.027f), new ProfilePoint(0.01f, 0.034f), new ProfilePoint(0.004f, 0.04f), new ProfilePoint(0, 0.042f),
         };
         for (int i = 0; i < prof.Length; i++) prof[i] = new ProfilePoint(prof[i].radius * size, prof[i].height * size);
-        b.Lathe(prof, color, b.Segments(segments, 5), (i, a) => i > 0 && i < prof.Length - 1
+        b.Lathe(prof, color, Math.Max(4, b.Segments(segments, 5)), (i, a) => i > 0 && i < prof.Length - 1
             ? new Vector2(0.0035f * size * MathF.Cos(a * 6 + i * 0.9f), 0) : Vector2.Zero);
     }
 

@@ -21,6 +21,8 @@ public static class CharacterFactory
     public const float NearDistance = 6.5f;
     /// <summary>Segment scales of the near and far meshes (a figure is small on screen; these keep it near 5k and 2k triangles).</summary>
     public const float FullDetail = 0.72f, LowDetail = 0.36f;
+    /// <summary>Segment scale of the coarsest meshes, for a figure only a few dozen pixels tall in the drawn picture.</summary>
+    public const float FarDetail = 0.2f, FarFloor = 0.75f;
     /// <summary>Segment scale of the close-up meshes (the swipe's view of the struck head and shoulders) and the
     /// distance they are drawn within; further figures never use them.</summary>
     public const float CloseDetail = 1.5f, CloseDistance = 2.2f;
@@ -50,10 +52,11 @@ public static class CharacterFactory
                 using (b.Push(mirror ? Matrix4x4.CreateScale(-1, 1, 1) : Matrix4x4.Identity)) build(b, body, style);
             }
             var (full, low) = MeshBuilder.BuildLods($"{name}.{partName}", Shape, LowDetail, FullDetail);
+            var far = MeshBuilder.BuildDetail($"{name}.{partName}_far", FarDetail, Shape, FarFloor);
             // Skin's shadow side stays warm instead of taking the scene's cool shadow tint.
-            full.WarmShadows(style.Skin); low.WarmShadows(style.Skin);
+            full.WarmShadows(style.Skin); low.WarmShadows(style.Skin); far.WarmShadows(style.Skin);
             var mr = go.AddComponent<MeshRenderer>();
-            mr.mesh = full; mr.lowDetailMesh = low; mr.outlineWidth = outline;
+            mr.mesh = full; mr.lowDetailMesh = low; mr.farDetailMesh = far; mr.outlineWidth = outline;
             if (closeUps)
             {
                 var close = Close($"{name}.{partName}", Shape);

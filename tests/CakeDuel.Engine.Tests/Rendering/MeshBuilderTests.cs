@@ -8,6 +8,16 @@ public class MeshBuilderTests
 {
     private static readonly Color Pink = Color.Rgb(255, 120, 170);
 
+    [Theory]
+    [InlineData(1f, 1f, 30, 12, 30)]
+    [InlineData(0.2f, 1f, 30, 12, 12)]    // the floor holds
+    [InlineData(0.2f, 0.6f, 30, 12, 7)]   // the coarsest meshes lower it
+    [InlineData(0.2f, 0.6f, 8, 4, 2)]     // never below 2
+    [InlineData(0.2f, 0.6f, 4, 1, 1)]     // nor above a floor that was lower
+    [InlineData(0.8f, 0.6f, 30, 12, 24)]  // above the floor the detail alone counts
+    public void Segment_counts_follow_the_detail_above_their_floor(float detail, float floorScale, int full, int min, int expected) =>
+        Assert.Equal(expected, new MeshBuilder { detail = detail, floorScale = floorScale }.Segments(full, min));
+
     public static TheoryData<string> Shapes => new()
     {
         "sphere", "ellipsoid", "capsule", "taperedCapsule", "cylinder", "cone", "torus", "box", "roundedBox",

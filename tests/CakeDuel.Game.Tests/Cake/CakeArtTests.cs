@@ -21,6 +21,13 @@ public class CakeArtTests
         AssertSound(full); AssertSound(low);
         Assert.InRange(full.triangleCount, 800, 4000);
         Assert.True(low.triangleCount * 1.6f < full.triangleCount, $"{low.triangleCount} vs {full.triangleCount}");
+        // The coarsest, for a cake a few dozen pixels across: under the coarse one, the same cake at the same size.
+        var far = CakeArt.FarMesh(kind);
+        AssertSound(far);
+        Assert.True(far.triangleCount * 1.2f < low.triangleCount, $"{far.triangleCount} vs {low.triangleCount}");
+        Assert.InRange(far.boundsMax.X, low.boundsMax.X * 0.95f, low.boundsMax.X * 1.02f);
+        Assert.InRange(far.boundsMax.Y, low.boundsMax.Y * 0.9f, low.boundsMax.Y * 1.02f);
+        Assert.Same(far, CakeArt.BuildVisual(new World(), kind).GetComponent<MeshRenderer>()!.farDetailMesh);
         // Sits on its origin, about a plate wide.
         Assert.InRange(full.boundsMin.Y, -0.005f, 0.005f);
         Assert.InRange(full.boundsMax.X, CakeArt.Radius * 0.95f, CakeArt.Radius * 1.05f);

@@ -69,12 +69,22 @@ public class CharacterFactoryTests
         _out.WriteLine($"{body}/{hair}/{hat}: {rig.triangleCount} triangles, low {rig.lowDetailTriangleCount}");
         Assert.InRange(rig.triangleCount, 1000, 6500);
         Assert.InRange(rig.lowDetailTriangleCount, 300, 3000);
+        int lowTotal = 0, farTotal = 0;
         foreach (var mr in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (mr.mesh == null) continue;
             Assert.True(mr.lowDetailMesh != null);
             if (mr.gameObject.name is "Face" or "Eyes" or "Dizzy") Assert.Equal(0f, mr.outlineWidth); else Assert.True(mr.outlineWidth > 0);
+            // The coarsest part: never finer than the coarse one, the same size (its outline hull covers the part), and
+            // skin keeps its warm shadow side.
+            var low = mr.lowDetailMesh!; var far = mr.farDetailMesh!;
+            Assert.True(far.triangleCount <= low.triangleCount, $"{far.name}: {far.triangleCount} vs {low.triangleCount}");
+            Assert.True(Vector3.Distance(far.boundsMax - far.boundsMin, low.boundsMax - low.boundsMin) < 0.15f * (low.boundsMax - low.boundsMin).Length() + 0.005f, far.name);
+            Assert.Equal(low.warmth != null, far.warmth != null);
+            lowTotal += low.triangleCount; farTotal += far.triangleCount;
         }
+        _out.WriteLine($"  coarsest {farTotal} triangles");
+        Assert.True(farTotal < lowTotal * 0.75f, $"the coarsest figure has {farTotal} triangles, the coarse one {lowTotal}");
     }
 
     private static IEnumerable<(string, AnimationClip)> CharacterClipsFor(GameObject root) =>
