@@ -13,6 +13,9 @@ public sealed class CaptionSlot
     /// <summary>A hint that may stand over the opponent in play (the swipe hint over the caked opponent's body): it
     /// keeps off everything else but not off the struck head and its cake.</summary>
     public bool overPlay;
+    /// <summary>A part of a full screen that stands where it is made (the fail screen's title and button): it is never
+    /// moved, only claims its room first, so that a caption still up when the screen comes moves off it.</summary>
+    public bool stays;
     /// <summary>Which way it may be moved: -1 only up, 1 only down, 0 either.</summary>
     public int way;
     /// <summary>Where the placer put it, in pixels down from its own place.</summary>

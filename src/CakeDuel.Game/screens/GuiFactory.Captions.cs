@@ -13,10 +13,11 @@ public static partial class GuiFactory
 {
     /// <summary>A holder stretched over a screen whose one child the screen placer keeps clear of the struck head,
     /// the heads-up area and the other captions (in the order they are made).</summary>
-    private static Transform Clear(World w, GUIController gui, Transform screen, bool overHud = false, int way = 0, bool overPlay = false)
+    private static Transform Clear(World w, GUIController gui, Transform screen, bool overHud = false, int way = 0, bool overPlay = false,
+        bool stays = false)
     {
         var holder = Stretch(w, "Clear", screen);
-        gui.captions.Add(new CaptionSlot { holder = holder, overHud = overHud, way = way, overPlay = overPlay });
+        gui.captions.Add(new CaptionSlot { holder = holder, overHud = overHud, way = way, overPlay = overPlay, stays = stays });
         return holder.transform;
     }
 

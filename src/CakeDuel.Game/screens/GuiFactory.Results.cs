@@ -77,13 +77,15 @@ public static partial class GuiFactory
         var s = scr.transform;
         Backdrop(w, s, NightPlum, 0.5f);
 
-        // Below the heads-up bar and the level's best stars, which stay up over a failed level.
-        var header = Rect(w, "Header", s, At(0, 380, 1000, 420).OnSquare(0, 230, 0.85f));
+        // Below the heads-up bar and the level's best stars, which stay up over a failed level. The title and the
+        // button keep their places; a caption still up when the screen comes (the miss label after a missed
+        // finishing throw) is moved off them by the screen placer.
+        var header = Rect(w, "Header", Clear(w, gui, s, overHud: true, stays: true), At(0, 380, 1000, 420).OnSquare(0, 230, 0.85f));
         Pop(header.gameObject, 0.45f, 0.05f);
         Label(w, "Title", header.transform, "CAKED!", new TextStyle(200, Rose, RoseDark), At(0, 60, 1000, 240));
         Label(w, "Subtitle", header.transform, "LEVEL FAILED", new TextStyle(76, White, LilacPale), At(0, -120, 900, 110));
 
-        hooks.retryButton = Button(w, "RETRY", s, "RETRY", At(0, -420, 560, 180).OnSquare(0, -320, 0.8f), ButtonStyle.Amber.Sized(92));
+        hooks.retryButton = Button(w, "RETRY", Clear(w, gui, s, overHud: true, stays: true), "RETRY", At(0, -420, 560, 180).OnSquare(0, -320, 0.8f), ButtonStyle.Amber.Sized(92));
         Pulse(Slide(hooks.retryButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.2f), 0.95f, 1.05f, 4.5f);
         hooks.retryButton.isDefault = true;
         gui.endScreen = scr;

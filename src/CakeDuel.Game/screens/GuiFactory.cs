@@ -49,7 +49,12 @@ public static partial class GuiFactory
             gui.captions.AddRange(hintSlots);
             BuildFlip(world, t, gui);
             BuildSplat(world, t, gui);
+            int beforeFail = gui.captions.Count;
             BuildFail(world, t, gui, hooks);
+            // The fail screen's parts claim their room before everything else (they are not moved).
+            var failSlots = gui.captions.GetRange(beforeFail, gui.captions.Count - beforeFail);
+            gui.captions.RemoveRange(beforeFail, failSlots.Count);
+            gui.captions.InsertRange(0, failSlots);
             BuildWin(world, t, gui, hooks);
             BuildRank(world, t, gui, hooks);
             BuildTrophy(world, t, gui, hooks);

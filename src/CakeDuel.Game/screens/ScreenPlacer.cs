@@ -178,6 +178,7 @@ public class ScreenPlacer : Component
             var slot = captions[i];
             if (slot.holder == null || slot.content == null) continue;
             if (!slot.content.gameObject.activeInHierarchy) { Move(slot, 0f, 1f); continue; }
+            if (slot.stays) { _placed.Add(Resting(slot.content)); continue; }
             // A full screen on its way out keeps the place it had (the next level's opponent may already stand there).
             if (slot.overHud && slot.screen != null && !slot.screen.visible) { _placed.Add(ScreenBoxes.Of(slot.content)); continue; }
             // The content's resting box where it would stand with no offset at full size, widened to both sides of
@@ -197,6 +198,20 @@ public class ScreenPlacer : Component
             Move(slot, best, bestScale);
             if (bestScale > 0f) _placed.Add(About(box, centre, bestScale).Moved(best));
         }
+    }
+
+    /// <summary>What a part that stays in its place claims: at its full size, the way from where it is to where its
+    /// in-slide ends (a button sliding up from below claims its place and the rest of its way from the start, so a
+    /// caption moved off it is not moved again at every step of the slide).</summary>
+    private static ScreenBox Resting(RectTransform content)
+    {
+        var box = ScreenBoxes.Settled(content);
+        var element = content.gameObject.GetComponent<UI.UIElement>();
+        if (element == null) return box;
+        var c = content.canvas;
+        float k = c != null ? c.scaleFactor : 1f;
+        // Anchored positions run up the screen, boxes down it.
+        return box.Union(box.Moved(-(element.InitialAnchoredPosition.Y - content.anchoredPosition.Y) * k));
     }
 
     /// <summary>The offset nearest to none that keeps the box on the screen and clear of everything, or NaN.</summary>

@@ -228,6 +228,41 @@ public class GUIControllerTests
         Assert.Equal(ConfettiRain.Pieces, rain.live);
     }
 
+    /// <summary>After a missed finishing throw the fail screen comes while the miss label still has half a second to
+    /// go: the label never stands over the screen's title or button.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1080)]
+    [InlineData(1280, 720)]
+    public void A_caption_still_up_when_the_fail_screen_comes_keeps_off_its_title_and_button(int width, int height)
+    {
+        world.Screen.width = width;
+        world.Screen.height = height;
+        run.Step();
+        gui.showPerfect(2, 0, "MIA");
+        run.RunSeconds(1.5f);
+        gui.showFail(0);
+        var fail = gui.endScreen.gameObject.GetComponentsInChildren<RectTransform>()
+            .Where(rt => rt.gameObject.name is "Header" or "RETRY").ToList();
+        Assert.Equal(2, fail.Count);
+        var miss = gui.perfLab[2].GetComponent<RectTransform>()!;
+        int together = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            run.Step();
+            var label = ScreenBoxes.Drawn(miss);
+            if (label.empty) continue;
+            foreach (var part in fail)
+            {
+                var box = ScreenBoxes.Drawn(part);
+                if (box.empty) continue;
+                together++;
+                Assert.False(label.Intersects(box), $"frame {frame}: the miss label {label} over the fail screen's {part.gameObject.name} {box}");
+            }
+        }
+        Assert.True(together > 0, "the label and the fail screen were up together");
+    }
+
     [Fact]
     public void HideWindowsLeavesThePlayScreensAlone()
     {
