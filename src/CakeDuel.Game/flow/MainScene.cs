@@ -30,34 +30,8 @@ public static class MainScene
         {
             gui = GuiFactory.Create(world);
 
-            var rig = world.CreateObject("Main Camera");
-            rig.transform.SetPositionAndRotation(new Vector3(0, 2.5f, -2f), MathEx.Euler(20f, 0f, 0f));
-            var cam = rig.AddComponent<Camera>();
-            cam.fieldOfView = 60f;
-            cam.nearClipPlane = 0.05f;
-            cam.farClipPlane = 200f;
-            rig.AddComponent<CameraFit>();
-            var follow = rig.AddComponent<FollowCamera>();
-            var armAt = world.CreateObject("playerPos", rig.transform);
-            armAt.transform.localPosition = ArmOffset;
-            var hitAt = world.CreateObject("playerHitPos", rig.transform);
-            hitAt.transform.localPosition = HitOffset;
-            hitAt.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
-            follow.playerPos = armAt.transform;
-            follow.playerHitPos = hitAt.transform;
-
-            var engineObject = world.CreateObject("GameEngine");
-            var engine = engineObject.AddComponent<GameEngine>();
-            engine.levels = levels;
-            engine.follow = follow;
-            engine.guiController = gui;
-            engine.currentLevelIndex = options.levelIndex;
-            engine.coinPrefab = CoinArt.Rising;
-            engine.coinSplatPrefab = CoinArt.Splat;
-            engine.personInfo = NameLabelArt.Template;
-            engine.collectedPrefab = CoinArt.Collectable;
-            engineObject.AddComponent<FirstTimeGuide>();
-            engineObject.AddComponent<Celebration>();
+            var follow = BuildCameraRig(world);
+            var engine = BuildEngine(world, levels, follow, gui, options.levelIndex);
 
             var hooks = gui.gameObject.GetComponent<GuiHooks>();
             if (hooks != null)
@@ -75,6 +49,47 @@ public static class MainScene
         // The sound engine looks its banks up as they wake, so it is built once the scene above is awake.
         Audio.SoundSetup.Build(world, gui);
         return true;
+    }
+
+    /// <summary>The main camera, the follow rig on it and the points on the rig where the player's arm is spawned
+    /// and where opponents throw at.</summary>
+    private static FollowCamera BuildCameraRig(World world)
+    {
+        var rig = world.CreateObject("Main Camera");
+        rig.transform.SetPositionAndRotation(new Vector3(0, 2.5f, -2f), MathEx.Euler(20f, 0f, 0f));
+        var cam = rig.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 200f;
+        rig.AddComponent<CameraFit>();
+        var follow = rig.AddComponent<FollowCamera>();
+        var armAt = world.CreateObject("playerPos", rig.transform);
+        armAt.transform.localPosition = ArmOffset;
+        var hitAt = world.CreateObject("playerHitPos", rig.transform);
+        hitAt.transform.localPosition = HitOffset;
+        hitAt.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
+        follow.playerPos = armAt.transform;
+        follow.playerHitPos = hitAt.transform;
+        return follow;
+    }
+
+    /// <summary>The game engine with the level list and the templates it spawns, first-time guidance and the
+    /// celebration beside it.</summary>
+    private static GameEngine BuildEngine(World world, Template[] levels, FollowCamera follow, GUIController gui, int levelIndex)
+    {
+        var engineObject = world.CreateObject("GameEngine");
+        var engine = engineObject.AddComponent<GameEngine>();
+        engine.levels = levels;
+        engine.follow = follow;
+        engine.guiController = gui;
+        engine.currentLevelIndex = levelIndex;
+        engine.coinPrefab = CoinArt.Rising;
+        engine.coinSplatPrefab = CoinArt.Splat;
+        engine.personInfo = NameLabelArt.Template;
+        engine.collectedPrefab = CoinArt.Collectable;
+        engineObject.AddComponent<FirstTimeGuide>();
+        engineObject.AddComponent<Celebration>();
+        return engine;
     }
 
     /// <summary>Builds the scene once more in a world of its own, from a copy of the stored progress (so at the level
