@@ -50,8 +50,7 @@ public static class SceneryBuilder
         {
             if (props[i].prop != "wall") continue;
             var wall = root.transform.GetChild(i);
-            var def = PropCatalogue.Get("wall");
-            WallDressing.Add(world, root.transform, wall, props[i].color ?? def.color, taken, inside, i);
+            WallDressing.Add(world, root.transform, wall, taken, inside, i);
         }
         return root;
     }

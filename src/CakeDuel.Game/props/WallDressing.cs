@@ -7,7 +7,9 @@ namespace CakeDuel.Game.Props;
 
 /// <summary>What hangs on a room's walls and stands against them: windows, framed posters, shelves with jars and books,
 /// a clock and potted plants, spread along the room side of every wall a layout puts up (kept clear of the windows
-/// and boards it already hangs there). One mesh per wall, at life size whatever the wall's own scale.</summary>
+/// and boards it already hangs there). One object per wall, at life size whatever the wall's own scale, with a piece
+/// per spot: each is drawn only when in view, and coarse when far, where one mesh for a whole wall was drawn in full
+/// as long as any of it was near.</summary>
 public static class WallDressing
 {
     /// <summary>Half the wall prop's length and its thickness, in its own units (see the wall prop).</summary>
@@ -15,7 +17,8 @@ public static class WallDressing
     /// <summary>Room left round a window or board already on the wall.</summary>
     private const float Clearance = 1.3f;
 
-    private static readonly SharedCache<string, (MeshData full, MeshData low)> Meshes = new();
+    /// <summary>A spot's meshes by what hangs there and the colours it takes (the same for every wall that has it).</summary>
+    private static readonly SharedCache<(int kind, int shade), (MeshData full, MeshData low)> Meshes = new();
 
     private static readonly Color[] Paper =
     {
@@ -24,7 +27,7 @@ public static class WallDressing
 
     /// <summary>Dresses the wall placed at <paramref name="wall"/>; <paramref name="taken"/> are the world positions of
     /// windows and boards the layout hangs itself; <paramref name="inside"/> a point in the room.</summary>
-    public static GameObject? Add(World world, Transform parent, Transform wall, Color wallColor, IReadOnlyList<Vector3> taken, Vector3 inside, int seed)
+    public static GameObject? Add(World world, Transform parent, Transform wall, IReadOnlyList<Vector3> taken, Vector3 inside, int seed)
     {
         float length = HalfLength * MathF.Abs(wall.localScale.X);
         if (length < 1.5f) return null;
@@ -44,33 +47,35 @@ public static class WallDressing
             if (free) spots.Add(x);
         }
         if (spots.Count == 0) return null;
-        string key = $"{string.Join(",", spots)}|{wallColor}|{seed % 5}";
-        var (full, low) = Meshes.Get(key, _ => MeshBuilder.BuildLods("wallDressing", b => Build(b, spots, wallColor, seed), 0.5f));
         var go = world.CreateObject("WallDressing", parent);
         go.transform.position = wall.position;
         go.transform.rotation = back ? wall.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : wall.rotation;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = full; mr.lowDetailMesh = low; mr.lowDetailDistance = SceneryBuilder.NearDistance;
-        return go;
-    }
-
-    private static void Build(MeshBuilder b, List<float> spots, Color wall, int seed)
-    {
         int clock = spots.Count / 2;
         for (int i = 0; i < spots.Count; i++)
         {
-            float x = spots[i];
             int kind = i == clock ? 0 : (i + seed) % 4 + 1;
-            using (b.Push(V(x, 0, Face)))
+            var (full, low) = Meshes.Get((kind, (i + seed) % Paper.Length), static k =>
+                MeshBuilder.BuildLods($"wallDressing.{k.kind}.{k.shade}", b => Build(b, k.kind, k.shade), 0.5f));
+            var piece = world.CreateObject("WallPiece", go.transform);
+            piece.transform.localPosition = V(spots[i], 0, 0);
+            var mr = piece.AddComponent<MeshRenderer>();
+            mr.mesh = full; mr.lowDetailMesh = low; mr.lowDetailDistance = SceneryBuilder.NearDistance;
+        }
+        return go;
+    }
+
+    /// <summary>One spot's dressing about its own place on the wall; <paramref name="shade"/> picks its colours.</summary>
+    private static void Build(MeshBuilder b, int kind, int shade)
+    {
+        using (b.Push(V(0, 0, Face)))
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case 0: Clock(b); Plant(b, -0.9f); break;
-                    case 1: Window(b); break;
-                    case 2: Poster(b, Paper[(i + seed) % Paper.Length], Paper[(i + seed + 2) % Paper.Length]); Plant(b, 0.8f); break;
-                    case 3: Shelf(b, wall, i + seed); break;
-                    default: Poster(b, Paper[(i + seed + 1) % Paper.Length], Paper[(i + seed + 3) % Paper.Length]); break;
-                }
+                case 0: Clock(b); Plant(b, -0.9f); break;
+                case 1: Window(b); break;
+                case 2: Poster(b, Paper[shade], Paper[(shade + 2) % Paper.Length]); Plant(b, 0.8f); break;
+                case 3: Shelf(b, shade); break;
+                default: Poster(b, Paper[(shade + 1) % Paper.Length], Paper[(shade + 3) % Paper.Length]); break;
             }
         }
     }
@@ -113,7 +118,7 @@ public static class WallDressing
         b.Box(V(0, 1.38f, 0.03f), V(0.5f, 0.06f, 0.005f), ArtColors.Darken(paper, 0.4f));
     }
 
-    private static void Shelf(MeshBuilder b, Color wall, int seed)
+    private static void Shelf(MeshBuilder b, int seed)
     {
         var wood = Color.Rgb(190, 130, 80);
         for (int k = 0; k < 2; k++)

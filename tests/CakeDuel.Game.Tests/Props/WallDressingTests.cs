@@ -33,7 +33,17 @@ public class WallDressingTests
         foreach (var d in dressings)
         {
             Assert.True(Vector3.Dot(inside - d.position, d.forward) > 0f, $"the dressing at {d.position} faces into the room");
-            Assert.True(d.gameObject.GetComponent<MeshRenderer>()!.mesh!.triangleCount > 100);
+            // A piece per spot along the wall, each drawn on its own.
+            var pieces = d.gameObject.GetComponentsInChildren<MeshRenderer>();
+            Assert.True(pieces.Count >= 2, $"{pieces.Count} pieces");
+            int triangles = 0;
+            foreach (var p in pieces)
+            {
+                Assert.True(Vector3.Dot(inside - p.transform.position, d.forward) > 0f);
+                Assert.NotNull(p.lowDetailMesh);
+                triangles += p.mesh!.triangleCount;
+            }
+            Assert.True(triangles > 100);
         }
     }
 }
