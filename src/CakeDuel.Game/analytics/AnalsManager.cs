@@ -21,6 +21,14 @@ public class AnalsManager : Component
         return a;
     }
 
+    private static EventParam[] Two(World world, string key, int value, string key2, int value2)
+    {
+        var a = GameServices.Of(world).reportParams;
+        a[0] = new EventParam(key, value);
+        a[1] = new EventParam(key2, value2);
+        return a;
+    }
+
     public static void reportLevelStart(World world, int levelIndex)
     {
         string name = getEventName(AnalEventType.LEVEL_START);
@@ -38,7 +46,7 @@ public class AnalsManager : Component
     public static void reportLevelFailed(World world, int levelIndex, int reason)
     {
         string name = getEventName(AnalEventType.LEVEL_FAILED);
-        EngineAnalytics.CustomEvent(world, name, new EventParam("level_index", levelIndex), new EventParam("death", reason));
-        GameServices.Of(world).social.LogAppEvent(name, 1.0f, new EventParam("fb_level", levelIndex), new EventParam("death", reason));
+        EngineAnalytics.CustomEvent(world, name, Two(world, "level_index", levelIndex, "death", reason));
+        GameServices.Of(world).social.LogAppEvent(name, 1.0f, Two(world, "fb_level", levelIndex, "death", reason));
     }
 }

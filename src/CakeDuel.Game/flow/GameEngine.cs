@@ -134,6 +134,13 @@ public class GameEngine : Component
         Need(personInfo, people);
         Need(coinPrefab, CoinSpares);
         Need(coinSplatPrefab, SplatSpares);
+        // The splats a loss covers the screen with, as many as it may bring.
+        var splats = guiController != null ? guiController.splat : null;
+        if (splats != null)
+        {
+            Need(splats.splatPref, 2 * splats.splatsToGen);
+            splats.transform.ReserveChildren(2 * splats.splatsToGen);
+        }
         for (int i = 0; i < _prewarmed.Count; i++) world.Prewarm(_prewarmed[i], _prewarmCounts[i]);
         for (int i = 0; i < people; i++)
         {

@@ -34,6 +34,8 @@ public sealed class GameServices : IWorldServices<GameServices>
     public readonly AttributionBService attributionB;
     /// <summary>The one parameter of a level's start or win report, reused (see <see cref="AnalsManager"/>).</summary>
     internal readonly EventParam[] reportParam = new EventParam[1];
+    /// <summary>The two parameters of a level's fail report, reused likewise.</summary>
+    internal readonly EventParam[] reportParams = new EventParam[2];
     /// <summary>The last record for analytics.jsonl could not be written: a lasting fault is said once.</summary>
     internal bool analyticsWriteFailing;
 }

@@ -10,7 +10,9 @@ namespace CakeDuel.Game.Screens;
 public class SplatScreen : UICanvas
 {
     public Template splatPref = null!;
-    private List<GameObject>? splats;
+    // Made with the screen, with room for the most splats a loss brings; null to the outside before the first display.
+    private readonly List<GameObject> splats = new(64);
+    private bool _shown;
     public int splatsToGen = 30;
     public float minScale = 0.1f;
     public float maxScale = 0.3f;
@@ -18,11 +20,13 @@ public class SplatScreen : UICanvas
     public RectTransform topR = null!;
 
     /// <summary>The splats now on the screen (null before the first display).</summary>
-    public IReadOnlyList<GameObject>? currentSplats => splats;
+    public IReadOnlyList<GameObject>? currentSplats => _shown ? splats : null;
 
     public void initSplats(IReadOnlyList<Color> colors)
     {
-        splats = new List<GameObject>();
+        // The list is this loss's (splats of an earlier one still up are left where they are).
+        splats.Clear();
+        _shown = true;
         var rnd = world.Random;
         int n = splatsToGen + (int)(rnd.value * splatsToGen);
         for (int i = 0; i < n; i++)
@@ -48,7 +52,7 @@ public class SplatScreen : UICanvas
         float r4 = rnd.value;
         float s = minScale + r4 * (maxScale - minScale);
         go.transform.localScale = new Vector3(s, s, s);
-        splats!.Add(go);
+        splats.Add(go);
     }
 
     /// <summary>Time each splat takes to shrink away, after its own delay of up to <see cref="MaxShrinkDelay"/>.</summary>
@@ -59,7 +63,7 @@ public class SplatScreen : UICanvas
     /// <summary>Shrinks the splats away one after another; returns when the last has gone (0 when there were none).</summary>
     public float clearSplats()
     {
-        if (splats == null) return 0f;
+        if (!_shown) return 0f;
         float last = 0f;
         foreach (var s in splats)
         {

@@ -15,7 +15,8 @@ public class LevelAllocationTests
 
     /// <summary>
     /// The bot plays the first level of a new world and, after NEXT, the level after it, and every frame of both from
-    /// their runs' start is counted: the first show of every screen and caption, the first contact, the cakes made at
+    /// their runs' start is counted, and so is a first level of another world lost (the splats covering the screen,
+    /// the fail screen): the first show of every screen and caption, the first contact, the cakes made at
     /// each throw, the hits with their cream lumps, coin splats and name labels, the swipe's coins, the screens coming
     /// and going, the pools and lists in their first use, the win that ends the run (its analytics event and stored
     /// progress go to memory here). None may allocate: what a world does once is done while it is built.
@@ -78,6 +79,17 @@ public class LevelAllocationTests
         frames = CountLevel(world, ge, "level 2", allocating);
         Assert.True(gui.winScreen.visible, "the bot wins the second level");
         Assert.True(frames > 300, "a whole second level was played");
+
+        // A first level left alone until the opponent throws back: the splats over the screen, the fail screen.
+        var lost = new World(new SeededRandomSource(7));
+        Assert.True(MainScene.Build(lost, new MainSceneOptions { levelIndex = 0, assetsDir = MainSceneTests.Assets }));
+        var lostEngine = GameEngine.instance(lost)!;
+        lost.Frame(Dt);
+        lost.Frame(Dt);
+        frames = CountLevel(lost, lostEngine, "lost level 1", allocating);
+        Assert.False(lostEngine.guiController.winScreen.visible, "the first level is lost");
+        for (int i = 0; i < 120; i++) Count(lost, "after the loss", i + 1, allocating);
+        Assert.True(lostEngine.guiController.endScreen.visible, "the fail screen is up");
         return allocating;
     }
 
@@ -85,20 +97,19 @@ public class LevelAllocationTests
     private static int CountLevel(World world, GameEngine ge, string level, List<(string frame, string what)> allocating)
     {
         int frames = 0;
-        while (!ge.runEnded && frames < 60 * 180)
-        {
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Frame(Dt);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-            if (bytes > 0)
-            {
-                string at = $"{level} frame {frames}";
-                allocating.Add((at, $"{at}: {bytes} B{(GC.CollectionCount(0) != collections ? " (a collection ran)" : "")}"));
-            }
-        }
+        while (!ge.runEnded && frames < 60 * 180) Count(world, level, ++frames, allocating);
         Assert.True(ge.runEnded, $"{level} ended");
         return frames;
+    }
+
+    private static void Count(World world, string level, int frame, List<(string frame, string what)> allocating)
+    {
+        int collections = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Frame(Dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes <= 0) return;
+        string at = $"{level} frame {frame}";
+        allocating.Add((at, $"{at}: {bytes} B{(GC.CollectionCount(0) != collections ? " (a collection ran)" : "")}"));
     }
 }
