@@ -1,8 +1,13 @@
 namespace CakeDuel.Engine;
 
-/// <summary>Appends lines to a file; a file that cannot be written is given up after one note on standard error.</summary>
+/// <summary>Appends lines to a file; a file that cannot be written is given up after one note on standard error.
+/// A file that has grown past <see cref="KeepBytes"/> over earlier runs is kept as one older copy
+/// (<c>NAME.old.EXT</c>, replacing the one before) and begun afresh, so that the log never fills the disk.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Size past which the file is set aside when it is opened: a thousand levels or so of play.</summary>
+    public const long KeepBytes = 2L << 20;
+
     private StreamWriter? _writer;
 
     public FileLogSink(string path)
@@ -10,6 +15,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > KeepBytes)
+            {
+                // A copy that cannot be replaced (a folder of that name) leaves the log growing rather than unwritten.
+                try { File.Move(path, OlderCopy(path), overwrite: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
             _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -18,6 +30,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer = null;
         }
     }
+
+    /// <summary>Where the older part of a grown log is kept: log.txt → log.old.txt.</summary>
+    public static string OlderCopy(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".old" + Path.GetExtension(path));
 
     public void Write(LogLevel level, string text)
     {
