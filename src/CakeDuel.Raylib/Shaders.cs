@@ -210,8 +210,9 @@ void main()
     finalColor = vec4(mix(vDark.rgb, vLight.rgb, toonLit(vDark.a)), vLight.a);
 }";
 
-    // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour.
-    public const string OutlineVertex = Version + @"
+    // Inverted hull: the mesh pushed out along its normals, front faces culled, in a darkened colour. The colour and
+    // its fog are worked out per vertex (a hull's triangles are small): its pixels only write it.
+    public const string OutlineVertex = Version + Fog + @"
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec4 vertexColor;
@@ -220,8 +221,9 @@ uniform mat4 matNormal;
 uniform mat4 viewProj;
 uniform float outlineWidth;
 uniform vec3 camPos;
+uniform vec4 colDiffuse;
+uniform vec3 fogColor;
 out vec4 vColor;
-out float vDist;
 void main()
 {
     vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -230,23 +232,15 @@ void main()
     // Keep the line from thinning to nothing far away and from growing fat close up.
     float w = outlineWidth * clamp(d / 6.0, 0.6, 2.2);
     wp += wn * w;
-    vColor = vertexColor;
-    vDist = d;
+    vec3 dark = vertexColor.rgb * colDiffuse.rgb * vec3(0.34, 0.3, 0.42) + vec3(0.04, 0.03, 0.08);
+    vColor = vec4(mix(dark, fogColor, fogAt(d)), colDiffuse.a);
     gl_Position = viewProj * vec4(wp, 1.0);
 }";
 
-    public const string OutlineFragment = Version + Fog + @"
+    public const string OutlineFragment = Version + @"
 in vec4 vColor;
-in float vDist;
-uniform vec4 colDiffuse;
-uniform vec3 fogColor;
 out vec4 finalColor;
-void main()
-{
-    vec3 c = vColor.rgb * colDiffuse.rgb;
-    vec3 dark = c * vec3(0.34, 0.3, 0.42) + vec3(0.04, 0.03, 0.08);
-    finalColor = vec4(mix(dark, fogColor, fogAt(vDist)), colDiffuse.a);
-}";
+void main() { finalColor = vColor; }";
 
     public const string SkyVertex = Version + @"
 in vec3 vertexPosition;
