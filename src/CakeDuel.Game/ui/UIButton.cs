@@ -1,3 +1,4 @@
+using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
 
@@ -76,14 +77,29 @@ public class UIButton : UIElement
         StopIdleAnimation();
         if (OnClickAnimation != OnClickAnimationType.Scale) return;
 
-        var s = InitialScale;
         var info = OnClickAnimationScale;
-        var tr = Rect.transform;
         KillRectTweens();
-        float half = info.Duration * 0.5f;
-        tr.TweenLocalScale(s * info.ScaleMultiplier, half).SetEase(info.Easing).OnComplete(() =>
-            tr.TweenLocalScale(s, half).SetEase(info.Easing).OnComplete(OnClickBehaviour));
+        // The way back is taken as the press starts (a press interrupted by another is killed with its way back).
+        _pressScale = InitialScale;
+        _pressHalf = info.Duration * 0.5f;
+        _pressEase = info.Easing;
+        Rect.transform.TweenLocalScale(_pressScale * info.ScaleMultiplier, _pressHalf).SetEase(_pressEase).OnComplete(_pressBack);
     }
+
+    // The press's way back and its end, made with the button: a click allocates nothing.
+    private Vector3 _pressScale;
+    private float _pressHalf;
+    private Ease _pressEase;
+    private readonly Action _pressBack, _pressed;
+
+    public UIButton()
+    {
+        _pressBack = PressBack;
+        _pressed = OnClickBehaviour;
+    }
+
+    private void PressBack() =>
+        Rect.transform.TweenLocalScale(_pressScale, _pressHalf).SetEase(_pressEase).OnComplete(_pressed);
 
     private void OnClickBehaviour()
     {

@@ -83,6 +83,25 @@ public class UIButtonTests
     }
 
     [Fact]
+    public void APressedButtonAllocatesNothingFromTheClickToItsAction()
+    {
+        var r = Make(UIButton.OnClickAnimationType.Scale);
+        int clicks = 0;
+        r.button.OnClick.RemoveAllListeners();
+        r.button.OnClick.AddListener(() => clicks++);
+        var b = r.f.world.UI.FindButton("OK")!;
+        // A first press, so that the tweens' pool and the code have been through it once.
+        b.Click();
+        r.f.run.RunSeconds(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        b.Click();
+        r.f.run.RunSeconds(0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, clicks);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void PressWorksFromTheInitialScaleAndThePulseResumes()
     {
         var r = Make(UIButton.OnClickAnimationType.Scale, b =>
