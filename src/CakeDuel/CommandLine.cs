@@ -65,120 +65,92 @@ public static class CommandLine
     {
         var o = new RunOptions();
         error = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string a = args[i];
-            string? inline = null;
-            int eq = a.IndexOf('=');
-            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = a[(eq + 1)..]; a = a[..eq]; }
+        for (int i = 0; i < args.Count && error == null; i++) error = ReadOption(o, args, ref i);
+        error ??= Clash(o);
+        return error == null ? o : null;
+    }
 
-            string? Value()
-            {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count) return args[++i];
+    /// <summary>Reads the option at <paramref name="i"/>, and its value (written after '=' or as the next
+    /// argument, which <paramref name="i"/> then moves past); the error line, or null.</summary>
+    private static string? ReadOption(RunOptions o, IReadOnlyList<string> args, ref int i)
+    {
+        string written = args[i], name = written;
+        string? inline = null;
+        int eq = name.IndexOf('=');
+        if (name.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = name[(eq + 1)..]; name = name[..eq]; }
+        if (SetFlag(o, name)) return inline == null ? null : $"{name} takes no value";
+        // Any error ends the parse, so taking the next argument before knowing the name is harmless.
+        string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+        return SetValue(o, name, value, written);
+    }
+
+    /// <summary>Sets the option <paramref name="name"/> that takes <paramref name="v"/>; the error line, or null.
+    /// <paramref name="written"/> is the argument as given, for the line that says it is unknown.</summary>
+    private static string? SetValue(RunOptions o, string name, string? v, string written)
+    {
+        switch (name)
+        {
+            case "--data-dir": return Text(name, v, out o.dataDir);
+            case "--script": return Text(name, v, out o.script);
+            case "--trace": return Text(name, v, out o.trace);
+            case "--screenshot": return Text(name, v, out o.screenshot);
+            case "--replay": return Text(name, v, out o.replay);
+            case "--record": return Text(name, v, out o.record);
+            case "--export-sounds": return Text(name, v, out o.exportSounds);
+            case "--show-screen":
+                return Text(name, v, out o.showScreen)
+                    ?? (Array.IndexOf(CakeDuel.Game.Screens.ScreenShowcase.Names, o.showScreen) >= 0 ? null
+                        : $"--show-screen takes one of {string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names)}, not \"{o.showScreen}\"");
+            case "--test-scene":
+                if (!Whole(v, 0, MaxTestScene, out int crowd)) return $"--test-scene needs a whole number from 0 to {MaxTestScene}, not \"{v}\"";
+                o.testScene = crowd;
                 return null;
-            }
+            case "--size":
+                if (!TryParseSize(v, out int w, out int h)) return $"--size needs WIDTHxHEIGHT in pixels, each from {MinSize} to {MaxSize}, not \"{v}\"";
+                o.size = (w, h);
+                return null;
+            case "--dump-layout":
+                if (!Whole(v, 0, int.MaxValue, out int dumped)) return $"--dump-layout needs a level index, a whole number of 0 or more, not \"{v}\"";
+                o.dumpLayout = dumped;
+                return null;
+            case "--level":
+                return int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out o.level) && o.level >= -1 && o.level <= MaxLevel ? null
+                    : $"--level needs a whole number from -1 to {MaxLevel}, not \"{v}\"";
+            case "--seed":
+                return ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out o.seed) ? null
+                    : $"--seed needs a whole number of 0 or more, not \"{v}\"";
+            case "--frames":
+                if (!Whole(v, 1, MaxFrames, out int frames)) return $"--frames needs a whole number from 1 to {MaxFrames}, not \"{v}\"";
+                o.frames = frames;
+                return null;
+            case "--fixed-dt":
+                if (!float.TryParse(v, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float step)
+                    || !(step >= MinFrameTime && step <= MaxFrameTime))
+                    return $"--fixed-dt needs seconds from 0.001 to 0.333, not \"{v}\"";
+                o.fixedDt = step;
+                return null;
+            case "--quality":
+                if (v == "low") o.quality = QualityChoice.Low;
+                else if (v == "high") o.quality = QualityChoice.High;
+                else return $"--quality takes low or high, not \"{v}\"";
+                return null;
+            default:
+                return $"unknown option \"{written}\"";
+        }
+    }
 
-            if (SetFlag(o, a))
-            {
-                if (inline != null) return Fail(out error, $"{a} takes no value");
-                continue;
-            }
-            switch (a)
-            {
-                case "--data-dir": if (!Text(a, Value(), out o.dataDir, out error)) return null; break;
-                case "--script": if (!Text(a, Value(), out o.script, out error)) return null; break;
-                case "--trace": if (!Text(a, Value(), out o.trace, out error)) return null; break;
-                case "--screenshot": if (!Text(a, Value(), out o.screenshot, out error)) return null; break;
-                case "--show-screen":
-                    if (!Text(a, Value(), out o.showScreen, out error)) return null;
-                    if (Array.IndexOf(CakeDuel.Game.Screens.ScreenShowcase.Names, o.showScreen) < 0)
-                        return Fail(out error, $"--show-screen takes one of {string.Join(", ", CakeDuel.Game.Screens.ScreenShowcase.Names)}, not \"{o.showScreen}\"");
-                    break;
-                case "--replay": if (!Text(a, Value(), out o.replay, out error)) return null; break;
-                case "--record": if (!Text(a, Value(), out o.record, out error)) return null; break;
-                case "--export-sounds": if (!Text(a, Value(), out o.exportSounds, out error)) return null; break;
-                case "--test-scene":
-                {
-                    var v = Value();
-                    if (!Whole(v, 0, MaxTestScene, out int n))
-                        return Fail(out error, $"--test-scene needs a whole number from 0 to {MaxTestScene}, not \"{v}\"");
-                    o.testScene = n;
-                    break;
-                }
-                case "--size":
-                {
-                    var v = Value();
-                    if (!TryParseSize(v, out int w, out int h))
-                        return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels, each from {MinSize} to {MaxSize}, not \"{v}\"");
-                    o.size = (w, h);
-                    break;
-                }
-                case "--dump-layout":
-                {
-                    var v = Value();
-                    if (!Whole(v, 0, int.MaxValue, out int n))
-                        return Fail(out error, $"--dump-layout needs a level index, a whole number of 0 or more, not \"{v}\"");
-                    o.dumpLayout = n;
-                    break;
-                }
-                case "--level":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out o.level) || o.level < -1 || o.level > MaxLevel)
-                        return Fail(out error, $"--level needs a whole number from -1 to {MaxLevel}, not \"{v}\"");
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out o.seed))
-                        return Fail(out error, $"--seed needs a whole number of 0 or more, not \"{v}\"");
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (!Whole(v, 1, MaxFrames, out int n))
-                        return Fail(out error, $"--frames needs a whole number from 1 to {MaxFrames}, not \"{v}\"");
-                    o.frames = n;
-                    break;
-                }
-                case "--fixed-dt":
-                {
-                    var v = Value();
-                    if (!float.TryParse(v, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out float s)
-                        || !(s >= MinFrameTime && s <= MaxFrameTime))
-                        return Fail(out error, $"--fixed-dt needs seconds from 0.001 to 0.333, not \"{v}\"");
-                    o.fixedDt = s;
-                    break;
-                }
-                case "--quality":
-                {
-                    var v = Value();
-                    if (v == "low") o.quality = QualityChoice.Low;
-                    else if (v == "high") o.quality = QualityChoice.High;
-                    else return Fail(out error, $"--quality takes low or high, not \"{v}\"");
-                    break;
-                }
-                default:
-                    return Fail(out error, $"unknown option \"{args[i]}\"");
-            }
-        }
-        if (o.headless && o.screenshot != null)
-            return Fail(out error, "--screenshot needs the window and cannot be used with --headless");
-        if (o.preview && o.showScreen != null)
-            return Fail(out error, "--preview and --show-screen cannot be used together");
-        if (o.replay != null)
-        {
-            // The recording brings everything that shaped the session; asking for something else cannot be honoured.
-            string? clash = o.script != null ? "--script" : o.autoplay ? "--autoplay" : o.level != -1 ? "--level"
-                : o.seed != DefaultSeed ? "--seed" : o.showScreen != null ? "--show-screen" : o.preview ? "--preview"
-                : o.testScene != null ? "--test-scene" : o.size != null ? "--size" : o.fixedDt != null ? "--fixed-dt"
-                : o.record != null ? "--record" : null;
-            if (clash != null) return Fail(out error, $"--replay takes its settings from the recording and cannot be used with {clash}");
-        }
-        return o;
+    /// <summary>Options that cannot be honoured together; the error line, or null.</summary>
+    private static string? Clash(RunOptions o)
+    {
+        if (o.headless && o.screenshot != null) return "--screenshot needs the window and cannot be used with --headless";
+        if (o.preview && o.showScreen != null) return "--preview and --show-screen cannot be used together";
+        if (o.replay == null) return null;
+        // The recording brings everything that shaped the session; asking for something else cannot be honoured.
+        string? clash = o.script != null ? "--script" : o.autoplay ? "--autoplay" : o.level != -1 ? "--level"
+            : o.seed != DefaultSeed ? "--seed" : o.showScreen != null ? "--show-screen" : o.preview ? "--preview"
+            : o.testScene != null ? "--test-scene" : o.size != null ? "--size" : o.fixedDt != null ? "--fixed-dt"
+            : o.record != null ? "--record" : null;
+        return clash == null ? null : $"--replay takes its settings from the recording and cannot be used with {clash}";
     }
 
     /// <summary>Sets the option an option without a value stands for; false when <paramref name="name"/> is not one.</summary>
@@ -211,23 +183,12 @@ public static class CommandLine
             && w >= MinSize && w <= MaxSize && h >= MinSize && h <= MaxSize;
     }
 
-    private static bool Text(string name, string? value, out string? into, out string? error)
+    /// <summary>A value that is not empty and not the next option; the error line, or null.</summary>
+    private static string? Text(string name, string? value, out string? into)
     {
-        into = null;
-        error = null;
-        if (string.IsNullOrEmpty(value) || value.StartsWith("--", StringComparison.Ordinal))
-        {
-            error = $"{name} needs a value";
-            return false;
-        }
-        into = value;
-        return true;
-    }
-
-    private static RunOptions? Fail(out string? error, string text)
-    {
-        error = text;
-        return null;
+        bool missing = string.IsNullOrEmpty(value) || value.StartsWith("--", StringComparison.Ordinal);
+        into = missing ? null : value;
+        return missing ? $"{name} needs a value" : null;
     }
 
     /// <summary>The one line printed on standard error for a bad command line.</summary>
