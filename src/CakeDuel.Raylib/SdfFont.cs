@@ -52,6 +52,21 @@ internal sealed unsafe partial class SdfFont : IDisposable
         _atlas = null;
     }
 
+    // GL_TEXTURE_MIN_FILTER and its two values here.
+    private const int MinFilter = 0x2801, Linear = 0x2601, LinearMipLinear = 0x2703;
+    private bool _smallerLevels = true;
+
+    /// <summary>Whether the next texts drawn read the atlas's smaller levels (text drawn smaller than the atlas), or
+    /// only its base level: text drawn at least as large never reads them, and a software renderer then also skips
+    /// choosing a level for every pixel, a fifth to a third of what large text costs it. The picture is the same
+    /// either way. Only to be switched with no text of this font waiting in the batch.</summary>
+    public void ReadSmallerLevels(bool on)
+    {
+        if (on == _smallerLevels || texture.Id == 0) return;
+        _smallerLevels = on;
+        Rlgl.TextureParameters(texture.Id, MinFilter, on ? LinearMipLinear : Linear);
+    }
+
     public bool TryGet(int codepoint, out SdfGlyph g)
     {
         if (_index.TryGetValue(codepoint, out int i) || _index.TryGetValue('?', out i)) { g = _glyphs[i]; return true; }

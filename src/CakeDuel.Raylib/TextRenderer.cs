@@ -129,6 +129,7 @@ internal sealed class TextRenderer : IDisposable
         float outlinePx = edge < 0.5f ? (0.5f - edge) * 2f * SdfFont.Spread : 0f;
         float inset = Math.Max(0f, SdfFont.Padding - (outlinePx + 4.5f)) * layout.fontSize / SdfFont.BaseSize;
         RL.BeginShaderMode(_shader);
+        layout.font.ReadSmallerLevels(!Magnified(toScreen, layout.fontSize));
         if (shadowColor.a > 0f && shadowOffset != Vector2.Zero)
         {
             var sc = Vec(shadowColor); sc.W *= alpha;
@@ -145,6 +146,15 @@ internal sealed class TextRenderer : IDisposable
         Emit(layout, toScreen, 255, inset);
         Rlgl.DrawRenderBatchActive();
         RL.EndShaderMode();
+    }
+
+    /// <summary>Whether text of <paramref name="fontSize"/> drawn through <paramref name="toScreen"/> is at least as
+    /// large as the atlas along both axes (with a little to spare, so that no pixel's level rounds below the base).</summary>
+    internal static bool Magnified(Matrix3x2 toScreen, float fontSize)
+    {
+        float sx = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
+        float sy = MathF.Sqrt(toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22);
+        return MathF.Min(sx, sy) * fontSize >= SdfFont.BaseSize * 1.05f;
     }
 
     private void SetUniforms(Vector4 top, Vector4 bottom, Vector4 outline, float edge, float soft)

@@ -173,4 +173,16 @@ public class RendererLogicTests
     [InlineData(4, 100, 0, 1f)]         // a line
     public void A_shape_with_no_inside_is_drawn_whole(float w, float h, float radius, float unitsPerPixel) =>
         Assert.False(UiRenderer.ShapeInset(new Vector2(w, h), radius, unitsPerPixel, out _));
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 96f, false)]     // exactly the atlas's size: the levels stay (a pixel may round below it)
+    [InlineData(1f, 0f, 1f, 120f, true)]
+    [InlineData(1f, 45f, 1f, 120f, true)]    // turned
+    [InlineData(0.5f, 0f, 0.5f, 150f, false)] // a large size on a small canvas is drawn small
+    [InlineData(2f, 0f, 0.5f, 150f, false)]  // squashed along one axis
+    public void Text_reads_only_the_atlas_base_level_when_drawn_larger_than_it(float sx, float degrees, float sy, float fontSize, bool magnified)
+    {
+        var m = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(300, 200);
+        Assert.Equal(magnified, TextRenderer.Magnified(m, fontSize));
+    }
 }
