@@ -24,32 +24,13 @@ public static class Program
             Console.Error.WriteLine(CommandLine.ErrorLine(error!));
             return 2;
         }
-        if (options.help)
-        {
-            Console.Write(CommandLine.HelpText());
-            return 0;
-        }
-        if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
-        if (options.dumpLayout is int dump) return LevelDump.Run(AssetsDir, dump, Console.Out, Console.Error);
+        if (RunJob(options) is int jobDone) return jobDone;
         // The sounds are generated in the background while the window and the scene come up. Their working buffers
         // (several times the size of the sounds) are handed back as soon as they are done, before the window's own
         // memory comes on top: a window's peak is then lower by about 30 MB.
         var sounds = CakeDuel.Game.Audio.SoundLibrary.Preload();
         if (!options.headless) sounds.ContinueWith(static _ => GiveBackStartupMemory(), TaskScheduler.Default);
-
-        IReadOnlyList<ScriptEvent>? script = null;
-        if (options.script != null)
-        {
-            try { script = ScriptReader.Load(options.script); }
-            catch (ScriptException e) { Console.Error.WriteLine(e.Message); return 2; }
-        }
-
-        Replay? replay = null;
-        if (options.replay != null)
-        {
-            replay = Recording.LoadForPlayback(options, Console.Error, out int refused);
-            if (replay == null) return refused;
-        }
+        if (!LoadInput(options, out var script, out var replay, out int refused)) return refused;
 
         // One game at a time per data folder, held until the process ends. A folder that cannot be written is said
         // once; the game then plays its stored progress and keeps changes in memory.
@@ -63,31 +44,64 @@ public static class Program
             CakeDuel.Game.Art.SpriteStore.Use(CacheDir(folder));
             CakeDuel.Game.Screens.GuiArt.PaintAll();
         }
+        return RunSession(options, folder, script, replay, clock);
+    }
 
+    /// <summary>Does the one-shot job the options ask for instead of a session (the option list, the sounds as
+    /// files, a level's layout); its exit code, or null when they ask for a session.</summary>
+    private static int? RunJob(RunOptions options)
+    {
+        if (options.help)
+        {
+            Console.Write(CommandLine.HelpText());
+            return 0;
+        }
+        if (options.exportSounds != null) return CakeDuel.Game.Audio.SoundExport.Run(options.exportSounds, Console.Out);
+        if (options.dumpLayout is int dump) return LevelDump.Run(AssetsDir, dump, Console.Out, Console.Error);
+        return null;
+    }
+
+    /// <summary>Reads the script and the replay the options name; false, with the line said and the exit code in
+    /// <paramref name="refused"/>, when one cannot be used.</summary>
+    private static bool LoadInput(RunOptions options, out IReadOnlyList<ScriptEvent>? script, out Replay? replay, out int refused)
+    {
+        script = null;
+        replay = null;
+        refused = 0;
+        if (options.script != null)
+        {
+            try { script = ScriptReader.Load(options.script); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                refused = 2;
+                return false;
+            }
+        }
+        if (options.replay != null)
+        {
+            replay = Recording.LoadForPlayback(options, Console.Error, out refused);
+            if (replay == null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Prepares the session (opening the window first when there is one), runs its frames and finishes it;
+    /// the exit code.</summary>
+    private static int RunSession(RunOptions options, DataFolder folder, IReadOnlyList<ScriptEvent>? script, Replay? replay, Stopwatch clock)
+    {
         // In a window the session and its scene are made on another thread while the window opens: building the
         // scene makes no graphics calls, and the window's own start (the display, the GL context, the shaders, the
         // fonts) takes as long. Headless, everything happens in order on this thread.
+        Prepared Prepare(int width, int height) => Prepared.Make(options, folder, width, height, replay, windowed: !options.headless, clock);
         int sessionWidth = options.size?.width ?? HeadlessWidth, sessionHeight = options.size?.height ?? HeadlessHeight;
-        Prepared Prepare() => Prepared.Make(options, folder, sessionWidth, sessionHeight, replay, windowed: !options.headless, clock);
         Task<Prepared>? preparing = null;
         double windowOpenMs = 0;
         GameWindow? window = null;
         if (!options.headless)
         {
-            WindowsConsole.ReleaseOwnConsole();
-            // The one line a start says: where the game keeps its things (a folder that cannot be written has been
-            // said already). The debug log goes to the log file there, and to the console only with --verbose.
-            if (folder.path != null && folder.writable) Console.WriteLine(StartLine(folder.path));
-            var windowOptions = WindowOptionsFor(options, folder);
-            (sessionWidth, sessionHeight) = LikelyWindowSize(options, windowOptions);
-            window = new GameWindow(windowOptions);
-            // Started once the display has answered, so that a run without one says so and nothing else.
-            if (!window.Open(out var why, () => preparing = Task.Factory.StartNew(Prepare, TaskCreationOptions.LongRunning)))
-            {
-                if (preparing != null) Discard(preparing);
-                Console.Error.WriteLine(why);
-                return 1;
-            }
+            window = OpenWindow(options, folder, Prepare, out preparing, out sessionWidth, out sessionHeight);
+            if (window == null) return 1;
             windowOpenMs = clock.Elapsed.TotalMilliseconds;
         }
 
@@ -96,31 +110,20 @@ public static class Program
         Prepared? prepared = null;
         try
         {
-            prepared = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare();
+            prepared = preparing != null ? preparing.GetAwaiter().GetResult() : Prepare(sessionWidth, sessionHeight);
             // What the start made and dropped (files read back, the throwaway copy of the scene) is handed back before
             // the first frame, instead of being held by the collector for the whole run.
             double gcMs = window != null ? GiveBackStartupMemory() : 0;
             var session = prepared.session;
-            var recorder = prepared.recorder;
             var world = session.world;
             if (Profile) Console.WriteLine($"profile: start-up: window open after {windowOpenMs:0} ms, scene built after {prepared.builtMs:0} ms, its first frame warmed after {prepared.warmedMs:0} ms, start-up garbage collected in {gcMs:0} ms");
             window?.Attach(world);
             if (prepared.code != 0) return prepared.code;
             var player = script == null ? null : new ScriptPlayer(world, script);
             var playback = replay == null ? null : new ReplayPlayer(replay);
-            RunFrames(world, options, window, player, playback, recorder, clock, signals);
+            RunFrames(world, options, window, player, playback, prepared.recorder, clock, signals);
             session.Finish();
-            if (signals.stoppedBy is string signal)
-            {
-                Console.Error.WriteLine($"CakeDuel: stopped by {signal}; the progress so far is kept.");
-                return signals.exitCode;
-            }
-            if (session.world.Trace.failure is string why)
-            {
-                Console.Error.WriteLine($"CakeDuel: the trace file {options.trace} could not be written to the end ({why.TrimEnd('.')}).");
-                return 2;
-            }
-            return 0;
+            return ExitCode(options, session, signals);
         }
         catch (SessionException e)
         {
@@ -132,6 +135,46 @@ public static class Program
             prepared?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>Opens the window for these options, the session's preparation started on another thread once the
+    /// display has answered (so that a run without one says so and nothing else); null, with the line said, when
+    /// it cannot open. The size is the one the scene is prepared for.</summary>
+    private static GameWindow? OpenWindow(RunOptions options, DataFolder folder, Func<int, int, Prepared> prepare,
+        out Task<Prepared>? preparing, out int width, out int height)
+    {
+        WindowsConsole.ReleaseOwnConsole();
+        // The one line a start says: where the game keeps its things (a folder that cannot be written has been
+        // said already). The debug log goes to the log file there, and to the console only with --verbose.
+        if (folder.path != null && folder.writable) Console.WriteLine(StartLine(folder.path));
+        var windowOptions = WindowOptionsFor(options, folder);
+        var (likelyWidth, likelyHeight) = LikelyWindowSize(options, windowOptions);
+        (width, height) = (likelyWidth, likelyHeight);
+        var window = new GameWindow(windowOptions);
+        Task<Prepared>? started = null;
+        bool opened = window.Open(out var why,
+            () => started = Task.Factory.StartNew(() => prepare(likelyWidth, likelyHeight), TaskCreationOptions.LongRunning));
+        preparing = started;
+        if (opened) return window;
+        if (started != null) Discard(started);
+        Console.Error.WriteLine(why);
+        return null;
+    }
+
+    /// <summary>The exit code of a session that ran to its end, with the line that says why it is not 0.</summary>
+    private static int ExitCode(RunOptions options, Session session, StopSignals signals)
+    {
+        if (signals.stoppedBy is string signal)
+        {
+            Console.Error.WriteLine($"CakeDuel: stopped by {signal}; the progress so far is kept.");
+            return signals.exitCode;
+        }
+        if (session.world.Trace.failure is string why)
+        {
+            Console.Error.WriteLine($"CakeDuel: the trace file {options.trace} could not be written to the end ({why.TrimEnd('.')}).");
+            return 2;
+        }
+        return 0;
     }
 
     /// <summary>Runs the session's frames: in the window, from a replay, or headless from the script; a recorder
