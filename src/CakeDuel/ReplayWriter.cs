@@ -172,6 +172,8 @@ public sealed class ReplayWriter : IDisposable
     {
         try { Finish(); }
         catch (IOException) { }
-        _stream.Dispose();
+        // A full disk leaves the frames since the last push in the stream's buffer, and closing tries them once more.
+        try { _stream.Dispose(); }
+        catch (IOException) { }
     }
 }

@@ -136,6 +136,47 @@ public class ReplayTests : ProgramRun
         Assert.False(File.Exists(P("b.jsonl")), "nothing is played");
     }
 
+    /// <summary>A file on a disk with room for <paramref name="room"/> bytes: written bytes wait in a buffer, as a
+    /// file stream's do, and pushing them past the room fails, closing included.</summary>
+    private sealed class FillingDisk(int room) : Stream
+    {
+        private readonly MemoryStream _pending = new(), _kept = new();
+        public override void Write(byte[] buffer, int offset, int count) => _pending.Write(buffer, offset, count);
+        public override void Flush()
+        {
+            if (_kept.Length + _pending.Length > room) throw new IOException("No space left on device");
+            _pending.WriteTo(_kept);
+            _pending.SetLength(0);
+        }
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) Flush();
+            base.Dispose(disposing);
+        }
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => _kept.Length;
+        public override long Position { get => _kept.Length; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void A_disk_that_fills_during_the_session_ends_the_recording_and_never_the_game()
+    {
+        var world = new CakeDuel.Engine.World();
+        var log = new CakeDuel.Engine.MemoryLogSink();
+        world.Log.AddSink(log);
+        var writer = new ReplayWriter(new FillingDisk(2000), new ReplayHeader { width = 540, height = 960 });
+        for (int i = 0; i < 2000 && !log.Errors.Any(); i++) writer.Capture(world, 1f / 60f);
+        Assert.StartsWith("The recording of this session stops here: No space left on device", Assert.Single(log.Errors));
+        // Closing pushes the frames still waiting once more: that fails too, and is no crash.
+        writer.Dispose();
+        Assert.Single(log.Errors);
+    }
+
     private static string ReplaceFrame(string text, int index, string with)
     {
         var lines = text.Split('\n').ToList();

@@ -42,5 +42,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (IOException) { _writer = null; }
     }
 
-    public void Dispose() { _writer?.Dispose(); _writer = null; }
+    public void Dispose()
+    {
+        try { _writer?.Dispose(); }
+        catch (IOException) { /* a disk that filled: what could be written was */ }
+        _writer = null;
+    }
 }

@@ -26,26 +26,29 @@ internal static class AnalyticsFile
             w.WriteEndObject();
         }
         ms.WriteByte((byte)'\n');
+        var services = GameServices.Of(world);
         try
         {
             Directory.CreateDirectory(world.DataDir);
-            using var f = new FileStream(Path.Combine(world.DataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
-            ms.Position = 0;
-            ms.CopyTo(f);
-            var services = GameServices.Of(world);
-            if (services.analyticsWriteFailing)
+            // Closed before the record counts as written: a full disk refuses it only when the file is closed.
+            using (var f = new FileStream(Path.Combine(world.DataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read))
             {
-                services.analyticsWriteFailing = false;
-                world.Log.Notice("Analytics records are written to " + FileName + " again.");
+                ms.Position = 0;
+                ms.CopyTo(f);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once while the fault lasts: a folder taken away in play would otherwise give a line per record.
-            var services = GameServices.Of(world);
             if (services.analyticsWriteFailing) return;
             services.analyticsWriteFailing = true;
             world.Log.LogError("Analytics records not written to " + FileName + " until a write succeeds: " + e.Message);
+            return;
+        }
+        if (services.analyticsWriteFailing)
+        {
+            services.analyticsWriteFailing = false;
+            world.Log.Notice("Analytics records are written to " + FileName + " again.");
         }
     }
 

@@ -95,6 +95,19 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void AFullDiskThatRefusesRecordsOnlyWhenTheFileIsClosedIsSaidOnce()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        StartSocial();
+        Directory.CreateDirectory(_dir);
+        // Writes to /dev/full go into the stream's buffer and fail when it is closed, as on a disk that has filled.
+        File.CreateSymbolicLink(Path.Combine(_dir, "analytics.jsonl"), "/dev/full");
+        for (int i = 0; i < 5; i++) AnalsManager.reportLevelDone(_world, i);
+        Assert.Contains("analytics.jsonl until a write succeeds", Assert.Single(_log.Errors));
+        Assert.DoesNotContain(_log.Lines, l => l.text.Contains("again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void BeforeTheSocialServiceIsReadyTheStartSkipsItAndTheOthersAreRejectedOnce()
     {
         AnalsManager.reportLevelStart(_world, 0);
