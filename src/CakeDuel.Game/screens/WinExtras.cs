@@ -3,6 +3,7 @@ using CakeDuel.Engine;
 using CakeDuel.Game.Flow;
 using CakeDuel.Game.League;
 using CakeDuel.Game.Levels;
+using CakeDuel.Game.UI;
 
 namespace CakeDuel.Game.Screens;
 
@@ -35,27 +36,29 @@ public class WinExtras : Component
 
     private readonly RoutinePool<Sequence> _sequences = new(1);
 
-    /// <summary>The extras of one win: after the delay, the unlock screen until it is closed, 0.6 s, then the trophy
-    /// screen until it is closed.</summary>
-    private sealed class Sequence : ReusableRoutine
-    {
-        private readonly WaitForSeconds _wait = new(0f);
-        private WinExtras? _x;
-        private int _step;
+    /// <summary>Seconds between the unlock screen's close and the trophy screen.</summary>
+    private const float TrophyAfterUnlock = 0.6f;
 
-        public Sequence Begin(WinExtras x) { _x = x; _step = 0; return this; }
+    /// <summary>The extras of one win: after the delay, the unlock screen until it is closed, a pause, then the
+    /// trophy screen until it is closed.</summary>
+    private sealed class Sequence : OwnedRoutine<WinExtras>
+    {
+        private const int Starting = 0, Delayed = 1, UnlockUp = 2, Trophy = 3, TrophyUp = 4, Over = 5;
+        private readonly WaitForSeconds _wait = new(0f);
+
+        public Sequence Begin(WinExtras x) { BeginFor(x); return this; }
 
         public override bool MoveNext()
         {
-            var x = _x!;
+            var x = owner;
             var gui = x.gui;
-            switch (_step)
+            switch (step)
             {
-                case 0:
-                    _step = 1;
+                case Starting:
+                    step = Delayed;
                     Current = _wait.Set(x.delay);
                     return true;
-                case 1:
+                case Delayed:
                     // The player may have gone on already: what was not shown waits for the next win.
                     if (!gui.winScreen.visible) { x._running = false; x._unlock = null; return End(); }
                     if (x._unlock is { } u)
@@ -63,21 +66,21 @@ public class WinExtras : Component
                         x._unlock = null;
                         gui.showUnlock(u.kind, u.id, u.title);
                         PlayerProgress.MarkShown(x.world.Prefs, u);
-                        _step = 2;
-                        goto case 2;
+                        step = UnlockUp;
+                        goto case UnlockUp;
                     }
-                    goto case 3;
-                case 2:
+                    goto case Trophy;
+                case UnlockUp:
                     if (gui.unlockScreen.visible) { Current = null; return true; }
                     if (!gui.winScreen.visible) { x._running = false; return End(); }
-                    _step = 3;
-                    Current = _wait.Set(0.6f);
+                    step = Trophy;
+                    Current = _wait.Set(TrophyAfterUnlock);
                     return true;
-                case 3:
+                case Trophy:
                     if (x.league.pendingTrophy >= 0 && !x.league.trophyShown && gui.winScreen.visible) x.league.showTrophyNow();
-                    _step = 4;
-                    goto case 4;
-                case 4:
+                    step = TrophyUp;
+                    goto case TrophyUp;
+                case TrophyUp:
                     if (gui.pucharsScreen.visible) { Current = null; return true; }
                     x._running = false;
                     return End();
@@ -88,17 +91,11 @@ public class WinExtras : Component
 
         private bool End()
         {
-            _step = 5;
+            step = Over;
             Current = null;
             return false;
         }
 
-        protected override void OnEnded()
-        {
-            var x = _x;
-            if (x == null) return;
-            _x = null;
-            x._sequences.Give(this);
-        }
+        protected override void GiveBack(WinExtras x) => x._sequences.Give(this);
     }
 }

@@ -83,65 +83,59 @@ public class UICanvas : Component
     /// is hidden and the out-phase's hold is over (or a later show or hide has begun).</summary>
     public virtual IEnumerator Hide() => _hides.Take().Begin(this);
 
-    private sealed class ShowBody : ReusableRoutine
+    private sealed class ShowBody : OwnedRoutine<UICanvas>
     {
-        private UICanvas? _c;
-        private int _phase, _step;
+        private const int Starting = 0, Waiting = 1, Over = 2;
+        private int _phase;
 
-        public ShowBody Begin(UICanvas c) { _c = c; _step = 0; return this; }
+        public ShowBody Begin(UICanvas c) { BeginFor(c); return this; }
 
         public override bool MoveNext()
         {
-            var c = _c!;
-            if (_step == 0)
+            var c = owner;
+            if (step == Starting)
             {
                 _phase = c.BeginShow();
-                _step = 1;
+                step = Waiting;
             }
-            else if (_step != 1) return false;
+            else if (step != Waiting) return false;
             if (!c.CheckAllElementsReachedDesiredState(UIElement.State.Idle))
             {
                 // Overtaken by a later show or hide, or taken off the screen: nothing will bring the elements in.
-                if (c._phase != _phase || !c.gameObject.activeInHierarchy) { _step = 2; return false; }
+                if (c._phase != _phase || !c.gameObject.activeInHierarchy) { step = Over; return false; }
                 Current = null;
                 return true;
             }
-            _step = 2;
+            step = Over;
             c.TraceEvent("inEnd");
             c.OnInAnimationEnd.Invoke();
             return false;
         }
 
-        protected override void OnEnded()
-        {
-            var c = _c;
-            if (c == null) return;
-            _c = null;
-            c._shows.Give(this);
-        }
+        protected override void GiveBack(UICanvas c) => c._shows.Give(this);
     }
 
-    private sealed class HideBody : ReusableRoutine
+    private sealed class HideBody : OwnedRoutine<UICanvas>
     {
-        private UICanvas? _c;
-        private int _phase, _step;
+        private const int Starting = 0, Waiting = 1, Over = 2;
+        private int _phase;
         private float _holdUntil;
 
-        public HideBody Begin(UICanvas c) { _c = c; _step = 0; return this; }
+        public HideBody Begin(UICanvas c) { BeginFor(c); return this; }
 
         public override bool MoveNext()
         {
-            var c = _c!;
-            if (_step == 0)
+            var c = owner;
+            if (step == Starting)
             {
                 _phase = c.BeginHide();
                 _holdUntil = c.world.Time.time + c.OutHold();
-                _step = 1;
+                step = Waiting;
             }
-            else if (_step != 1) return false;
+            else if (step != Waiting) return false;
             if (!c.CheckAllElementsReachedDesiredState(UIElement.State.Hidden) || c.world.Time.time < _holdUntil)
             {
-                if (c._phase != _phase) { _step = 2; return false; }
+                if (c._phase != _phase) { step = Over; return false; }
                 // An inactive canvas is out of view already, and its elements' routines cannot run.
                 if (c.gameObject.activeInHierarchy)
                 {
@@ -149,20 +143,14 @@ public class UICanvas : Component
                     return true;
                 }
             }
-            _step = 2;
+            step = Over;
             c._completedHide = _phase;
             c.TraceEvent("outEnd");
             c.OnOutAnimationEnd.Invoke();
             return false;
         }
 
-        protected override void OnEnded()
-        {
-            var c = _c;
-            if (c == null) return;
-            _c = null;
-            c._hides.Give(this);
-        }
+        protected override void GiveBack(UICanvas c) => c._hides.Give(this);
     }
 
     /// <summary>The start of a show: its phase taken, its elements and related screens brought in.</summary>

@@ -133,27 +133,26 @@ public class UIElement : Component
 
     /// <summary>One in or out animation: waits for the set's time, then sets the element's state unless a later
     /// animation has begun meanwhile, and ends a frame later.</summary>
-    private sealed class Animation : ReusableRoutine
+    private sealed class Animation : OwnedRoutine<UIElement>
     {
+        private const int Starting = 0, Playing = 1, Arrived = 2, Overtaken = 3;
         private readonly WaitForSeconds _wait = new(0f);
-        private UIElement? _e;
         private bool _in;
-        private int _mine, _step;
+        private int _mine;
 
         public Animation Begin(UIElement e, bool animateIn)
         {
-            _e = e;
+            BeginFor(e);
             _in = animateIn;
-            _step = 0;
             return this;
         }
 
         public override bool MoveNext()
         {
-            var e = _e!;
-            switch (_step)
+            var e = owner;
+            switch (step)
             {
-                case 0:
+                case Starting:
                     _mine = ++e._animation;
                     if (!_in) e.StopIdleAnimation();
                     if (_in ? e.EnableAnimationsIn : e.EnableAnimationsOut)
@@ -161,12 +160,12 @@ public class UIElement : Component
                         e.ElementState = _in ? State.AnimatingIn : State.AnimatingOut;
                         float t = (_in ? e.AnimationsIn : e.AnimationsOut).Animate(e.Rect, e.InitialAnchoredPosition, e.InitialScale, _in);
                         Current = _wait.Set(t);
-                        _step = 1;
+                        step = Playing;
                         return true;
                     }
                     return Arrive();
-                case 1:
-                    if (_mine != e._animation) { _step = 3; Current = null; return false; }
+                case Playing:
+                    if (_mine != e._animation) { step = Overtaken; Current = null; return false; }
                     return Arrive();
                 default:
                     Current = null;
@@ -176,33 +175,25 @@ public class UIElement : Component
 
         private bool Arrive()
         {
-            if (_in) _e!.StartIdleAnimation();
-            else _e!.ElementState = State.Hidden;
+            if (_in) owner.StartIdleAnimation();
+            else owner.ElementState = State.Hidden;
             Current = null;
-            _step = 2;
+            step = Arrived;
             return true;
         }
 
-        protected override void OnEnded()
-        {
-            var e = _e;
-            if (e == null) return;
-            _e = null;
-            Current = null;
-            e._animations.Give(this);
-        }
+        protected override void GiveBack(UIElement e) => e._animations.Give(this);
     }
 
     /// <summary>The pulsing or rotating idle loop: every frame, the element's scale or turn follows a sine.</summary>
-    private sealed class IdleLoop : ReusableRoutine
+    private sealed class IdleLoop : OwnedRoutine<UIElement>
     {
-        private UIElement? _e;
         private bool _rotating, _started;
         private Quaternion _min, _max;
 
         public IdleLoop Begin(UIElement e, bool rotating)
         {
-            _e = e;
+            BeginFor(e);
             _rotating = rotating;
             _started = false;
             return this;
@@ -210,7 +201,7 @@ public class UIElement : Component
 
         public override bool MoveNext()
         {
-            var e = _e!;
+            var e = owner;
             if (_rotating)
             {
                 if (!_started)
@@ -231,13 +222,7 @@ public class UIElement : Component
             return true;
         }
 
-        protected override void OnEnded()
-        {
-            var e = _e;
-            if (e == null) return;
-            _e = null;
-            e._idleLoops.Give(this);
-        }
+        protected override void GiveBack(UIElement e) => e._idleLoops.Give(this);
     }
 
     public void StartIdleAnimation()

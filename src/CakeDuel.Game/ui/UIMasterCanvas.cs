@@ -76,38 +76,37 @@ public class UIMasterCanvas : Component
 
     /// <summary>A show under the canvas's mode: a single screen first hides the screens on view as it begins (one
     /// after another for a synchronous one, all at once otherwise), then comes on and runs its own show.</summary>
-    private sealed class ShowCanvasBody : ReusableRoutine
+    private sealed class ShowCanvasBody : OwnedRoutine<UIMasterCanvas>
     {
-        private UIMasterCanvas? _m;
+        private const int Starting = 0, HidingOthers = 1, ComingOn = 2, Over = 3;
         private UICanvas _canvas = null!;
         private List<UICanvas>? _visible;
-        private int _next, _step;
+        private int _next;
 
         public ShowCanvasBody Begin(UIMasterCanvas m, UICanvas canvas)
         {
-            _m = m;
+            BeginFor(m);
             _canvas = canvas;
-            _step = 0;
             return this;
         }
 
         public override bool MoveNext()
         {
-            var m = _m!;
+            var m = owner;
             var canvas = _canvas;
-            switch (_step)
+            switch (step)
             {
-                case 0:
+                case Starting:
                     if (canvas.ShowMode == ShowCanvasMode.SingleSync || canvas.ShowMode == ShowCanvasMode.SingleAsync)
                     {
                         // The canvases visible as the show begins, even if others come or go while it waits for their hides.
                         _visible = m.TakeVisibleCanvases();
                         _next = 0;
-                        _step = 1;
-                        goto case 1;
+                        step = HidingOthers;
+                        goto case HidingOthers;
                     }
-                    goto case 2;
-                case 1:
+                    goto case ComingOn;
+                case HidingOthers:
                     while (_next < _visible!.Count)
                     {
                         var v = _visible[_next++];
@@ -121,11 +120,11 @@ public class UIMasterCanvas : Component
                     }
                     m.GiveBack(_visible);
                     _visible = null;
-                    goto case 2;
-                case 2:
+                    goto case ComingOn;
+                case ComingOn:
                     canvas.gameObject.SetActive(true);
                     Current = canvas.Show();
-                    _step = 3;
+                    step = Over;
                     return true;
                 default:
                     Current = null;
@@ -133,45 +132,41 @@ public class UIMasterCanvas : Component
             }
         }
 
-        protected override void OnEnded()
+        protected override void LetGo(UIMasterCanvas m)
         {
-            var m = _m;
-            if (m == null) return;
             // A show stopped while it waits hands its list back too.
             if (_visible != null) { m.GiveBack(_visible); _visible = null; }
-            _m = null;
             _canvas = null!;
-            Current = null;
-            m._showBodies.Give(this);
         }
+
+        protected override void GiveBack(UIMasterCanvas m) => m._showBodies.Give(this);
     }
 
     /// <summary>A hide, after which the canvas goes off unless a later show or hide of it has overtaken this one.</summary>
-    private sealed class HideCanvasBody : ReusableRoutine
+    private sealed class HideCanvasBody : OwnedRoutine<UIMasterCanvas>
     {
-        private UIMasterCanvas? _m;
+        private const int Starting = 0, Hiding = 1, Over = 2;
         private UICanvas _canvas = null!;
-        private int _phase, _step;
+        private int _phase;
 
         public HideCanvasBody Begin(UIMasterCanvas m, UICanvas canvas)
         {
-            _m = m;
+            BeginFor(m);
             _canvas = canvas;
-            _step = 0;
             return this;
         }
 
         public override bool MoveNext()
         {
-            switch (_step)
+            switch (step)
             {
-                case 0:
-                    _step = 1;
+                case Starting:
+                    step = Hiding;
                     Current = _canvas.Hide();
                     _phase = _canvas._phase + 1;   // the hide takes the next phase as it starts below
                     return true;
-                case 1:
-                    _step = 2;
+                case Hiding:
+                    step = Over;
                     Current = null;
                     // A hide overtaken by a later show or hide of the canvas leaves the canvas to that one.
                     if (_canvas._completedHide == _phase && _canvas.deactivateOnStart) _canvas.gameObject.SetActive(false);
@@ -181,15 +176,9 @@ public class UIMasterCanvas : Component
             }
         }
 
-        protected override void OnEnded()
-        {
-            var m = _m;
-            if (m == null) return;
-            _m = null;
-            _canvas = null!;
-            Current = null;
-            m._hideBodies.Give(this);
-        }
+        protected override void LetGo(UIMasterCanvas m) => _canvas = null!;
+
+        protected override void GiveBack(UIMasterCanvas m) => m._hideBodies.Give(this);
     }
 
     private static bool IsStaying(ShowCanvasMode m) => m == ShowCanvasMode.Additive || m == ShowCanvasMode.AlwaysVisible;
