@@ -129,6 +129,9 @@ public partial class FlyingCake
     {
         var ge = GameEngine.instance(world);
         ge?.showPerfectLater(GameEngine.CaptionDelay, 2, 0, "");
+        // The camera flew with this cake: it lets go of it when it is locked, as after a hit, and turns to the
+        // opponent, instead of riding the dropped cake down to the ground under the fail screen.
+        if (ge != null && ge.follow.isFollowing(transform)) StartDelayed(0.3f, this, static c => c.frameMissedPerson());
         StartDelayed(1f, this, static c => c.en?.resumePerson());
         GameServices.Of(world).sounds?.cakeMissed();
     }
@@ -158,6 +161,14 @@ public partial class FlyingCake
         if (ge == null || chara == null) return;
         ge.follow.moveTo(chara.finishCamPos, 0.5f, 0f, Ease.Linear);
         ge.spawnSplat(chara.headCenter.position);
+    }
+
+    private void frameMissedPerson()
+    {
+        var ge = GameEngine.instance(world);
+        var p = en != null && en.currentPersonIndex < en.people.Length ? en.people[en.currentPersonIndex] : null;
+        if (ge == null || p == null || !ge.follow.isFollowing(transform)) return;
+        ge.follow.moveTo(p.finishCamPos, 0.5f, 0f, Ease.Linear);
     }
 
     private void removeCakeDue()

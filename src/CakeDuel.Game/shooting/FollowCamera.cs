@@ -42,6 +42,9 @@ public class FollowCamera : Component
         transform.TweenRotation(p.eulerAngles, moveTime).SetDelay(delay).SetEase(ease);
     }
 
+    /// <summary>Whether the rig is chasing <paramref name="tr"/> now.</summary>
+    public bool isFollowing(Transform tr) => followed == tr;
+
     public void setDriving(bool drive) => flying = !drive;
 
     public void setForFinal(Transform fp)

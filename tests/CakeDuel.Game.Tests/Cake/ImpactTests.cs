@@ -208,6 +208,29 @@ public class ImpactTests
         Assert.True(f.RunUntil(() => f.GuiCalls("showFail").Count == 1, 3f));
     }
 
+    [Fact]
+    public void AFollowedThrowThatMissesLeavesTheDroppedCakeAndShowsTheOpponentUnderTheFailScreen()
+    {
+        var f = new DuelFixture(new() { random = new ScriptedRandomSource(0.5f) });
+        f.RunUntilAiming();
+        f.SetAim(0, Vector3.Zero);
+        f.TapNow();
+        var cake = f.shoot.cake!;
+        float flight = (f.person(0).headCenter.position - cake.transform.position).Length() / 3f;
+        f.RunSeconds(flight - 0.45f);
+        f.TapNow();
+        Assert.True(f.RunUntil(() => cake.landed));
+        Assert.False(cake.struck);
+        // The fail screen comes up two seconds after the contact, by when the missed cake has been dropped to the
+        // floor: the camera stays on the opponent instead of riding it down.
+        Assert.True(f.RunUntil(() => f.GuiCalls("showFail").Count == 1, 3f));
+        f.RunSeconds(1f);
+        Assert.True(cake.transform.position.Y < 0.5f, "the cake was dropped");
+        var pose = f.person(0).finishCamPos;
+        Assert.True(Vector3.Distance(f.rig.transform.position, pose.position) < 0.01f, $"rig at {f.rig.transform.position}");
+        Assert.True(MathEx.Angle(f.rig.transform.forward, pose.forward) < 0.5f);
+    }
+
     [Theory]
     [InlineData(2, "mint")]       // an ordinary hit: the cake drops off, the cream stays
     [InlineData(1, "chocolate")]  // the finishing hit
