@@ -17,6 +17,7 @@ internal sealed class EdgeSmoother : IDisposable
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
 uniform vec2 texel;
+uniform vec4 tint;
 out vec4 finalColor;
 float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 void main()
@@ -32,7 +33,7 @@ void main()
     float le = luma(texelFetch(texture0, min(p + ivec2(1, 0), top), 0).rgb);
     float dn = ln - lc, de = le - lc;
     float range = max(abs(dn), abs(de));
-    if (range < max(0.05, max(lc, max(ln, le)) * 0.12)) { finalColor = vec4(c, 1.0); return; }
+    if (range < max(0.05, max(lc, max(ln, le)) * 0.12)) { finalColor = vec4(mix(c, tint.rgb, tint.a), 1.0); return; }
     // The edge runs across the larger step: blend with two filtered reads along it, half a pixel towards the step.
     bool horizontal = abs(dn) >= abs(de);
     vec2 across = horizontal ? vec2(0.0, texel.y) : vec2(texel.x, 0.0);
@@ -40,17 +41,18 @@ void main()
     vec3 a = texture(texture0, uv + across * 0.5 + along).rgb;
     vec3 b = texture(texture0, uv + across * 0.5 - along).rgb;
     float k = clamp(range * 2.5, 0.0, 1.0) * 0.5;
-    finalColor = vec4(mix(c, (a + b) * 0.5, k), 1.0);
+    finalColor = vec4(mix(mix(c, (a + b) * 0.5, k), tint.rgb, tint.a), 1.0);
 }";
 
     public const string StretchFragment = @"#version 330
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
+uniform vec4 tint;
 out vec4 finalColor;
-void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
+void main() { finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, tint.rgb, tint.a), 1.0); }";
 
     private readonly Shader _shader, _stretch;
-    private readonly int _locTexel;
+    private readonly int _locTexel, _locTint, _locStretchTint;
     private readonly int _pixelBudget;
     private RenderTexture2D _target;
     // The texture's size, and the screen's it was made for.
@@ -63,6 +65,8 @@ void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
         _shader = RL.LoadShaderFromMemory(null, Fragment);
         _stretch = RL.LoadShaderFromMemory(null, StretchFragment);
         _locTexel = RL.GetShaderLocation(_shader, "texel");
+        _locTint = RL.GetShaderLocation(_shader, "tint");
+        _locStretchTint = RL.GetShaderLocation(_stretch, "tint");
     }
 
     /// <summary>The scene's size for a screen of <paramref name="w"/> × <paramref name="h"/>: the same, or scaled down
@@ -92,12 +96,14 @@ void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }";
         RL.BeginTextureMode(_target);
     }
 
-    /// <summary>Ends the scene and copies it to the screen through the pass (or stretches it there).</summary>
-    public void End()
+    /// <summary>Ends the scene and copies it to the screen through the pass (or stretches it there), mixing
+    /// <paramref name="tint"/> in (rgb the colour, a how much of it: a screen's dimmer; zero for none).</summary>
+    public void End(Vector4 tint)
     {
         RL.EndTextureMode();
         bool stretched = _w != _screenW || _h != _screenH;
         if (!stretched) RL.SetShaderValue(_shader, _locTexel, new Vector2(1f / _w, 1f / _h), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(stretched ? _stretch : _shader, stretched ? _locStretchTint : _locTint, tint, ShaderUniformDataType.Vec4);
         RL.BeginShaderMode(stretched ? _stretch : _shader);
         // Every pixel of the screen is written whole: no blending, and no need to clear the screen before.
         Rlgl.DisableColorBlend();

@@ -389,7 +389,11 @@ public sealed class GameWindow : IDisposable, IWindowControl
                 RL.ClearBackground(clear);
                 _scene!.Draw(world, cam, w, h, _smoother.sceneHeight);
                 PassTimer.Mark(9, "scene-end");
-                _smoother.End();
+                // A screen's dimmer goes into the scene as it is stretched to the screen (and tints the labels and
+                // images drawn before it) instead of being blended over every pixel of the window.
+                var tint = Vector4.Zero;
+                if (_scene!.drawsUi) _ui!.FindDimmer(world, w, h, out tint);
+                _smoother.End(tint);
                 PassTimer.Mark(10, "smoothing");
             }
             else _scene!.Draw(world, cam, w, h, h);

@@ -300,6 +300,7 @@ uniform vec4 fillBottom;
 uniform vec4 outlineColor;
 uniform float outlineEdge;
 uniform float softness;
+uniform vec4 tint;
 out vec4 finalColor;
 void main()
 {
@@ -310,18 +311,38 @@ void main()
     vec4 fill = fragColor.r < 0.5 ? fillTop : fillBottom;
     vec4 c = mix(outlineColor, fill, inner);
     float a = (outlineEdge < 0.4999 ? outer * mix(outlineColor.a, fill.a, inner) : inner * fill.a) * fragColor.a;
-    finalColor = vec4(c.rgb, a);
+    finalColor = vec4(mix(c.rgb, tint.rgb, tint.a), a);
 }";
 
+    // The UI's shaders take a tint: a screen's dimmer that is drawn into the scene as it is stretched to the screen
+    // (see UiRenderer.FindDimmer) is laid over what is drawn before it by mixing its colour in instead (rgb the colour,
+    // a how much of it), which gives the same picture, blending being linear. Zero for everything else.
+    private const string Tint = @"
+uniform vec4 tint;
+vec3 tinted(vec3 c) { return mix(c, tint.rgb, tint.a); }
+";
+
     // The vertex colour alone, for UI quads without a sprite.
-    public const string FlatFragment = Version + @"
+    public const string FlatFragment = Version + Tint + @"
 in vec4 fragColor;
 out vec4 finalColor;
-void main() { finalColor = fragColor; }";
+void main() { finalColor = vec4(tinted(fragColor.rgb), fragColor.a); }";
+
+    // A sprite times the vertex colour (what the default shader does, with the tint).
+    public const string SpriteFragment = Version + Tint + @"
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord) * fragColor;
+    finalColor = vec4(tinted(c.rgb), c.a);
+}";
 
     // One shader for every UI image: rounded rectangle or circle by distance, gradient, outline, fill cut, sprite.
     // fragTexCoord is the position inside the rectangle in canvas units (origin bottom-left).
-    public const string ImageFragment = Version + @"
+    public const string ImageFragment = Version + Tint + @"
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
@@ -363,6 +384,6 @@ void main()
     ol.a = outlineWidth > 0.0 ? outlineColor.a * clamp(outer - inside, 0.0, 1.0) : 0.0;
     float a = body.a + ol.a * (1.0 - body.a);
     vec3 rgb = a > 0.0 ? (body.rgb * body.a + ol.rgb * ol.a * (1.0 - body.a)) / a : body.rgb;
-    finalColor = vec4(rgb, a * fragColor.a);
+    finalColor = vec4(tinted(rgb), a * fragColor.a);
 }";
 }

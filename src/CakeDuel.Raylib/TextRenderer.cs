@@ -10,7 +10,7 @@ namespace CakeDuel.Raylib;
 internal sealed class TextRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _locTop, _locBottom, _locOutline, _locEdge, _locSoft;
+    private readonly int _locTop, _locBottom, _locOutline, _locEdge, _locSoft, _locTint;
     private readonly List<int> _lineStarts = new(64);
     private readonly List<float> _lineWidths = new(64);
 
@@ -24,6 +24,7 @@ internal sealed class TextRenderer : IDisposable
         _locOutline = RL.GetShaderLocation(_shader, "outlineColor");
         _locEdge = RL.GetShaderLocation(_shader, "outlineEdge");
         _locSoft = RL.GetShaderLocation(_shader, "softness");
+        _locTint = RL.GetShaderLocation(_shader, "tint");
     }
 
     public SdfFont? display { get; }
@@ -156,6 +157,10 @@ internal sealed class TextRenderer : IDisposable
         float sy = MathF.Sqrt(toScreen.M21 * toScreen.M21 + toScreen.M22 * toScreen.M22);
         return MathF.Min(sx, sy) * fontSize >= SdfFont.BaseSize * 1.05f;
     }
+
+    /// <summary>The tint mixed into the texts drawn from now on (see <see cref="UiRenderer.FindDimmer"/>); only to be
+    /// changed with no text waiting in the batch.</summary>
+    public void SetTint(Vector4 tint) => RL.SetShaderValue(_shader, _locTint, tint, ShaderUniformDataType.Vec4);
 
     private void SetUniforms(Vector4 top, Vector4 bottom, Vector4 outline, float edge, float soft)
     {

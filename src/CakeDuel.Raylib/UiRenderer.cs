@@ -15,6 +15,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly Shader _shader;
     /// <summary>The vertex colour alone: untextured plain quads and the inner part of large shapes.</summary>
     private readonly Shader _flat;
+    /// <summary>A sprite times the vertex colour (the default shader with the tint).</summary>
+    private readonly Shader _sprite;
+    private readonly int _locShapeTint, _locFlatTint, _locSpriteTint;
+    /// <summary>The screen's dimmer this frame, drawn into the scene instead (see <see cref="FindDimmer"/>), until
+    /// the drawing reaches it.</summary>
+    private EImage? _dimmer;
+    private bool _tinted;
     private readonly int _locSize, _locRadius, _locOutline, _locTop, _locBottom, _locOutlineColor, _locFill, _locUseTex;
     private readonly TextRenderer _text;
     private readonly TextureCache _textures;
@@ -46,6 +53,81 @@ internal sealed class UiRenderer : IDisposable
         _locFill = RL.GetShaderLocation(_shader, "fill");
         _locUseTex = RL.GetShaderLocation(_shader, "useTexture");
         _flat = RL.LoadShaderFromMemory(null, Shaders.FlatFragment);
+        _sprite = RL.LoadShaderFromMemory(null, Shaders.SpriteFragment);
+        _locShapeTint = RL.GetShaderLocation(_shader, "tint");
+        _locFlatTint = RL.GetShaderLocation(_flat, "tint");
+        _locSpriteTint = RL.GetShaderLocation(_sprite, "tint");
+    }
+
+    /// <summary>Looks, in drawing order, for a screen's dimmer: the first image that would be drawn as one flat colour
+    /// over the whole screen (a backdrop). Laying it over the scene as the scene is stretched to the screen, and over
+    /// the labels and images drawn before it by mixing its colour into theirs, gives the same picture (blending is
+    /// linear) and spares a software renderer a blended quad over every pixel of the window. The tint is then set for
+    /// the labels and the UI, and the dimmer itself is skipped when the drawing reaches it. False when there is none.</summary>
+    public bool FindDimmer(World world, int screenW, int screenH, out Vector4 tint)
+    {
+        _dimmer = null;
+        tint = Vector4.Zero;
+        var canvases = world.UI.canvases;
+        for (int i = 0; i < canvases.Count && _dimmer == null; i++)
+        {
+            var c = canvases[i];
+            if (c.isActiveAndEnabled) FindDimmerIn(c.gameObject, true, screenW, screenH);
+        }
+        if (_dimmer == null) return false;
+        var col = _dimmer.color;
+        tint = new Vector4(B(col.r) / 255f, B(col.g) / 255f, B(col.b) / 255f, B(col.a) / 255f);
+        SetTint(tint);
+        return true;
+    }
+
+    /// <summary>The walk of <see cref="DrawTree"/>, stopping at the first image that is a dimmer.</summary>
+    private void FindDimmerIn(GameObject go, bool root, int screenW, int screenH)
+    {
+        if (!go.activeInHierarchy) return;
+        var comps = go.components;
+        RectTransform? rt = null;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is RectTransform r) { rt = r; break; }
+        if (rt != null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (!comp.enabled) continue;
+                if (!root && comp is Canvas) return;
+                if (comp is EImage img && IsDimmer(img, rt, screenW, screenH)) { _dimmer = img; return; }
+            }
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount && _dimmer == null; i++) FindDimmerIn(t.GetChild(i).gameObject, false, screenW, screenH);
+    }
+
+    /// <summary>Whether an image is drawn as one colour over every pixel of the screen: a plain rectangle square to
+    /// it (no sprite, corners, outline, fill cut or gradient) that is not see-through to nothing and covers it whole.</summary>
+    internal static bool IsDimmer(EImage img, RectTransform rt, int screenW, int screenH)
+    {
+        if (img.sprite != null || img.shape != ImageShape.Rectangle || img.outlineWidth > 0f || img.fillMethod != FillMethod.None) return false;
+        var c = img.color;
+        if (img.gradientBottom is EColor g && (g.r != c.r || g.g != c.g || g.b != c.b || g.a != c.a)) return false;
+        if (B(c.a) == 0) return false;
+        var (min, size) = rt.localRect;
+        if (size.X <= 0 || size.Y <= 0) return false;
+        var m = rt.GetScreenMatrix();
+        if (MathF.Abs(m.M12) >= 1e-5f || MathF.Abs(m.M21) >= 1e-5f) return false;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(min + size, m);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Max(a.X, b.X) >= screenW && MathF.Min(a.Y, b.Y) <= 0f && MathF.Max(a.Y, b.Y) >= screenH;
+    }
+
+    /// <summary>Sets the tint of every UI shader and the texts' (what is in the batch is drawn first).</summary>
+    private void SetTint(Vector4 tint)
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShaderValue(_shader, _locShapeTint, tint, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_flat, _locFlatTint, tint, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_sprite, _locSpriteTint, tint, ShaderUniformDataType.Vec4);
+        _text.SetTint(tint);
+        _tinted = tint.W > 0f;
     }
 
     public int drawCalls { get; private set; }
@@ -66,8 +148,11 @@ internal sealed class UiRenderer : IDisposable
             if (!c.isActiveAndEnabled) continue;
             DrawTree(c.gameObject, true);
         }
+        // A dimmer not reached (none should be) leaves nothing tinted for the next frame.
+        if (_tinted) SetTint(Vector4.Zero);
+        _dimmer = null;
         for (int i = 0; i < _openDropdowns.Count; i++) DrawOpenList(_openDropdowns[i]);
-        // Back to the default shader (a run of plain quads leaves the flat one set), which flushes the batch.
+        // Back to the default shader (a run of plain quads leaves theirs set), which flushes the batch.
         RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -87,7 +172,12 @@ internal sealed class UiRenderer : IDisposable
                 var comp = comps[i];
                 if (!comp.enabled) continue;
                 if (!root && comp is Canvas) return; // a nested canvas draws in its own turn
-                if (comp is EImage img) DrawImage(img, rt);
+                if (comp is EImage img)
+                {
+                    // The dimmer is in the scene already; what comes after it is drawn as it is.
+                    if (img == _dimmer) { SetTint(Vector4.Zero); _dimmer = null; }
+                    else DrawImage(img, rt);
+                }
                 else if (comp is Text txt) DrawText(txt, rt);
                 else if (comp is Dropdown dd && dd.expanded) _openDropdowns.Add(dd);
             }
@@ -256,8 +346,7 @@ internal sealed class UiRenderer : IDisposable
     {
         // Without a sprite the colour is the vertex colour alone: the flat shader spares the renderer a texture read a
         // pixel (a large share of a dimmer's cost on a software renderer). It stays set for the next plain quad.
-        if (texId == 0) RL.BeginShaderMode(_flat);
-        else RL.EndShaderMode();
+        RL.BeginShaderMode(texId == 0 ? _flat : _sprite);
         var a = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
         var b = Vector2.Transform(min, m);
         var c = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
@@ -410,5 +499,6 @@ internal sealed class UiRenderer : IDisposable
     {
         RL.UnloadShader(_shader);
         RL.UnloadShader(_flat);
+        RL.UnloadShader(_sprite);
     }
 }

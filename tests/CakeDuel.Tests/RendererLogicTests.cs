@@ -185,4 +185,39 @@ public class RendererLogicTests
         var m = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(degrees * MathF.PI / 180f) * Matrix3x2.CreateTranslation(300, 200);
         Assert.Equal(magnified, TextRenderer.Magnified(m, fontSize));
     }
+
+    [Theory]
+    [InlineData("backdrop", true)]       // stretched past the screen's edges, as the result screens have it
+    [InlineData("exact", true)]          // stretched to the edges
+    [InlineData("inset", false)]         // a panel short of one edge
+    [InlineData("gradient", false)]
+    [InlineData("rounded", false)]
+    [InlineData("sprite", false)]
+    [InlineData("outlined", false)]
+    [InlineData("clear", false)]         // fully see-through: drawn as nothing
+    [InlineData("turned", false)]
+    public void Only_a_flat_colour_over_the_whole_screen_is_taken_for_a_dimmer(string kind, bool dimmer)
+    {
+        var world = new World();
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
+        var go = world.CreateObject("Backdrop", canvas.transform);
+        var rt = go.AddComponent<RectTransform>();
+        rt.Stretch();
+        var img = go.AddComponent<CakeDuel.Engine.UI.Image>();
+        img.color = Color.Rgb(40, 20, 70).WithAlpha(0.38f);
+        switch (kind)
+        {
+            case "backdrop": rt.Stretch(-400, -400, -400, -400); break;
+            case "inset": rt.Stretch(0, 0, 0, 20); break;
+            case "gradient": img.gradientBottom = Color.Rgb(10, 10, 10).WithAlpha(0.38f); break;
+            case "rounded": img.shape = ImageShape.Rounded; break;
+            case "sprite": img.sprite = new Sprite("dot", 2, 2, new byte[16]); break;
+            case "outlined": img.outlineWidth = 4f; break;
+            case "clear": img.color = img.color.WithAlpha(0f); break;
+            case "turned": rt.Stretch(-400, -400, -400, -400); go.transform.localEulerAngles = new Vector3(0, 0, 10); break;
+        }
+        Assert.Equal(dimmer, UiRenderer.IsDimmer(img, rt, world.Screen.width, world.Screen.height));
+    }
 }
