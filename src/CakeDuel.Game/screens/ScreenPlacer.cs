@@ -10,8 +10,8 @@ namespace CakeDuel.Game.Screens;
 /// <summary>
 /// Keeps what is drawn over play apart, every frame once everything has moved: the name labels are lowered out of
 /// the heads-up area and off each other (older labels keep their place), drawn smaller where they do not fit whole,
-/// or hidden while there is no room above their head even then; then the captions are moved up or down, the least way that clears the struck head with its cake,
-/// the heads-up area, the labels and the captions placed before them.
+/// or hidden while there is no room above their head even then; then the captions are moved up or down, the least
+/// way that clears the struck head with its cake, the heads-up area, the labels and the captions placed before them.
 /// </summary>
 public class ScreenPlacer : Component
 {
@@ -27,6 +27,8 @@ public class ScreenPlacer : Component
     private static readonly float[] LabelSizes = { 1f, 0.8f, 0.65f, 0.5f };
     /// <summary>How far a full-size label's box reaches below its middle, in units (the name with its outline and shadow).</summary>
     private const float LabelBelow = 0.2f;
+    /// <summary>How near the head centre the player's cake counts as on the face, in units.</summary>
+    private const float OnFace = 0.6f;
 
     public GUIController gui = null!;
 
@@ -58,12 +60,8 @@ public class ScreenPlacer : Component
         var ge = GameServices.Of(world).gameEngine;
         var se = ge?.shootEngine;
         var cam = se != null && se.cam.Alive() ? se.cam : null;
-        _hud.Clear(); _struck.Clear(); _labels.Clear();
-        if (gui != null) ScreenBoxes.Hud(gui, _hud);
-        _screens.Clear();
-        if (gui != null)
-            foreach (var slot in gui.captions)
-                if (slot.overHud && slot.content != null && ScreenBoxes.Drawn(slot.content) is { empty: false } b) _screens.Add(b);
+        _hud.Clear(); _struck.Clear(); _labels.Clear(); _screens.Clear();
+        if (gui != null) FindHudAndScreens();
         if (cam != null)
         {
             PlaceLabels(cam);
@@ -72,6 +70,14 @@ public class ScreenPlacer : Component
             ScreenBoxes.Followed(CakeFollowed(se!, who), cam, _struck);
         }
         PlaceCaptions();
+    }
+
+    /// <summary>The heads-up area's boxes, and those of the full screens up (which no label may stand over).</summary>
+    private void FindHudAndScreens()
+    {
+        ScreenBoxes.Hud(gui, _hud);
+        foreach (var slot in gui.captions)
+            if (slot.overHud && slot.content != null && ScreenBoxes.Drawn(slot.content) is { empty: false } b) _screens.Add(b);
     }
 
     /// <summary>The opponent in play: the one being aimed at or just struck, the last one in the finish.</summary>
@@ -87,7 +93,7 @@ public class ScreenPlacer : Component
     {
         var cake = se.cake;
         if (!cake.Alive() || who == null || who.headCenter == null) return null;
-        return Vector3.Distance(cake!.transform.position, who.headCenter.position) < 0.6f ? cake : null;
+        return Vector3.Distance(cake!.transform.position, who.headCenter.position) < OnFace ? cake : null;
     }
 
     /// <summary>The player's cake while the camera flies with it on its way to the last opponent (before it reaches the
@@ -110,26 +116,34 @@ public class ScreenPlacer : Component
             var info = labels[i];
             info.Place(Vector3.Zero, info.shown > 0f, 0f);
             float ppu = ScreenBoxes.PixelsPerUnit(cam, Vector3.Dot(info.home - cam.transform.position, cam.transform.forward), h);
-            // The largest size that fits, never larger than the label was drawn before (it would not settle).
-            var box = default(ScreenBox);
-            float drop = float.NaN;
-            int from = 0;
-            while (from < LabelSizes.Length - 1 && LabelSizes[from] > info.fit) from++;
-            for (int s = from; s < LabelSizes.Length && float.IsNaN(drop); s++)
-            {
-                info.Fit(LabelSizes[s]);
-                box = ScreenBoxes.Label(info, cam, asIfShown: true);
-                if (box.empty) break;
-                // A smaller label ends higher above its head: it may come down as much further.
-                drop = Lowest(box, _hud, _labels, (LabelDrop + (1f - LabelSizes[s]) * LabelBelow) * ppu, h);
-                // No label over a full screen (the win screen), which has the screen to itself.
-                if (!float.IsNaN(drop) && !Clear(box.Moved(drop), _screens)) drop = float.NaN;
-            }
+            float drop = FitLabel(info, cam, ppu, h, out var box);
             if (box.empty) { info.Place(Vector3.Zero, true, dt); continue; }
             bool fits = !float.IsNaN(drop);
             info.Place(fits ? down * (drop / ppu) : Vector3.Zero, fits, dt);
             if (fits) _labels.Add(box.Moved(drop));
         }
+    }
+
+    /// <summary>Fits the label at the largest size that has room, never larger than it was drawn before (it would
+    /// not settle): the drop that clears the heads-up area and the labels placed before it (pixels), or NaN where
+    /// no size has room. <paramref name="box"/> is its box at the size tried last, empty when it is off the view.</summary>
+    private float FitLabel(PersonInfo info, Camera cam, float ppu, float h, out ScreenBox box)
+    {
+        box = default;
+        float drop = float.NaN;
+        int from = 0;
+        while (from < LabelSizes.Length - 1 && LabelSizes[from] > info.fit) from++;
+        for (int s = from; s < LabelSizes.Length && float.IsNaN(drop); s++)
+        {
+            info.Fit(LabelSizes[s]);
+            box = ScreenBoxes.Label(info, cam, asIfShown: true);
+            if (box.empty) break;
+            // A smaller label ends higher above its head: it may come down as much further.
+            drop = Lowest(box, _hud, _labels, (LabelDrop + (1f - LabelSizes[s]) * LabelBelow) * ppu, h);
+            // No label over a full screen (the win screen), which has the screen to itself.
+            if (!float.IsNaN(drop) && !Clear(box.Moved(drop), _screens)) drop = float.NaN;
+        }
+        return drop;
     }
 
     /// <summary>The least drop (pixels, from 0 to <paramref name="limit"/>) that clears both lists, or NaN.</summary>
@@ -164,13 +178,12 @@ public class ScreenPlacer : Component
 
     /// <summary>Sizes a caption may be drawn at when there is no room for it at full size; with no room at all it is
     /// hidden (the close-up of the swipe leaves none round the caked head).</summary>
-    private static readonly float[] Scales = { 1f, 0.82f, 0.66f, 0.5f };
+    private static readonly float[] CaptionSizes = { 1f, 0.82f, 0.66f, 0.5f };
 
     private void PlaceCaptions()
     {
         _placed.Clear();
         float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
-        var centre = new Vector2(w * 0.5f, h * 0.5f);
         var captions = gui != null ? gui.captions : null;
         if (captions == null) return;
         for (int i = 0; i < captions.Count; i++)
@@ -181,23 +194,30 @@ public class ScreenPlacer : Component
             if (slot.stays) { _placed.Add(Resting(slot.content)); continue; }
             // A full screen on its way out keeps the place it had (the next level's opponent may already stand there).
             if (slot.overHud && slot.screen != null && !slot.screen.visible) { _placed.Add(ScreenBoxes.Of(slot.content)); continue; }
-            // The content's resting box where it would stand with no offset at full size, widened to both sides of
-            // the screen's middle: a caption sliding in from the side is placed for where it comes to rest.
-            Move(slot, 0f, 1f);
-            var box = Grown(ScreenBoxes.Settled(slot.content), MathF.Max(Overshoot, slot.content.transform.localScale.Y));
-            box = new ScreenBox(MathF.Min(box.x0, w - box.x1), box.y0, MathF.Max(box.x1, w - box.x0), box.y1);
-            float best = float.NaN, bestScale = 1f;
-            for (int s = 0; s < Scales.Length && float.IsNaN(best); s++)
-            {
-                var sized = About(box, centre, Scales[s]);
-                best = Nearest(sized, slot.overHud, slot.overPlay, slot.way, h);
-                bestScale = Scales[s];
-            }
-            // With no room a caption over play is hidden; a full screen keeps its place.
-            if (float.IsNaN(best)) { best = 0f; bestScale = slot.overHud ? 1f : 0f; }
-            Move(slot, best, bestScale);
-            if (bestScale > 0f) _placed.Add(About(box, centre, bestScale).Moved(best));
+            PlaceCaption(slot, w, h);
         }
+    }
+
+    /// <summary>Moves and sizes a caption that is up, the least way and the largest size that clear what is placed,
+    /// and adds the box it then takes.</summary>
+    private void PlaceCaption(CaptionSlot slot, float w, float h)
+    {
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        // The content's resting box where it would stand with no offset at full size, widened to both sides of
+        // the screen's middle: a caption sliding in from the side is placed for where it comes to rest.
+        Move(slot, 0f, 1f);
+        var box = ScaledAboutMiddle(ScreenBoxes.Settled(slot.content), MathF.Max(Overshoot, slot.content.transform.localScale.Y));
+        box = new ScreenBox(MathF.Min(box.x0, w - box.x1), box.y0, MathF.Max(box.x1, w - box.x0), box.y1);
+        float best = float.NaN, bestScale = 1f;
+        for (int s = 0; s < CaptionSizes.Length && float.IsNaN(best); s++)
+        {
+            best = Nearest(ScaledAbout(box, centre, CaptionSizes[s]), slot.overHud, slot.overPlay, slot.way, h);
+            bestScale = CaptionSizes[s];
+        }
+        // With no room a caption over play is hidden; a full screen keeps its place.
+        if (float.IsNaN(best)) { best = 0f; bestScale = slot.overHud ? 1f : 0f; }
+        Move(slot, best, bestScale);
+        if (bestScale > 0f) _placed.Add(ScaledAbout(box, centre, bestScale).Moved(best));
     }
 
     /// <summary>What a part that stays in its place claims: at its full size, the way from where it is to where its
@@ -239,7 +259,8 @@ public class ScreenPlacer : Component
         return best;
     }
 
-    private static ScreenBox About(ScreenBox b, Vector2 c, float s) =>
+    /// <summary>The box scaled by <paramref name="s"/> about the point <paramref name="c"/>.</summary>
+    private static ScreenBox ScaledAbout(ScreenBox b, Vector2 c, float s) =>
         new(c.X + (b.x0 - c.X) * s, c.Y + (b.y0 - c.Y) * s, c.X + (b.x1 - c.X) * s, c.Y + (b.y1 - c.Y) * s);
 
     /// <summary>Offsets that put the box just above or just below each obstacle it shares columns with.</summary>
@@ -257,7 +278,7 @@ public class ScreenPlacer : Component
     /// <summary>How far a popping caption grows past its resting size (the pop's overshoot and the pulse).</summary>
     public const float Overshoot = 1.18f;
 
-    private static ScreenBox Grown(ScreenBox b, float scale)
+    private static ScreenBox ScaledAboutMiddle(ScreenBox b, float scale)
     {
         float cx = (b.x0 + b.x1) * 0.5f, cy = (b.y0 + b.y1) * 0.5f, hx = b.width * 0.5f * scale, hy = b.height * 0.5f * scale;
         return new ScreenBox(cx - hx, cy - hy, cx + hx, cy + hy);
