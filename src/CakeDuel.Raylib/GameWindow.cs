@@ -179,6 +179,8 @@ public sealed class GameWindow : IDisposable, IWindowControl
     public void ToggleFullscreen() => _toggleFullscreen = true;
     public void Quit() => _quit = true;
     public bool quitRequested => _quit;
+    /// <summary>False when the run was given a screenshot to save (<c>--screenshot</c>) and it could not be written.</summary>
+    public bool screenshotSaved => _options.screenshot == null || _capture == null || !_capture.HasFailed(_options.screenshot);
 
     private static List<WindowState.Monitor> Monitors()
     {

@@ -123,7 +123,7 @@ public static class Program
             var playback = replay == null ? null : new ReplayPlayer(replay);
             RunFrames(world, options, window, player, playback, prepared.recorder, clock, signals);
             session.Finish();
-            return ExitCode(options, session, signals);
+            return ExitCode(options, session, signals, window);
         }
         catch (SessionException e)
         {
@@ -162,7 +162,7 @@ public static class Program
     }
 
     /// <summary>The exit code of a session that ran to its end, with the line that says why it is not 0.</summary>
-    private static int ExitCode(RunOptions options, Session session, StopSignals signals)
+    private static int ExitCode(RunOptions options, Session session, StopSignals signals, GameWindow? window)
     {
         if (signals.stoppedBy is string signal)
         {
@@ -174,6 +174,8 @@ public static class Program
             Console.Error.WriteLine($"CakeDuel: the trace file {options.trace} could not be written to the end ({why.TrimEnd('.')}).");
             return 2;
         }
+        // The picture asked for with --screenshot could not be saved (the line of why is said already).
+        if (window != null && !window.screenshotSaved) return 2;
         return 0;
     }
 
