@@ -87,15 +87,15 @@ public static partial class GuiFactory
         Pop(group.gameObject, 0.3f);
         var arrow = Picture(w, "Arrow", group.transform, GuiArt.arrow, At(0, 90, 420, 210), Yellow);
         Tilt(arrow.gameObject, arrowDeg);
-        // The hand stands at the start of the swipe, opposite the arrow head.
+        // The hand stands at the start of the swipe, opposite the arrow head, and strokes along the arrow from its
+        // tail towards its head.
         float rad = arrowDeg * MathF.PI / 180f;
-        var handPos = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * 170f + new Vector2(20, -40);
+        var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        var handPos = dir * 170f + new Vector2(20, -40);
         var hand = Picture(w, "Hand", group.transform, GuiArt.hand, At(handPos, 250, 250));
         Tilt(hand.gameObject, -12f);
         Label(w, "Caption", group.transform, caption, new TextStyle(72, White, Butter), At(0, -190, 800, 100));
         scr.toShift = hand.rectTransform();
-        // The hand strokes along the arrow, from its tail towards its head.
-        var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
         scr.startPos = Rect(w, "SwipeStart", group.transform, At(handPos, 10, 10));
         scr.destPos = Rect(w, "SwipeEnd", group.transform, At(handPos - dir * 300f, 10, 10));
         var swipe = scr.gameObject.AddComponent<SwipeHint>();

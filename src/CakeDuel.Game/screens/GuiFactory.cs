@@ -34,33 +34,7 @@ public static partial class GuiFactory
             extras.gui = gui;
             extras.league = progressLeague;
 
-            var t = root.transform;
-            BuildHud(world, t, gui, hooks);
-            BuildTutorials(world, t, gui);
-            int hints = gui.captions.Count;
-            BuildPerfect(world, t, gui);
-            BuildFinish(world, t, gui);
-            // The swipe hints claim their room after the hit captions, which come half a second after them and stay
-            // where they would be without them, and before the flip bonus: when the hint comes with the finishing
-            // hit, a flip bonus still up (about to leave by itself) moves off it, or goes at once where there is no
-            // room, rather than being drawn over it.
-            var hintSlots = gui.captions.GetRange(0, hints);
-            gui.captions.RemoveRange(0, hints);
-            gui.captions.AddRange(hintSlots);
-            BuildFlip(world, t, gui);
-            BuildSplat(world, t, gui);
-            int beforeFail = gui.captions.Count;
-            BuildFail(world, t, gui, hooks);
-            // The fail screen's parts claim their room before everything else (they are not moved).
-            var failSlots = gui.captions.GetRange(beforeFail, gui.captions.Count - beforeFail);
-            gui.captions.RemoveRange(beforeFail, failSlots.Count);
-            gui.captions.InsertRange(0, failSlots);
-            BuildWin(world, t, gui, hooks);
-            BuildRank(world, t, gui, hooks);
-            BuildTrophy(world, t, gui, hooks);
-            BuildUnlock(world, t, gui, hooks);
-            BuildGuides(world, t, gui);
-            BuildPause(world, t, gui, hooks);
+            BuildScreens(world, root.transform, gui, hooks);
             var placer = root.AddComponent<ScreenPlacer>();
             placer.gui = gui;
             foreach (var e in root.GetComponentsInChildren<UI.UIElement>(includeInactive: true)) e.Prepare();
@@ -71,6 +45,44 @@ public static partial class GuiFactory
             hooks.unlockButton.OnClick.AddListener(progressLeague.backToWin);
             return gui;
         }
+    }
+
+    /// <summary>The heads-up display and every screen, in drawing order, with their captions listed in the order
+    /// they claim room in.</summary>
+    private static void BuildScreens(World world, Transform t, GUIController gui, GuiHooks hooks)
+    {
+        BuildHud(world, t, gui, hooks);
+        int hintsFrom = gui.captions.Count;
+        BuildTutorials(world, t, gui);
+        int hintsTo = gui.captions.Count;
+        BuildPerfect(world, t, gui);
+        BuildFinish(world, t, gui);
+        // The swipe hints claim their room after the hit captions, which come half a second after them and stay
+        // where they would be without them, and before the flip bonus: when the hint comes with the finishing
+        // hit, a flip bonus still up (about to leave by itself) moves off it, or goes at once where there is no
+        // room, rather than being drawn over it.
+        MoveCaptions(gui.captions, hintsFrom, hintsTo, gui.captions.Count);
+        BuildFlip(world, t, gui);
+        BuildSplat(world, t, gui);
+        int failFrom = gui.captions.Count;
+        BuildFail(world, t, gui, hooks);
+        // The fail screen's parts claim their room before everything else (they are not moved).
+        MoveCaptions(gui.captions, failFrom, gui.captions.Count, 0);
+        BuildWin(world, t, gui, hooks);
+        BuildRank(world, t, gui, hooks);
+        BuildTrophy(world, t, gui, hooks);
+        BuildUnlock(world, t, gui, hooks);
+        BuildGuides(world, t, gui);
+        BuildPause(world, t, gui, hooks);
+    }
+
+    /// <summary>Moves the captions from <paramref name="from"/> up to <paramref name="to"/> so that they stand at
+    /// <paramref name="at"/> (an index of the list as it is, outside the moved range), keeping their order.</summary>
+    private static void MoveCaptions(List<CaptionSlot> captions, int from, int to, int at)
+    {
+        var moved = captions.GetRange(from, to - from);
+        captions.RemoveRange(from, moved.Count);
+        captions.InsertRange(at > from ? at - moved.Count : at, moved);
     }
 
     /// <summary>A full-screen tint behind a screen that fades in with it and takes the clicks.</summary>
