@@ -21,6 +21,7 @@ public static class FileCheck
             if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
         }
         catch (IOException) { return "a link that leads nowhere"; }
+        catch (UnauthorizedAccessException) { return "a link that cannot be followed"; }
         if (!info.Exists) return Directory.Exists(info.FullName) ? "a folder, not a file" : "missing";
         long length;
         try { length = info.Length; }
