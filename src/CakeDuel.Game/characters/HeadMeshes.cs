@@ -262,13 +262,7 @@ internal static class HeadMeshes
                 break;
             case "spiky":
                 Cap(b, s, hair, back, 100, 1.06f, a => 12 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 5)));
-                for (int i = 0; i < 9; i++)
-                {
-                    float yaw = -60 + 15 * i + (i % 2) * 6, pitch = 58 + (i % 3) * 9;
-                    var (p, n, _) = Surface(s, yaw, pitch);
-                    var dir = Vector3.Normalize(n + new Vector3(0, 0.5f, -0.25f));
-                    b.Cone(p - n * 0.03f, p + dir * (0.1f + (i % 2) * 0.03f), 0.05f, hair, 8);
-                }
+                Spikes(b, s, hair);
                 break;
             case "bob":
                 Cap(b, s, hair, Vector3.Normalize(new Vector3(0, 1, -0.2f)), 122, 1.1f, a => -44 * Front(a, 1.4f) + 5 * Front(a, 1.4f) * MathF.Cos((a - MathF.PI / 2) * 10), 0.08f);
@@ -297,29 +291,12 @@ internal static class HeadMeshes
                 b.Ellipsoid(c + new Vector3(0, -hr * 0.55f, -hr * 0.5f), new Vector3(hr * 1.02f, hr * 1.15f, hr * 0.55f), hair, null, 16, 10);
                 break;
             case "curly" when st.gender == 1:
-                // Cropped curls: many small ones over the crown, none puffing out at the sides (those read as buns).
                 Cap(b, s, hair, back, 98, 1.045f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
-                for (int i = 0; i < 22; i++)
-                {
-                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 22f * 0.9f) * MathEx.Rad2Deg;
-                    if (MathF.Abs(yaw) < 60 && pitch < 45) continue;
-                    if (pitch < 34) continue;
-                    if (st.hat != "none" && pitch > 58) continue; // under the hat
-                    var (p, n, _) = Surface(s, yaw, pitch);
-                    b.Sphere(p + n * 0.008f, 0.036f + (i % 3) * 0.005f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 10, 7);
-                }
+                CroppedCurls(b, s, hair, underHat: st.hat != "none");
                 break;
             case "curly":
                 Cap(b, s, hair, back, 100, 1.05f, a => 8 * Front(a, 2f) * MathF.Abs(MathF.Cos((a - MathF.PI / 2) * 6)));
-                for (int i = 0; i < 12; i++)
-                {
-                    // Curls spread evenly over the cap (a spiral), kept off the face.
-                    float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 12f * 1.15f) * MathEx.Rad2Deg;
-                    if (MathF.Abs(yaw) < 60 && pitch < 40) continue;
-                    if (st.hat != "none" && pitch > 58) continue; // under the hat
-                    var (p, n, _) = Surface(s, yaw, pitch);
-                    b.Sphere(p + n * 0.022f, 0.064f + (i % 3) * 0.008f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 14, 9);
-                }
+                Curls(b, s, hair, underHat: st.hat != "none");
                 break;
             case "mohawk":
                 for (int i = 0; i < 6; i++)
@@ -328,6 +305,46 @@ internal static class HeadMeshes
                     b.Ellipsoid(p + n * 0.03f, new Vector3(0.025f, 0.07f, 0.045f), hair, MeshBuilder.FromUp(n), 10, 6);
                 }
                 break;
+        }
+    }
+
+    /// <summary>Nine spikes across the crown, leaning back, alternately longer.</summary>
+    private static void Spikes(MeshBuilder b, BodyShape s, Color hair)
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            float yaw = -60 + 15 * i + (i % 2) * 6, pitch = 58 + (i % 3) * 9;
+            var (p, n, _) = Surface(s, yaw, pitch);
+            var dir = Vector3.Normalize(n + new Vector3(0, 0.5f, -0.25f));
+            b.Cone(p - n * 0.03f, p + dir * (0.1f + (i % 2) * 0.03f), 0.05f, hair, 8);
+        }
+    }
+
+    /// <summary>Cropped curls: many small ones over the crown, none puffing out at the sides (those read as buns),
+    /// and none where a hat sits.</summary>
+    private static void CroppedCurls(MeshBuilder b, BodyShape s, Color hair, bool underHat)
+    {
+        for (int i = 0; i < 22; i++)
+        {
+            float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 22f * 0.9f) * MathEx.Rad2Deg;
+            if (MathF.Abs(yaw) < 60 && pitch < 45) continue;
+            if (pitch < 34) continue;
+            if (underHat && pitch > 58) continue;
+            var (p, n, _) = Surface(s, yaw, pitch);
+            b.Sphere(p + n * 0.008f, 0.036f + (i % 3) * 0.005f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 10, 7);
+        }
+    }
+
+    /// <summary>Twelve large curls spread evenly over the cap (a spiral), kept off the face and from where a hat sits.</summary>
+    private static void Curls(MeshBuilder b, BodyShape s, Color hair, bool underHat)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            float yaw = (i * 137.5f) % 360 - 180, pitch = 90 - MathF.Acos(1 - (i + 0.5f) / 12f * 1.15f) * MathEx.Rad2Deg;
+            if (MathF.Abs(yaw) < 60 && pitch < 40) continue;
+            if (underHat && pitch > 58) continue;
+            var (p, n, _) = Surface(s, yaw, pitch);
+            b.Sphere(p + n * 0.022f, 0.064f + (i % 3) * 0.008f, ArtColors.Mix(hair, ArtColors.Lighten(hair, 0.18f), (i % 2) * 0.5f), 14, 9);
         }
     }
 
@@ -353,62 +370,27 @@ internal static class HeadMeshes
         var col = st.HatColor;
         var c = Center(s); var r = Radii(s);
         float top = c.Y + r.Y;
+        // How far the hair stands off the skull, so that a hat sits on it rather than in it.
         float hairLift = st.hair is "none" or "mohawk" ? 0 : st.hair == "curly" ? (st.gender == 1 ? 0.03f : 0.05f) : 0.015f;
-        var tilt = Vector3.Normalize(new Vector3(0, 1, -0.15f));
         switch (st.hat)
         {
             case "cap":
                 Cap(b, s, col, Vector3.Normalize(new Vector3(0, 1, -0.08f)), 78, 1.1f + hairLift, null, 0.05f);
                 b.Ellipsoid(c + new Vector3(0, r.Y * 0.42f + hairLift, r.Z * 1.02f), new Vector3(r.X * 0.78f, 0.018f, r.Z * 0.62f), ArtColors.Darken(col, 0.12f), MathEx.Euler(-8, 0, 0), 16, 6);
-                b.Sphere(new Vector3(c.X, top * 1.0f + hairLift + 0.01f, c.Z), 0.022f, ArtColors.Darken(col, 0.2f), 8, 6);
+                b.Sphere(new Vector3(c.X, top + hairLift + 0.01f, c.Z), 0.022f, ArtColors.Darken(col, 0.2f), 8, 6);
                 break;
             case "beanie":
-                Cap(b, s, col, tilt, 84, 1.1f + hairLift, null, 0.05f);
-                {
-                    var axis = MeshBuilder.FromUp(tilt);
-                    float rr = (float)Math.Sin(84 * MathEx.Deg2Rad);
-                    var rc = c + Vector3.Transform(new Vector3(0, MathF.Cos(84 * MathEx.Deg2Rad), 0), axis) * r.Y * (1.1f + hairLift);
-                    b.Torus(rc, tilt, r.X * rr * (1.1f + hairLift), 0.035f, ArtColors.Lighten(col, 0.25f), 24, 8);
-                    b.Sphere(c + tilt * r.Y * (1.2f + hairLift) + new Vector3(0, 0.03f, 0), 0.055f, ArtColors.Cream, 12, 8);
-                }
+                Beanie(b, s, col, hairLift);
                 break;
             case "party":
-            {
-                var baseC = c + new Vector3(0.05f, r.Y * 0.86f + hairLift, -0.01f);
-                var dir = Vector3.Normalize(new Vector3(0.25f, 1, -0.05f));
-                int from = b.vertexCount;
-                b.Cone(baseC, baseC + dir * 0.26f, 0.1f, col, 18);
-                var stripe = ArtColors.Lighten(col, 0.6f);
-                b.Paint(from, (p, n, cc) => MathF.Sin(Vector3.Dot(p - baseC, dir) * 60f) > 0.3f ? stripe : cc);
-                b.Sphere(baseC + dir * 0.27f, 0.035f, ArtColors.Gold, 10, 7);
+                PartyHat(b, c + new Vector3(0.05f, r.Y * 0.86f + hairLift, -0.01f), col);
                 break;
-            }
             case "crown":
-            {
-                var baseC = new Vector3(c.X, top - 0.03f + hairLift, c.Z - 0.01f);
-                b.gloss = 0.8f;
-                b.Frustum(baseC, baseC + new Vector3(0, 0.06f, 0), 0.12f, 0.13f, ArtColors.Gold, 20);
-                for (int i = 0; i < 5; i++)
-                {
-                    float a = MathF.PI / 2 + MathF.Tau * i / 5;
-                    var p = baseC + new Vector3(MathF.Cos(a) * 0.12f, 0.05f, MathF.Sin(a) * 0.12f);
-                    b.Cone(p, p + new Vector3(MathF.Cos(a) * 0.012f, 0.07f, MathF.Sin(a) * 0.012f), 0.035f, ArtColors.Gold, 8);
-                    b.Sphere(p + new Vector3(0, 0.075f, 0), 0.014f, ArtColors.GoldLight, 6, 4);
-                }
-                b.glow = 0.35f;
-                b.Sphere(baseC + new Vector3(0, 0.03f, 0.125f), 0.022f, col, 10, 6);
-                b.gloss = 0; b.glow = 0;
+                Crown(b, OnTop(c, top - 0.03f + hairLift), col);
                 break;
-            }
             case "bow":
-            {
-                var (p, n, f) = Surface(s, 38, 52, 0.03f + hairLift);
-                var right = Vector3.Transform(Vector3.UnitX, f);
-                b.Ellipsoid(p + right * 0.055f, new Vector3(0.06f, 0.045f, 0.025f), col, f * MathEx.Euler(0, 0, -15), 12, 8);
-                b.Ellipsoid(p - right * 0.055f, new Vector3(0.06f, 0.045f, 0.025f), col, f * MathEx.Euler(0, 0, 15), 12, 8);
-                b.Sphere(p + n * 0.01f, 0.026f, ArtColors.Darken(col, 0.15f), 10, 6);
+                Bow(b, s, col, hairLift);
                 break;
-            }
             case "headband":
             {
                 var axis = Vector3.Normalize(new Vector3(0, 1, -0.55f));
@@ -416,37 +398,100 @@ internal static class HeadMeshes
                 break;
             }
             case "chef":
-            {
-                var baseC = new Vector3(c.X, top - 0.06f + hairLift, c.Z - 0.01f);
-                b.Cylinder(baseC, baseC + new Vector3(0, 0.1f, 0), 0.15f, ArtColors.Cream, 22);
-                for (int i = 0; i < 4; i++)
-                {
-                    float a = MathF.Tau * i / 4 + 0.4f;
-                    b.Sphere(baseC + new Vector3(MathF.Cos(a) * 0.09f, 0.16f, MathF.Sin(a) * 0.09f), 0.1f, ArtColors.White, 12, 8);
-                }
-                b.Sphere(baseC + new Vector3(0, 0.2f, 0), 0.1f, ArtColors.White, 12, 8);
+                ChefHat(b, OnTop(c, top - 0.06f + hairLift));
                 break;
-            }
             case "sunhat":
-            {
-                var baseC = new Vector3(c.X, top - 0.075f + hairLift, c.Z - 0.01f);
-                b.Lathe(new[]
-                {
-                    new ProfilePoint(0, -0.01f), new ProfilePoint(0.3f, -0.02f), new ProfilePoint(0.32f, 0.0f),
-                    new ProfilePoint(0.3f, 0.012f), new ProfilePoint(0.16f, 0.02f), new ProfilePoint(0.15f, 0.09f),
-                    new ProfilePoint(0.1f, 0.125f), new ProfilePoint(0, 0.13f),
-                }.Select(q => new ProfilePoint(q.radius, q.height + baseC.Y)).ToArray(), col, b.Segments(28, 10));
-                b.Torus(baseC + new Vector3(0, 0.04f, 0), Vector3.UnitY, 0.152f, 0.02f, st.Accent, 24, 5);
+                SunHat(b, OnTop(c, top - 0.075f + hairLift), col, st.Accent);
                 break;
-            }
             case "tophat":
-            {
-                var baseC = new Vector3(c.X, top - 0.04f + hairLift, c.Z - 0.01f);
-                b.Cylinder(baseC, baseC + new Vector3(0, 0.02f, 0), 0.2f, ArtColors.Darken(col, 0.1f), 24);
-                b.Cylinder(baseC, baseC + new Vector3(0, 0.22f, 0), 0.125f, col, 20);
-                b.Cylinder(baseC + new Vector3(0, 0.02f, 0), baseC + new Vector3(0, 0.06f, 0), 0.128f, st.Accent, 20, false);
+                TopHat(b, OnTop(c, top - 0.04f + hairLift), col, st.Accent);
                 break;
-            }
         }
+    }
+
+    /// <summary>Where a hat that sits on the crown has its base: over the head's centre at height <paramref name="y"/>.</summary>
+    private static Vector3 OnTop(Vector3 c, float y) => new(c.X, y, c.Z - 0.01f);
+
+    /// <summary>A knitted cap tipped back, with a lighter rolled rim and a cream bobble.</summary>
+    private static void Beanie(MeshBuilder b, BodyShape s, Color col, float hairLift)
+    {
+        var c = Center(s); var r = Radii(s);
+        var tilt = Vector3.Normalize(new Vector3(0, 1, -0.15f));
+        Cap(b, s, col, tilt, 84, 1.1f + hairLift, null, 0.05f);
+        var axis = MeshBuilder.FromUp(tilt);
+        float rr = (float)Math.Sin(84 * MathEx.Deg2Rad);
+        var rc = c + Vector3.Transform(new Vector3(0, MathF.Cos(84 * MathEx.Deg2Rad), 0), axis) * r.Y * (1.1f + hairLift);
+        b.Torus(rc, tilt, r.X * rr * (1.1f + hairLift), 0.035f, ArtColors.Lighten(col, 0.25f), 24, 8);
+        b.Sphere(c + tilt * r.Y * (1.2f + hairLift) + new Vector3(0, 0.03f, 0), 0.055f, ArtColors.Cream, 12, 8);
+    }
+
+    /// <summary>A striped party cone leaning to one side, a gold bobble on its tip.</summary>
+    private static void PartyHat(MeshBuilder b, Vector3 baseC, Color col)
+    {
+        var dir = Vector3.Normalize(new Vector3(0.25f, 1, -0.05f));
+        int from = b.vertexCount;
+        b.Cone(baseC, baseC + dir * 0.26f, 0.1f, col, 18);
+        var stripe = ArtColors.Lighten(col, 0.6f);
+        b.Paint(from, (p, n, cc) => MathF.Sin(Vector3.Dot(p - baseC, dir) * 60f) > 0.3f ? stripe : cc);
+        b.Sphere(baseC + dir * 0.27f, 0.035f, ArtColors.Gold, 10, 7);
+    }
+
+    /// <summary>A glossy gold crown of five points with a glowing jewel at the front.</summary>
+    private static void Crown(MeshBuilder b, Vector3 baseC, Color jewel)
+    {
+        b.gloss = 0.8f;
+        b.Frustum(baseC, baseC + new Vector3(0, 0.06f, 0), 0.12f, 0.13f, ArtColors.Gold, 20);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI / 2 + MathF.Tau * i / 5;
+            var p = baseC + new Vector3(MathF.Cos(a) * 0.12f, 0.05f, MathF.Sin(a) * 0.12f);
+            b.Cone(p, p + new Vector3(MathF.Cos(a) * 0.012f, 0.07f, MathF.Sin(a) * 0.012f), 0.035f, ArtColors.Gold, 8);
+            b.Sphere(p + new Vector3(0, 0.075f, 0), 0.014f, ArtColors.GoldLight, 6, 4);
+        }
+        b.glow = 0.35f;
+        b.Sphere(baseC + new Vector3(0, 0.03f, 0.125f), 0.022f, jewel, 10, 6);
+        b.gloss = 0; b.glow = 0;
+    }
+
+    /// <summary>A bow of two loops and a knot, on the hair above one temple.</summary>
+    private static void Bow(MeshBuilder b, BodyShape s, Color col, float hairLift)
+    {
+        var (p, n, f) = Surface(s, 38, 52, 0.03f + hairLift);
+        var right = Vector3.Transform(Vector3.UnitX, f);
+        b.Ellipsoid(p + right * 0.055f, new Vector3(0.06f, 0.045f, 0.025f), col, f * MathEx.Euler(0, 0, -15), 12, 8);
+        b.Ellipsoid(p - right * 0.055f, new Vector3(0.06f, 0.045f, 0.025f), col, f * MathEx.Euler(0, 0, 15), 12, 8);
+        b.Sphere(p + n * 0.01f, 0.026f, ArtColors.Darken(col, 0.15f), 10, 6);
+    }
+
+    /// <summary>A chef's toque: a cream band under a white puff of five rounds.</summary>
+    private static void ChefHat(MeshBuilder b, Vector3 baseC)
+    {
+        b.Cylinder(baseC, baseC + new Vector3(0, 0.1f, 0), 0.15f, ArtColors.Cream, 22);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.Tau * i / 4 + 0.4f;
+            b.Sphere(baseC + new Vector3(MathF.Cos(a) * 0.09f, 0.16f, MathF.Sin(a) * 0.09f), 0.1f, ArtColors.White, 12, 8);
+        }
+        b.Sphere(baseC + new Vector3(0, 0.2f, 0), 0.1f, ArtColors.White, 12, 8);
+    }
+
+    /// <summary>A wide-brimmed sun hat with a band of <paramref name="band"/>.</summary>
+    private static void SunHat(MeshBuilder b, Vector3 baseC, Color col, Color band)
+    {
+        b.Lathe(new[]
+        {
+            new ProfilePoint(0, -0.01f), new ProfilePoint(0.3f, -0.02f), new ProfilePoint(0.32f, 0.0f),
+            new ProfilePoint(0.3f, 0.012f), new ProfilePoint(0.16f, 0.02f), new ProfilePoint(0.15f, 0.09f),
+            new ProfilePoint(0.1f, 0.125f), new ProfilePoint(0, 0.13f),
+        }.Select(q => new ProfilePoint(q.radius, q.height + baseC.Y)).ToArray(), col, b.Segments(28, 10));
+        b.Torus(baseC + new Vector3(0, 0.04f, 0), Vector3.UnitY, 0.152f, 0.02f, band, 24, 5);
+    }
+
+    /// <summary>A top hat: a darker brim, the crown and a band of <paramref name="band"/>.</summary>
+    private static void TopHat(MeshBuilder b, Vector3 baseC, Color col, Color band)
+    {
+        b.Cylinder(baseC, baseC + new Vector3(0, 0.02f, 0), 0.2f, ArtColors.Darken(col, 0.1f), 24);
+        b.Cylinder(baseC, baseC + new Vector3(0, 0.22f, 0), 0.125f, col, 20);
+        b.Cylinder(baseC + new Vector3(0, 0.02f, 0), baseC + new Vector3(0, 0.06f, 0), 0.128f, band, 20, false);
     }
 }
