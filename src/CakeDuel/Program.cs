@@ -166,7 +166,7 @@ public static class Program
     {
         if (signals.stoppedBy is string signal)
         {
-            Console.Error.WriteLine($"CakeDuel: stopped by {signal}; the progress so far is kept.");
+            Console.Error.WriteLine($"CakeDuel: stopped by {signal}.");
             return signals.exitCode;
         }
         if (session.world.Trace.failure is string why)

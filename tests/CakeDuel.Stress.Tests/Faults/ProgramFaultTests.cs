@@ -219,7 +219,7 @@ public sealed class ProgramFaultTests : IDisposable
             await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(128 + signal, game.ExitCode);
             var said = new Outcome(game.ExitCode, "", rest).errorLines;
-            Assert.Equal($"CakeDuel: stopped by {name}; the progress so far is kept.", Assert.Single(said));
+            Assert.Equal($"CakeDuel: stopped by {name}.", Assert.Single(said));
             Assert.Equal("", await stdout);
         }
         finally
