@@ -234,6 +234,7 @@ public partial class FlyingCake : Component
             if (cam.Alive() && chara.headCenter.Alive())
                 chara.finalPos.position = WinFraming.Position(chara.finalPos.position, chara.headCenter.position, cam!.fieldOfView);
             ge.follow.moveTo(chara.finalPos, 0.4f, 0f, Ease.OutQuad);
+            ge.shootEngine?.clearWinView(chara.finalPos.position, chara);
             if (chara.headCenter.Alive()) ge.follow.frame(chara.headCenter);
             ge.showWin(chara.characterName);
             Celebration.Of(world)?.Win(chara.headCenter);

@@ -188,6 +188,31 @@ public class ShootEngine : Component
         StartDelayed(1f, this, static se => se.spawnNextCake());
     }
 
+    /// <summary>How near the win camera, along the ground, an opponent beaten earlier may lie and still be drawn: a
+    /// nearer one lies under or against the lens, a clipped giant across the foreground of the win screen.</summary>
+    public const float WinViewClearance = 2f;
+    private readonly List<MeshRenderer> _winViewHidden = new(64);
+
+    /// <summary>Stops drawing the opponents beaten before <paramref name="finished"/> that lie within
+    /// <see cref="WinViewClearance"/> of <paramref name="camera"/>, where the win view is taken from. Called as the
+    /// camera leaves the finishing view, which looks past them: nothing visibly goes.</summary>
+    public void clearWinView(Vector3 camera, BrixTestCharacter finished)
+    {
+        for (int i = 0; i < people.Length; i++)
+        {
+            var p = people[i];
+            if (p == finished || !p.died || !p.gameObject.Alive()) continue;
+            bool near = FlatDistance(p.transform.position, camera) < WinViewClearance
+                || (p.headCenter.Alive() && FlatDistance(p.headCenter.position, camera) < WinViewClearance);
+            if (!near) continue;
+            p.GetComponentsInChildren(_winViewHidden);
+            for (int k = 0; k < _winViewHidden.Count; k++) _winViewHidden[k].enabled = false;
+            _winViewHidden.Clear();
+        }
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
     /// <summary>A thrown cake landed without striking an opponent.</summary>
     public void resumePerson()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Game.Opponents;
+using CakeDuel.Game.Shooting;
 using Xunit;
 
 namespace CakeDuel.Game.Tests.Flow;
@@ -120,5 +121,32 @@ public class RunEndingTests
         Assert.False(f.gui.endScreen.visible);
         // The new run plays on: its opponent aims.
         Assert.True(f.shoot.isAiming());
+    }
+
+    [Fact]
+    public void OpponentsBeatenEarlierThatLieUnderTheWinCameraAreNotDrawnThereOthersAre()
+    {
+        var f = new DuelFixture(new() { opponents = 3, random = new ScriptedRandomSource(0.5f) });
+        f.Step();
+        MeshRenderer Drawn(int i) => f.person(i).headCenter.gameObject.AddComponent<MeshRenderer>();
+        var under = Drawn(0);
+        var aside = Drawn(1);
+        var finished = Drawn(2);
+        for (int i = 0; i < 3; i++)
+        {
+            f.RunUntilAiming();
+            f.SetAim(i, Vector3.Zero);
+            f.TapNow();
+            if (i < 2) DuelFixture.Require(f.RunUntil(() => f.shoot.currentPersonIndex == i + 1), "hand-over to opponent " + (i + 1));
+            // The first one, beaten, lies just before the last one's win position and off its line of throw; the
+            // second one stays where the fixture puts it, well aside.
+            var win = WinFraming.Position(f.person(2).finalPos.position, f.person(2).headCenter.position, f.shoot.cam.fieldOfView);
+            if (i == 0) f.person(0).transform.position = new Vector3(win.X - 1.2f, 0f, win.Z + 1f);
+        }
+        Assert.True(under.enabled && aside.enabled);
+        DuelFixture.Require(f.RunUntil(() => f.GuiCalls("showWin").Count == 1, 10f), "win");
+        Assert.False(under.enabled);
+        Assert.True(aside.enabled);
+        Assert.True(finished.enabled);
     }
 }
