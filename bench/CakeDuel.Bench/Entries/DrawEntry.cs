@@ -153,6 +153,9 @@ public sealed class DrawEntry : IBenchEntry
         view = proj = Matrix4x4.Identity;
         renderer = "";
         stats = default;
+        // As the game starts: the screens' bitmaps painted on the thread pool while the window opens, not on the
+        // frame that first shows each one.
+        CakeDuel.Game.Screens.GuiArt.PaintAll();
         var world = new World(new SeededRandomSource(1));
         using var window = new GameWindow(new WindowOptions
         {

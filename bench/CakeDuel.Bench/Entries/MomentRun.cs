@@ -156,6 +156,9 @@ internal static class MomentRun
             Console.WriteLine(FailMark + $"not a run: {what}");
             return;
         }
+        // As the game starts: the screens' bitmaps painted on the thread pool while the window opens, not on the
+        // frame that first shows each one.
+        CakeDuel.Game.Screens.GuiArt.PaintAll();
         var world = new World(new SeededRandomSource(1));
         using var window = new GameWindow(new WindowOptions
         {
