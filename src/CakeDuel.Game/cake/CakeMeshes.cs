@@ -12,15 +12,34 @@ internal static class CakeMeshes
 
     public static void Cake(MeshBuilder b, CakeKind k)
     {
-        // Plate, glossy.
+        Plate(b, k);
+        Sponge(b, k);
+        // One generator per kind, drawn from by the drips and then by the sprinkles: a kind always looks the same.
+        var rnd = new Random(StableSeed(k.name));
+        Frosting(b, k, rnd);
+        TopFace(b, k);
+        RimCream(b, k);
+        b.gloss = 0.2f;
+        Sprinkles(b, k, rnd);
+        Topping(b, k);
+        b.gloss = 0; b.glow = 0;
+    }
+
+    /// <summary>The plate, glossy.</summary>
+    private static void Plate(MeshBuilder b, CakeKind k)
+    {
         b.gloss = 0.7f;
         b.Lathe(new[]
         {
             new ProfilePoint(0, 0), new ProfilePoint(0.1f, 0), new ProfilePoint(0.15f, 0.006f), new ProfilePoint(PlateRadius, 0.017f),
             new ProfilePoint(PlateRadius - 0.006f, 0.022f), new ProfilePoint(0.13f, 0.014f), new ProfilePoint(0, 0.012f),
         }, k.plate, b.Segments(30, 12));
+    }
+
+    /// <summary>The sponge with a filling stripe (creased so the stripe keeps sharp edges).</summary>
+    private static void Sponge(MeshBuilder b, CakeKind k)
+    {
         b.gloss = 0.15f;
-        // Sponge with a filling stripe (creased so the stripe keeps sharp edges).
         float y0 = 0.012f, y1 = 0.09f, mid = (y0 + y1) * 0.5f;
         var sponge = k.sponge; var fill = k.filling;
         b.Lathe(new[]
@@ -30,13 +49,19 @@ internal static class CakeMeshes
             new ProfilePoint(CakeRadius + 0.002f, mid, fill), new ProfilePoint(CakeRadius, mid + 0.009f, fill),
             new ProfilePoint(CakeRadius, mid + 0.009f, sponge), new ProfilePoint(CakeRadius, y1, sponge), new ProfilePoint(0, y1, sponge),
         }, sponge, b.Segments(30, 12));
-        // Frosting cap whose lower edge runs down in drips.
+    }
+
+    /// <summary>How many drips a dripping frosting has.</summary>
+    private const int DripCount = 9;
+
+    /// <summary>The frosting cap whose lower edge runs down in drips, at angles and of lengths drawn from
+    /// <paramref name="rnd"/>.</summary>
+    private static void Frosting(MeshBuilder b, CakeKind k, Random rnd)
+    {
         b.gloss = 0.55f;
         // The drips are what tells a frosting from a plain band, even on the coarsest cake: it keeps its floor.
         int seg = Math.Max(14, b.Segments(36, 14));
-        var drips = new float[seg];
-        var rnd = new Random(StableSeed(k.name));
-        int nd = 9;
+        int nd = DripCount;
         var at = new float[nd]; var len = new float[nd];
         for (int i = 0; i < nd; i++) { at[i] = (i + (float)rnd.NextDouble() * 0.5f) / nd * MathF.Tau; len[i] = 0.012f + (float)rnd.NextDouble() * 0.03f; }
         float Drip(float a)
@@ -60,27 +85,36 @@ internal static class CakeMeshes
         bool far = b.detail < 0.5f;
         // Far away the drips are part of the band; near, they hang as rounded runs of their own.
         b.Lathe(frost, k.drip, seg, (i, a) => i <= 2 ? new Vector2(0, -(far ? 0.9f : 0.25f) * Drip(a) - 0.003f * MathF.Sin(a * 13)) : Vector2.Zero);
-        if (k.dripping && !far)
+        if (k.dripping && !far) HangingDrips(b, k, at, len);
+    }
+
+    /// <summary>Drips: rounded runs of frosting hanging down the side at the angles <paramref name="at"/>, flattened
+    /// against it.</summary>
+    private static void HangingDrips(MeshBuilder b, CakeKind k, float[] at, float[] len)
+    {
+        int segD = b.Segments(8, 5);
+        for (int i = 0; i < at.Length; i++)
         {
-            // Drips: rounded runs of frosting hanging down the side, flattened against it.
-            int segD = b.Segments(8, 5);
-            for (int i = 0; i < nd; i++)
-            {
-                float a = at[i], l = len[i] * 1.2f;
-                var radial = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-                var frame = Matrix4x4.CreateScale(1f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(MeshBuilder.Align(Vector3.UnitZ, Vector3.UnitY, radial, Vector3.UnitY))
-                    * Matrix4x4.CreateTranslation(radial * (CakeRadius + 0.004f));
-                using (b.Push(frame))
-                    b.Capsule(new Vector3(0, 0.078f, 0), new Vector3(0, 0.078f - l, 0), 0.012f, 0.0105f, k.drip, segD, 4);
-            }
+            float a = at[i], l = len[i] * 1.2f;
+            var radial = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var frame = Matrix4x4.CreateScale(1f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(MeshBuilder.Align(Vector3.UnitZ, Vector3.UnitY, radial, Vector3.UnitY))
+                * Matrix4x4.CreateTranslation(radial * (CakeRadius + 0.004f));
+            using (b.Push(frame))
+                b.Capsule(new Vector3(0, 0.078f, 0), new Vector3(0, 0.078f - l, 0), 0.012f, 0.0105f, k.drip, segD, 4);
         }
-        // The top face in the frosting colour over the drip colour.
+    }
+
+    /// <summary>The top face in the frosting colour over the drip colour.</summary>
+    private static void TopFace(MeshBuilder b, CakeKind k) =>
         b.Lathe(new[]
         {
             new ProfilePoint(0, Top + 0.004f), new ProfilePoint(CakeRadius - 0.01f, Top + 0.002f), new ProfilePoint(CakeRadius - 0.004f, Top - 0.004f),
             new ProfilePoint(CakeRadius - 0.012f, Top - 0.002f), new ProfilePoint(0, Top - 0.002f),
         }.Reverse().ToArray(), k.frosting, b.Segments(30, 10));
-        // Piped cream around the rim.
+
+    /// <summary>Piped cream round the rim.</summary>
+    private static void RimCream(MeshBuilder b, CakeKind k)
+    {
         b.gloss = 0.3f;
         int dollops = 8;
         for (int i = 0; i < dollops; i++)
@@ -89,10 +123,6 @@ internal static class CakeMeshes
             var p = new Vector3(MathF.Cos(a) * (CakeRadius - 0.026f), Top, MathF.Sin(a) * (CakeRadius - 0.026f));
             using (b.Push(Matrix4x4.CreateRotationY(a * 1.7f) * Matrix4x4.CreateTranslation(p))) Dollop(b, k.cream, 1f);
         }
-        b.gloss = 0.2f;
-        Sprinkles(b, k, rnd);
-        Topping(b, k);
-        b.gloss = 0; b.glow = 0;
     }
 
     /// <summary>A piped star-nozzle swirl of cream, its base at the origin.</summary>
