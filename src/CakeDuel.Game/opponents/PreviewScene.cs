@@ -143,71 +143,104 @@ public static class PreviewScene
     /// <summary>Places the camera so every figure shows below the controls; returns its distance.</summary>
     private static float PlaceCamera(Camera cam, BrixTestCharacter[] characters)
     {
-        var world = cam.world;
-        var go = cam.gameObject;
-
         // Every figure, feet to a little above the head, must fit the screen below the controls (which take the
-        // top fifth): move the camera back along its view until it does, then centre the crowd in that space.
-        var points = new List<Vector3>();
-        foreach (var c in characters)
+        // top fifth): move the camera back along its view until the crowd's height fits the free space, centre the
+        // crowd in it, and again from a little further off; then come as near as keeps the whole crowd inside it.
+        var view = new CrowdView(cam, characters);
+        float far = 200f;
+        for (int pass = 0; pass < 2; pass++)
         {
-            var p = c.transform.position;
-            // The stand reaches a little further out than the figure.
-            points.Add(p + new Vector3(-0.6f, 0f, -0.6f)); points.Add(p + new Vector3(0.6f, 0f, -0.6f));
-            points.Add(p + new Vector3(-0.45f, 2.0f, 0f)); points.Add(p + new Vector3(0.45f, 2.0f, 0f));
+            far = view.Nearest(CrowdView.Near, far, whole: false);
+            view.CentreFrom(far);
+            far *= 1.5f;
         }
-        var centre = Vector3.Zero;
-        foreach (var c in characters) centre += c.transform.position;
-        centre /= Math.Max(1, characters.Length);
-        const float pitch = 28f, top = 0.22f, bottom = 0.96f, side = 0.03f;
-        var rot = MathEx.Euler(pitch, 0f, 0f);
-        var dir = Vector3.Transform(Vector3.UnitZ, rot);
-        go.transform.rotation = rot;
-        var target = centre + new Vector3(0, 0.9f, 0);
-        float w = Math.Max(1, world.Screen.width), h = Math.Max(1, world.Screen.height);
+        float d = view.Nearest(CrowdView.Near, far, whole: true);
+        view.MoveTo(d);
+        return d;
+    }
 
-        (float minX, float maxX, float minY, float maxY) Extent(float dist)
+    /// <summary>The preview camera looking down at the crowd, and where the crowd comes on the screen from a
+    /// distance along its view.</summary>
+    private sealed class CrowdView
+    {
+        public const float Near = 2f;
+        private const float Pitch = 28f;
+        /// <summary>The free space, in fractions of the screen: below the controls, and a margin at each side.</summary>
+        private const float Top = 0.22f, Bottom = 0.96f, Side = 0.03f;
+        /// <summary>Halvings of the distance range, far more than a pixel needs.</summary>
+        private const int Steps = 40;
+
+        private readonly Camera _cam;
+        private readonly Transform _t;
+        private readonly List<Vector3> _points = new();
+        private readonly Quaternion _rot = MathEx.Euler(Pitch, 0f, 0f);
+        private readonly Vector3 _dir;
+        private readonly float _w, _h;
+        private Vector3 _target;
+
+        public CrowdView(Camera cam, BrixTestCharacter[] characters)
         {
-            go.transform.position = target - dir * dist;
-            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
-            foreach (var p in points)
+            _cam = cam;
+            _t = cam.gameObject.transform;
+            foreach (var c in characters)
             {
-                var s = cam.WorldToScreenPoint(p);
-                x0 = MathF.Min(x0, s.X / w); x1 = MathF.Max(x1, s.X / w);
-                y0 = MathF.Min(y0, s.Y / h); y1 = MathF.Max(y1, s.Y / h);
+                var p = c.transform.position;
+                // The stand reaches a little further out than the figure.
+                _points.Add(p + new Vector3(-0.6f, 0f, -0.6f)); _points.Add(p + new Vector3(0.6f, 0f, -0.6f));
+                _points.Add(p + new Vector3(-0.45f, 2.0f, 0f)); _points.Add(p + new Vector3(0.45f, 2.0f, 0f));
+            }
+            var centre = Vector3.Zero;
+            foreach (var c in characters) centre += c.transform.position;
+            centre /= Math.Max(1, characters.Length);
+            _dir = Vector3.Transform(Vector3.UnitZ, _rot);
+            _t.rotation = _rot;
+            _target = centre + new Vector3(0, 0.9f, 0);
+            _w = Math.Max(1, cam.world.Screen.width);
+            _h = Math.Max(1, cam.world.Screen.height);
+        }
+
+        public void MoveTo(float dist) => _t.position = _target - _dir * dist;
+
+        /// <summary>The nearest distance from <paramref name="near"/> to <paramref name="far"/> at which the crowd
+        /// fits the free space: its height only, or <paramref name="whole"/> where it stands now.</summary>
+        public float Nearest(float near, float far, bool whole)
+        {
+            float lo = near, hi = far;
+            for (int i = 0; i < Steps; i++)
+            {
+                float mid = 0.5f * (lo + hi);
+                if (Fits(Extent(mid), whole)) hi = mid; else lo = mid;
+            }
+            return hi;
+        }
+
+        /// <summary>Slides the aim point up or down so the crowd, seen from <paramref name="dist"/>, sits in the
+        /// middle of the free space.</summary>
+        public void CentreFrom(float dist)
+        {
+            var f = Extent(dist);
+            float shift = 0.5f * (f.minY + f.maxY) - 0.5f * (Top + Bottom);
+            float worldPerScreen = 2f * dist * MathF.Tan(_cam.fieldOfView * 0.5f * MathF.PI / 180f);
+            _target -= Vector3.Transform(Vector3.UnitY, _rot) * shift * worldPerScreen;
+        }
+
+        private static bool Fits((float minX, float maxX, float minY, float maxY) e, bool whole) =>
+            e.minX >= Side && e.maxX <= 1f - Side
+            && (whole ? e.minY >= Top && e.maxY <= Bottom : (e.maxY - e.minY) <= (Bottom - Top));
+
+        /// <summary>The crowd's extent on the screen, in fractions of it, with the camera at <paramref name="dist"/>.</summary>
+        private (float minX, float maxX, float minY, float maxY) Extent(float dist)
+        {
+            MoveTo(dist);
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            foreach (var p in _points)
+            {
+                var s = _cam.WorldToScreenPoint(p);
+                x0 = MathF.Min(x0, s.X / _w); x1 = MathF.Max(x1, s.X / _w);
+                y0 = MathF.Min(y0, s.Y / _h); y1 = MathF.Max(y1, s.Y / _h);
             }
             return (x0, x1, y0, y1);
         }
-
-        float lo = 2f, hi = 200f;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < 40; i++)
-            {
-                float mid = 0.5f * (lo + hi);
-                var e = Extent(mid);
-                bool fits = e.minX >= side && e.maxX <= 1f - side && (e.maxY - e.minY) <= (bottom - top);
-                if (fits) hi = mid; else lo = mid;
-            }
-            // Slide the aim point up or down so the crowd sits in the middle of the free space.
-            var f = Extent(hi);
-            float shift = 0.5f * (f.minY + f.maxY) - 0.5f * (top + bottom);
-            float worldPerScreen = 2f * hi * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
-            target -= Vector3.Transform(Vector3.UnitY, rot) * shift * worldPerScreen;
-            lo = 2f;
-            hi *= 1.5f;
-        }
-        float d = 0.5f * (lo + hi);
-        for (int i = 0; i < 40; i++)
-        {
-            float mid = 0.5f * (lo + hi);
-            var e = Extent(mid);
-            bool fits = e.minX >= side && e.maxX <= 1f - side && e.minY >= top && e.maxY <= bottom;
-            if (fits) hi = mid; else lo = mid;
-            d = hi;
-        }
-        go.transform.position = target - dir * d;
-        return d;
     }
 
     private static UIMasterCanvas Controls(World w, out Dropdown dropdown, out Text label, out UIButton prev, out UIButton next)
