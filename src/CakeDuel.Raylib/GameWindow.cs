@@ -24,7 +24,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
     private RenderQuality _quality;
     private bool _multisampled;
     private string _renderer = "";
-    private bool _quit, _toggleFullscreen, _hand;
+    private bool _quit, _toggleFullscreen, _hand, _lost;
     /// <summary>The window's place and size before it went fullscreen (what is remembered while it is).</summary>
     private (int x, int y, int w, int h) _windowed;
     /// <summary>Times the drawing of frames when CAKEDUEL_PROFILE=1.</summary>
@@ -77,6 +77,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
             error = $"CakeDuel: the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached; use --headless, or run under xvfb-run.";
             return false;
         }
+        // The window library's own notes stay quiet from here on: rasterising a font (when the cache has none yet) warns
+        // of every glyph larger than the font's size, on standard output, while the window opens.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         // The fonts are rasterised (or read from the cache) off this thread while the window opens; only their
         // textures are made here.
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -100,6 +103,7 @@ public sealed class GameWindow : IDisposable, IWindowControl
             displayAnswered?.Invoke();
             if (!OpenWindowForRenderer(out error)) return false;
         }
+        XDisplayConnection.HandleErrors(OnXError);
         RestoreState();
         double opened = clock.Elapsed.TotalMilliseconds;
         _meshes = new MeshCache();
@@ -178,6 +182,21 @@ public sealed class GameWindow : IDisposable, IWindowControl
     public bool fullscreen => _open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
     public void ToggleFullscreen() => _toggleFullscreen = true;
     public void Quit() => _quit = true;
+
+    /// <summary>An X error the window library left to the program: the window has been taken away (destroyed by
+    /// another program). Said once; the run then ends as a closed window does.</summary>
+    private void OnXError(int code)
+    {
+        if (!_lost)
+        {
+            _lost = true;
+            Console.Error.WriteLine($"CakeDuel: the window was taken away by the display (X error {code}); the game ends.");
+        }
+        _quit = true;
+    }
+
+    /// <summary>The window was taken away by the display during the run (see <see cref="OnXError"/>).</summary>
+    public bool lost => _lost;
     public bool quitRequested => _quit;
     /// <summary>False when the run was given a screenshot to save (<c>--screenshot</c>) and it could not be written.</summary>
     public bool screenshotSaved => _options.screenshot == null || _capture == null || !_capture.HasFailed(_options.screenshot);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace CakeDuel.Raylib;
@@ -48,6 +49,33 @@ public sealed class XDisplayConnection : IDisposable
         if (_display == IntPtr.Zero) return null;
         try { return GlxQueryExtension(_display, out _, out _) != 0; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static extern IntPtr XSetErrorHandler(IntPtr handler);
+
+    private static Action<int>? s_onError;
+
+    /// <summary>From now on an X error the window library does not catch itself (the window destroyed by another
+    /// program) is handed to <paramref name="onError"/> with its error code, instead of the X library's default, which
+    /// prints several lines and ends the process on the spot. Linux with DISPLAY set only; the library's own
+    /// temporary handlers still come first.</summary>
+    public static unsafe void HandleErrors(Action<int> onError)
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        s_onError = onError;
+        try { XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnError); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static int OnError(IntPtr display, IntPtr xErrorEvent)
+    {
+        // XErrorEvent: type, display, resource id and serial, then the error code (a byte at 32 on 64-bit systems).
+        int code = Marshal.ReadByte(xErrorEvent, 4 + 4 + 3 * IntPtr.Size);
+        try { s_onError?.Invoke(code); }
+        catch (Exception) { /* nothing may cross back into the X library */ }
+        return 0;
     }
 
     public void Dispose()

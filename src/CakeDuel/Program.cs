@@ -174,6 +174,8 @@ public static class Program
             Console.Error.WriteLine($"CakeDuel: the trace file {options.trace} could not be written to the end ({why.TrimEnd('.')}).");
             return 2;
         }
+        // The window was taken away during the run (said already).
+        if (window != null && window.lost) return 1;
         // The picture asked for with --screenshot could not be saved (the line of why is said already).
         if (window != null && !window.screenshotSaved) return 2;
         return 0;
