@@ -77,11 +77,18 @@ public static partial class GuiFactory
     private static UIButton Toggle(World w, string name, Transform parent, Sprite icon, Place pose)
     {
         var b = Button(w, name, parent, "", pose, new ButtonStyle(White, ToggleFaceDark, ToggleEdge));
+        SwitchIcon(w, b, icon, IconBlue, At(0, 0, 64, 64), At(0, 0, 84, 12));
+        return b;
+    }
+
+    /// <summary>A switch's icon on the button's face, with the round-ended red bar across it that strikes it out
+    /// while the switch is off (found by its name, Face/Strike, by whatever turns the switch).</summary>
+    private static void SwitchIcon(World w, UIButton b, Sprite icon, Color tint, Place iconAt, Place strikeAt)
+    {
         var face = b.transform.Find("Face")!;
-        Picture(w, "Icon", face, icon, At(0, 0, 64, 64), IconBlue);
-        var strike = Panel(w, "Strike", face, At(0, 0, 84, 12), new PanelStyle(StrikeRed, Radius: 6, Outline: 3));
+        Picture(w, "Icon", face, icon, iconAt, tint);
+        var strike = Panel(w, "Strike", face, strikeAt, new PanelStyle(StrikeRed, Radius: strikeAt.Size.Y * 0.5f, Outline: 3));
         Tilt(strike.gameObject, -45f);
         strike.gameObject.SetActive(false);
-        return b;
     }
 }

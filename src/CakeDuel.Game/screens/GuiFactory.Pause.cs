@@ -50,14 +50,7 @@ public static partial class GuiFactory
         // Square windows: the column shrinks and closes up under the title.
         var b = Button(w, caption, parent, caption, At(0, 300 - row * 182, 640, 160).OnSquare(0, 150 - row * 112, 0.62f), style);
         b.OnClickAnimation = UIButton.OnClickAnimationType.None;
-        if (icon != null)
-        {
-            var face = b.transform.Find("Face")!;
-            Picture(w, "Icon", face, icon, At(-250, 0, 76, 76), White);
-            var strike = Panel(w, "Strike", face, At(-250, 0, 100, 14), new PanelStyle(StrikeRed, Radius: 7, Outline: 3));
-            Tilt(strike.gameObject, -45f);
-            strike.gameObject.SetActive(false);
-        }
+        if (icon != null) SwitchIcon(w, b, icon, White, At(-250, 0, 76, 76), At(-250, 0, 100, 14));
         return b;
     }
 
