@@ -249,6 +249,8 @@ public class BrixTestCharacter : Component
         aiming = false;
         throwed = true;
         setState(OpponentState.THROWN);
+        // The player's aim marker goes as the opponent throws: no throw of the player's is left to aim.
+        if (cross != null) cross.transform.TweenLocalScale(Vector3.Zero, 0.25f).SetEase(Ease.InBack);
         CrossFade(ref _throw, throwAnim, 0.01f);
         StartDelayed(0.2f, this, static c => c.reveal());
     }

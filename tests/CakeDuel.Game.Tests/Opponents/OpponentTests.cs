@@ -72,6 +72,19 @@ public class OpponentTests
     }
 
     [Fact]
+    public void TheCrosshairGoesAsTheOpponentThrowsAndIsGoneUnderTheFailScreen()
+    {
+        var f = new DuelFixture();
+        f.RunUntilAiming();
+        var p = f.person(0);
+        f.RunSeconds(1f);
+        Assert.Equal(Vector3.One, p.cross.transform.localScale);
+        Assert.True(f.RunUntil(() => p.throwed, 10f));
+        Assert.True(f.RunUntil(() => f.GuiCalls("showFail").Count == 1, 5f));
+        Assert.Equal(Vector3.Zero, p.cross.transform.localScale);
+    }
+
+    [Fact]
     public void ProgressStopsAtExactlyOne()
     {
         var f = new DuelFixture();
