@@ -27,10 +27,7 @@ public static partial class GuiFactory
         var rays = Picture(w, "Rays", header.transform, GuiArt.rays, At(0, 0, 860, 860), Yellow.WithAlpha(0.7f));
         rays.gameObject.AddComponent<UiDecoration>();
         // Header and rays come in once the camera has pulled back from the face (the card's slide still ends last).
-        var raysEl = Pop(rays.gameObject, 0.45f, 0.4f);
-        raysEl.EnableIdleAnimation = true;
-        raysEl.IdleAnimation = UIElement.IdleAnimationType.Rotating;
-        raysEl.IdleRotation.MinRot = -25f; raysEl.IdleRotation.MaxRot = 25f; raysEl.IdleRotation.SpeedComponent = 0.8f;
+        Sway(Pop(rays.gameObject, 0.45f, 0.4f), 25f, 0.8f);
         var title = Rect(w, "Words", header.transform, At(0, 0, 1000, 420));
         Pulse(Pop(title.gameObject, 0.45f, 0.4f), 0.96f, 1.04f, 4f);
         // The stars of the run, from how it was played (GUIController.showStars).

@@ -25,10 +25,7 @@ public static partial class GuiFactory
         var stage = Rect(w, "Stage", s, At(0, 90, 900, 800).OnSquare(0, 60, 0.65f));
         Pop(stage.gameObject, 0.45f, 0.1f);
         var rays = Picture(w, "Rays", stage.transform, GuiArt.rays, At(0, 0, 1150, 1150), Yellow.WithAlpha(0.8f));
-        var raysEl = rays.gameObject.AddComponent<UIElement>();
-        raysEl.EnableIdleAnimation = true;
-        raysEl.IdleAnimation = UIElement.IdleAnimationType.Rotating;
-        raysEl.IdleRotation.MinRot = -20f; raysEl.IdleRotation.MaxRot = 20f; raysEl.IdleRotation.SpeedComponent = 0.6f;
+        Sway(rays.gameObject.AddComponent<UIElement>(), 20f, 0.6f);
 
         var card = stage.gameObject.AddComponent<UnlockCard>();
         // A cake of two sponge layers with a filling, frosting with drips and a cherry, on its plate.

@@ -188,5 +188,16 @@ public static class GuiKit
         return e;
     }
 
+    /// <summary>While at rest the element turns to and fro, <paramref name="degrees"/> each way.</summary>
+    public static UIElement Sway(UIElement e, float degrees, float speed)
+    {
+        e.EnableIdleAnimation = true;
+        e.IdleAnimation = UIElement.IdleAnimationType.Rotating;
+        e.IdleRotation.MinRot = -degrees;
+        e.IdleRotation.MaxRot = degrees;
+        e.IdleRotation.SpeedComponent = speed;
+        return e;
+    }
+
     public static void Tilt(GameObject go, float degrees) => go.transform.localRotation = MathEx.Euler(0, 0, degrees);
 }
