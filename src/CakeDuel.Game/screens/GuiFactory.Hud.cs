@@ -23,15 +23,35 @@ public static partial class GuiFactory
         gui.levelLab = level;
         level.gameObject.AddComponent<UIElement>();
 
-        // Coin total: a dark pill with the coin icon overlapping its left end.
+        BuildCoinTotal(w, h, gui);
+        BuildProgressBar(w, h, gui);
+        BuildBestStars(w, h, gui);
+
+        // Running score of the level; on square windows closer under the bar, off the far opponents' heads, and on
+        // wide windows in the corner under the coin pill (see ScorePlace).
+        gui.bonusLabel = Label(w, "BonusLabel", h, "+0", new TextStyle(92, Yellow, Orange), At(0, -350, 500, 110).Anchored(Top).OnSquare(0, -292));
+        gui.bonusLabel.gameObject.AddComponent<SquarePose>();
+        gui.bonusLabel.gameObject.AddComponent<ScorePlace>();
+
+        // Sound and music toggles, top left; side by side on square windows.
+        hooks.soundButton = Toggle(w, "SoundButton", h, GuiArt.speaker, ToggleAt(92, -112).OnSquare(86, -96, 0.85f));
+        hooks.musicButton = Toggle(w, "MusicButton", h, GuiArt.note, ToggleAt(92, -236).OnSquare(196, -96, 0.85f));
+    }
+
+    /// <summary>The coin total: a dark pill with the coin icon overlapping its left end.</summary>
+    private static void BuildCoinTotal(World w, Transform h, GUIController gui)
+    {
         var pill = Panel(w, "Coins", h, At(-168, -118, 286, 92).Anchored(TopRight).OnSquare(-168, -96, 0.9f),
             new PanelStyle(CoinPill, Radius: 46));
         pill.gameObject.AddComponent<UIElement>();
         Picture(w, "CoinIcon", pill.transform, GuiArt.coin, At(-126, 2, 112, 112));
         gui.coins = Label(w, "CoinsLabel", pill.transform, "0", new TextStyle(60, White, GoldPale, Outline: 5f), At(40, 2, 196, 90));
         gui.coins.shrinkToFit = true;
+    }
 
-        // Progress bar with the level numbers at both ends.
+    /// <summary>The level's progress bar with the level numbers at both ends.</summary>
+    private static void BuildProgressBar(World w, Transform h, GUIController gui)
+    {
         var barRt = Rect(w, "Progress", h, At(0, -236, 620, 64).Anchored(Top).OnSquare(0, -200, 0.9f));
         barRt.gameObject.AddComponent<UIElement>();
         var bar = barRt.gameObject.AddComponent<ProgressBar>();
@@ -53,23 +73,16 @@ public static partial class GuiFactory
         bar.levelEnd = Label(w, "End", endBadge.transform, "2", badgeNumber, At(0, 2, 84, 96));
         bar.levelEnd.shrinkToFit = true;
         gui.progress = bar;
+    }
 
-        // The best stars won on this level before, under the bar's far end (none shown before a first win).
+    /// <summary>The best stars won on this level before, under the bar's far end (none shown before a first win).</summary>
+    private static void BuildBestStars(World w, Transform h, GUIController gui)
+    {
         var best = Rect(w, "LevelStars", h, At(318, -306, 174, 58).Anchored(Top).OnSquare(318, -262, 0.9f));
         gui.levelStars = new Image[3];
         for (int i = 0; i < 3; i++)
             gui.levelStars[i] = Picture(w, "Star" + (i + 1), best.transform, GuiArt.star, At(-58 + 58 * i, 0, 54, 54), Yellow);
         best.gameObject.SetActive(false);
-
-        // Running score of the level; on square windows closer under the bar, off the far opponents' heads, and on
-        // wide windows in the corner under the coin pill (see ScorePlace).
-        gui.bonusLabel = Label(w, "BonusLabel", h, "+0", new TextStyle(92, Yellow, Orange), At(0, -350, 500, 110).Anchored(Top).OnSquare(0, -292));
-        gui.bonusLabel.gameObject.AddComponent<SquarePose>();
-        gui.bonusLabel.gameObject.AddComponent<ScorePlace>();
-
-        // Sound and music toggles, top left; side by side on square windows.
-        hooks.soundButton = Toggle(w, "SoundButton", h, GuiArt.speaker, ToggleAt(92, -112).OnSquare(86, -96, 0.85f));
-        hooks.musicButton = Toggle(w, "MusicButton", h, GuiArt.note, ToggleAt(92, -236).OnSquare(196, -96, 0.85f));
     }
 
     private static Place ToggleAt(float x, float y) => At(x, y, 104, 110).Anchored(TopLeft);

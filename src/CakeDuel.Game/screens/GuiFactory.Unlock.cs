@@ -28,8 +28,27 @@ public static partial class GuiFactory
         Sway(rays.gameObject.AddComponent<UIElement>(), 20f, 0.6f);
 
         var card = stage.gameObject.AddComponent<UnlockCard>();
-        // A cake of two sponge layers with a filling, frosting with drips and a cherry, on its plate.
-        var cake = Rect(w, "Cake", stage.transform, At(0, -20, 600, 600));
+        BuildUnlockCake(w, stage.transform, card);
+        BuildUnlockPostcard(w, stage.transform, card);
+
+        // Nearly as wide as the column: the longest names ("SNOWY SQUARE, WINTER NIGHT") are drawn smaller to fit.
+        var ribbon = Panel(w, "Ribbon", s, At(0, -330, 980, 130).OnSquare(0, -260, 0.75f), new PanelStyle(Pink, PinkDark, 44, 7));
+        Pop(ribbon.gameObject, 0.35f, 0.2f);
+        gui.unlockName = Label(w, "UnlockName", ribbon.transform, "", new TextStyle(70, White, PinkPale), At(0, 4, 940, 120));
+        gui.unlockName.shrinkToFit = true;
+
+        hooks.unlockButton = Button(w, "GREAT!", s, "GREAT!", At(0, -620, 520, 170).OnSquare(0, -470, 0.75f), ButtonStyle.Green.Sized(84));
+        Pulse(Slide(hooks.unlockButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.3f), 0.95f, 1.05f, 4.5f);
+        hooks.unlockButton.isDefault = true;
+        gui.unlockScreen = scr;
+        gui.unlockCard = card;
+    }
+
+    /// <summary>The unlock card's cake: two sponge layers with a filling, frosting with drips and a cherry, on its
+    /// plate; the card paints it in the new kind's colours.</summary>
+    private static void BuildUnlockCake(World w, Transform stage, UnlockCard card)
+    {
+        var cake = Rect(w, "Cake", stage, At(0, -20, 600, 600));
         card.cake = cake.gameObject;
         var c = cake.transform;
         card.plate = Panel(w, "Plate", c, At(0, -190, 600, 70), new PanelStyle(White, LilacPale, 35, 6));
@@ -45,26 +64,17 @@ public static partial class GuiFactory
         };
         card.cherry = Circle(w, "Cherry", c, At(0, 185, 90, 90), new PanelStyle(White, null, Outline: 6));
         Circle(w, "Shine", card.cherry.transform, At(-16, 18, 26, 26), new PanelStyle(new Color(1, 1, 1, 0.6f)));
+    }
 
-        // A postcard of a place: its sky, its ground and its sun.
-        var place = Rect(w, "Place", stage.transform, At(0, -10, 640, 460));
+    /// <summary>The unlock card's postcard of a place: its sky, its ground and its sun, painted by the card.</summary>
+    private static void BuildUnlockPostcard(World w, Transform stage, UnlockCard card)
+    {
+        var place = Rect(w, "Place", stage, At(0, -10, 640, 460));
         card.place = place.gameObject;
         var p = place.transform;
         card.sky = Panel(w, "Sky", p, At(0, 0, 640, 460), new PanelStyle(White, White, 40, 8));
         card.sun = Circle(w, "Sun", p, At(150, 80, 120, 120), new PanelStyle(White));
         card.ground = Panel(w, "Ground", p, At(0, -165, 620, 120), new PanelStyle(White, null, 34));
         place.gameObject.SetActive(false);
-
-        // Nearly as wide as the column: the longest names ("SNOWY SQUARE, WINTER NIGHT") are drawn smaller to fit.
-        var ribbon = Panel(w, "Ribbon", s, At(0, -330, 980, 130).OnSquare(0, -260, 0.75f), new PanelStyle(Pink, PinkDark, 44, 7));
-        Pop(ribbon.gameObject, 0.35f, 0.2f);
-        gui.unlockName = Label(w, "UnlockName", ribbon.transform, "", new TextStyle(70, White, PinkPale), At(0, 4, 940, 120));
-        gui.unlockName.shrinkToFit = true;
-
-        hooks.unlockButton = Button(w, "GREAT!", s, "GREAT!", At(0, -620, 520, 170).OnSquare(0, -470, 0.75f), ButtonStyle.Green.Sized(84));
-        Pulse(Slide(hooks.unlockButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.3f), 0.95f, 1.05f, 4.5f);
-        hooks.unlockButton.isDefault = true;
-        gui.unlockScreen = scr;
-        gui.unlockCard = card;
     }
 }
