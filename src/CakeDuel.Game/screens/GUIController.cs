@@ -63,7 +63,7 @@ public class GUIController : UIMasterCanvas
     public void hidePause()
     {
         if (world.Trace.enabled) TraceCall(nameof(hidePause));
-        if (pauseScreen != null && pauseScreen.visible) pauseScreen.hide();
+        HideIfUp(pauseScreen);
     }
 
     public void showGuide(GuideHint hint)
@@ -78,7 +78,7 @@ public class GUIController : UIMasterCanvas
     {
         if (world.Trace.enabled) TraceCall(nameof(hideGuide), hint.ToString());
         int i = (int)hint;
-        if (i >= 0 && i < guides.Length && guides[i] != null && guides[i].visible) guides[i].hide();
+        if (i >= 0 && i < guides.Length) HideIfUp(guides[i]);
     }
 
     protected override void Start()
@@ -127,9 +127,9 @@ public class GUIController : UIMasterCanvas
     public void clearRun()
     {
         if (bonusLabel != null) bonusLabel.gameObject.SetActive(false);
-        if (perfectScreen != null && perfectScreen.visible) perfectScreen.hide();
-        if (finishScreen != null && finishScreen.visible) finishScreen.hide();
-        if (flipScreen != null && flipScreen.visible) flipScreen.hide();
+        HideIfUp(perfectScreen);
+        HideIfUp(finishScreen);
+        HideIfUp(flipScreen);
     }
 
     public void updateBonus(int bon)
@@ -145,23 +145,30 @@ public class GUIController : UIMasterCanvas
         for (int i = 0; i < perfLab.Length; i++) perfLab[i]?.SetActive(i == ind);
         perfectScreen.show();
         _perfectShownIn = _run;
-        StartRoutine(scheduledHide(perfectScreen, 2f));
+        StartRoutine(scheduledHide(perfectScreen, QualityTime));
         if (fin >= 1)
         {
             finish.text = fin == 1 ? "FINISH HIM!" : "FINISH HER!";
-            finishScreen.show();
-            _finishShownIn = _run;
-            StartRoutine(scheduledHide(finishScreen, 3f));
+            ShowFinishCaption(FinishCallTime);
             return;
         }
         finish.text = "";
         if (fin == 0 && ind <= 1)
         {
             finish.SetJoined(charName, " DEFEATED!");
-            finishScreen.show();
-            _finishShownIn = _run;
-            StartRoutine(scheduledHide(finishScreen, 2f));
+            ShowFinishCaption(DefeatedTime);
         }
+    }
+
+    /// <summary>Seconds the hit's quality, the call to finish the last opponent and the defeated caption stay up.</summary>
+    private const float QualityTime = 2f, FinishCallTime = 3f, DefeatedTime = 2f;
+
+    /// <summary>Shows the finish screen's caption for this run, for <paramref name="seconds"/>.</summary>
+    private void ShowFinishCaption(float seconds)
+    {
+        finishScreen.show();
+        _finishShownIn = _run;
+        StartRoutine(scheduledHide(finishScreen, seconds));
     }
 
     public void showTutorial(TutorialType tt)
@@ -179,8 +186,7 @@ public class GUIController : UIMasterCanvas
     public void hideTutorials()
     {
         if (world.Trace.enabled) TraceCall(nameof(hideTutorials));
-        foreach (var t in tutorials)
-            if (t != null && t.visible) t.hide();
+        foreach (var t in tutorials) HideIfUp(t);
     }
 
     public void showFlipBOnus()
@@ -230,7 +236,7 @@ public class GUIController : UIMasterCanvas
         // The next level starts clear: the win's confetti goes with its screen at once instead of falling on.
         _confetti?.Stop();
         CoverHudTop(false);
-        if (unlockScreen != null && unlockScreen.visible) unlockScreen.hide();
+        HideIfUp(unlockScreen);
         splat.hide();
         pucharsScreen.hide();
         hideTutorials();
@@ -339,6 +345,11 @@ public class GUIController : UIMasterCanvas
     private int _run, _perfectShownIn, _finishShownIn;
 
     private int ShownIn(UICanvas scr) => scr == perfectScreen ? _perfectShownIn : scr == finishScreen ? _finishShownIn : int.MinValue;
+
+    private static void HideIfUp(UICanvas? screen)
+    {
+        if (screen != null && screen.visible) screen.hide();
+    }
 
     private static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
