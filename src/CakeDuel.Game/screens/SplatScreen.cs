@@ -57,6 +57,8 @@ public class SplatScreen : UICanvas
 
     /// <summary>Time each splat takes to shrink away, after its own delay of up to <see cref="MaxShrinkDelay"/>.</summary>
     internal const float ShrinkTime = 0.1f, MaxShrinkDelay = 0.4f;
+    /// <summary>Seconds after its delay a splat is taken out: well past its shrink, whatever the frame time.</summary>
+    private const float GoneAfter = 0.3f;
 
     private float _shrinking;
 
@@ -69,7 +71,7 @@ public class SplatScreen : UICanvas
         {
             float d = world.Random.value * MaxShrinkDelay;
             s.transform.TweenLocalScale(Vector3.Zero, ShrinkTime).SetDelay(d);
-            world.Destroy(s, d + 0.3f);
+            world.Destroy(s, d + GoneAfter);
             last = MathF.Max(last, d + ShrinkTime);
         }
         splats.Clear();

@@ -82,34 +82,41 @@ public class UIElement : Component
     /// <summary>Takes the initial pose once, then applies <see cref="HideOnStart"/>.</summary>
     public void init()
     {
-        if (!_initialTransformInitialized)
-        {
-            var rt = Rect;
-            UIConditionalInitialTransform? winner = null;
-            var components = gameObject.components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is UIConditionalInitialTransform cit && !cit.destroyed && cit.MeetsTheRequirements()) { winner = cit; break; }
-            }
-            if (winner != null)
-            {
-                InitialAnchoredPosition = winner.InitialAnchoredPosition;
-                InitialScale = winner.InitialScale;
-                rt.anchoredPosition = InitialAnchoredPosition;
-                transform.localScale = InitialScale;
-            }
-            else
-            {
-                InitialAnchoredPosition = rt.anchoredPosition;
-                InitialScale = transform.localScale;
-            }
-            _initialTransformInitialized = true;
-        }
+        if (!_initialTransformInitialized) TakeInitialPose();
         if (HideOnStart)
         {
             PlaceHidden();
             ElementState = State.Hidden;
         }
+    }
+
+    /// <summary>Takes the pose the element shows at: that of the first conditional pose on its object whose
+    /// requirements hold (which it is moved to), else the one it stands in.</summary>
+    private void TakeInitialPose()
+    {
+        var rt = Rect;
+        var winner = ConditionalPose();
+        if (winner != null)
+        {
+            InitialAnchoredPosition = winner.InitialAnchoredPosition;
+            InitialScale = winner.InitialScale;
+            rt.anchoredPosition = InitialAnchoredPosition;
+            transform.localScale = InitialScale;
+        }
+        else
+        {
+            InitialAnchoredPosition = rt.anchoredPosition;
+            InitialScale = transform.localScale;
+        }
+        _initialTransformInitialized = true;
+    }
+
+    private UIConditionalInitialTransform? ConditionalPose()
+    {
+        var components = gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UIConditionalInitialTransform cit && !cit.destroyed && cit.MeetsTheRequirements()) return cit;
+        return null;
     }
 
     /// <summary>Moves the rectangle to its hidden pose: the initial position plus the in-slide's offset.</summary>
