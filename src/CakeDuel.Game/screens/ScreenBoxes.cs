@@ -21,6 +21,8 @@ public static class ScreenBoxes
     public const float LabelCharWidth = 1.05f;
     /// <summary>A world label closer to the camera than this is not drawn (the window fades it out from 2.5).</summary>
     public const float LabelNearCut = 1.2f;
+    /// <summary>Alpha at or under which a text, an image or a flag counts as not drawn (faded out).</summary>
+    private const float FadedOut = 0.02f;
 
     /// <summary>The box of a UI rectangle as it is drawn now (its animation's scale and turn included).</summary>
     public static ScreenBox Of(RectTransform rt)
@@ -96,8 +98,8 @@ public static class ScreenBoxes
         if (!go.activeInHierarchy || go.GetComponent<UiDecoration>() != null) return default;
         var box = default(ScreenBox);
         var text = go.GetComponent<Text>();
-        if (text != null && text.enabled && text.color.a > 0.02f) box = Ink(text);
-        else if ((go.GetComponent<Image>() is { enabled: true } img && img.color.a > 0.02f) || go.GetComponent<UIButton>() != null) box = Of(rt);
+        if (text != null && text.enabled && text.color.a > FadedOut) box = Ink(text);
+        else if ((go.GetComponent<Image>() is { enabled: true } img && img.color.a > FadedOut) || go.GetComponent<UIButton>() != null) box = Of(rt);
         var t = rt.transform;
         for (int i = 0; i < t.childCount; i++)
         {
@@ -136,7 +138,7 @@ public static class ScreenBoxes
         for (int i = 0; i < gui.levelStars.Length; i++)
         {
             var star = gui.levelStars[i];
-            if (star == null || !Shown(star) || star.color.a <= 0.02f) continue;
+            if (star == null || !Shown(star) || star.color.a <= FadedOut) continue;
             var rt = star.gameObject.GetComponent<RectTransform>();
             if (rt != null) into.Add(Of(rt));
         }
@@ -153,7 +155,7 @@ public static class ScreenBoxes
 
     private static void AddText(Text? t, List<ScreenBox> into)
     {
-        if (t == null || !Shown(t) || t.color.a <= 0.02f) return;
+        if (t == null || !Shown(t) || t.color.a <= FadedOut) return;
         var box = Ink(t);
         if (!box.empty) into.Add(box);
     }
@@ -167,32 +169,15 @@ public static class ScreenBoxes
     /// that the placer hid as if it were shown).</summary>
     public static ScreenBox Label(PersonInfo info, Camera cam, bool asIfShown = false)
     {
-        var box = default(ScreenBox);
         float h = Math.Max(1, cam.world.Screen.height);
-        var t = info.text;
-        if (t != null && t.isActiveAndEnabled && (asIfShown || t.color.a > 0.02f) && !string.IsNullOrEmpty(t.text))
-        {
-            var sp = cam.WorldToScreenPoint(t.transform.position);
-            if (sp.Z > LabelNearCut)
-            {
-                float ppu = PixelsPerUnit(cam, sp.Z, h);
-                float cap = t.size * t.transform.lossyScale.Y * ppu;
-                if (cap >= 2f)
-                {
-                    float outline = t.outlineWidth * t.transform.lossyScale.Y * ppu;
-                    float hw = t.text.Length * LabelCharWidth * cap * 0.5f + outline;
-                    // The window draws the line centred on the point, with a drop shadow under it.
-                    box = new ScreenBox(sp.X - hw, sp.Y - cap * 0.5f - outline - cap * 0.2f, sp.X + hw, sp.Y + cap * 0.5f + outline + cap * 0.3f);
-                }
-            }
-        }
+        var box = NameBox(info.text, cam, h, asIfShown);
         var flags = info.flags;
         for (int i = 0; i < flags.Length; i++)
         {
             var f = flags[i];
             if (f == null || !f.activeInHierarchy) continue;
             var sr = f.GetComponent<SpriteRenderer3D>();
-            if (sr == null || !sr.enabled || (!asIfShown && sr.color.a <= 0.02f)) continue;
+            if (sr == null || !sr.enabled || (!asIfShown && sr.color.a <= FadedOut)) continue;
             var sp = cam.WorldToScreenPoint(f.transform.position);
             if (sp.Z <= cam.nearClipPlane) continue;
             float ppu = PixelsPerUnit(cam, sp.Z, h);
@@ -202,6 +187,22 @@ public static class ScreenBoxes
             box = box.Union(ScreenBox.Around(new Vector2(sp.X, sp.Y), hw, hh));
         }
         return box;
+    }
+
+    /// <summary>The box of a label's name line as the window draws it, or an empty box when it is not drawn.</summary>
+    private static ScreenBox NameBox(TextLabel3D? t, Camera cam, float h, bool asIfShown)
+    {
+        if (t == null || !t.isActiveAndEnabled || !(asIfShown || t.color.a > FadedOut) || string.IsNullOrEmpty(t.text)) return default;
+        var sp = cam.WorldToScreenPoint(t.transform.position);
+        // Negated, so that what the projection cannot place (NaN) counts as not drawn.
+        if (!(sp.Z > LabelNearCut)) return default;
+        float ppu = PixelsPerUnit(cam, sp.Z, h);
+        float cap = t.size * t.transform.lossyScale.Y * ppu;
+        if (!(cap >= 2f)) return default;
+        float outline = t.outlineWidth * t.transform.lossyScale.Y * ppu;
+        float hw = t.text.Length * LabelCharWidth * cap * 0.5f + outline;
+        // The window draws the line centred on the point, with a drop shadow under it.
+        return new ScreenBox(sp.X - hw, sp.Y - cap * 0.5f - outline - cap * 0.2f, sp.X + hw, sp.Y + cap * 0.5f + outline + cap * 0.3f);
     }
 
     /// <summary>Radius round the head centre that the hair, a hat and a cake on the face stay inside, in units.</summary>
