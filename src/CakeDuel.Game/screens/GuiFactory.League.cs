@@ -97,8 +97,7 @@ public static partial class GuiFactory
         gui.pucharTitle = Label(w, "TrophyTitle", plate.transform, "", new TextStyle(60, White, VioletPale), At(0, 4, 800, 110));
 
         hooks.trophyButton = Button(w, "COLLECT", s, "COLLECT", At(0, -650, 520, 160).OnSquare(0, -490, 0.75f), ButtonStyle.Green.Sized(78));
-        Pulse(Slide(hooks.trophyButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.3f), 0.95f, 1.05f, 4.5f);
-        hooks.trophyButton.isDefault = true;
+        MainButton(hooks.trophyButton, delay: 0.3f);
         gui.pucharsScreen = scr;
     }
 }

@@ -53,12 +53,20 @@ public static partial class GuiFactory
         gui.finalBonus = Label(w, "FinalBonus", panel.transform, "+0", new TextStyle(140, Yellow, Orange), At(60, -100, 520, 170));
 
         hooks.nextButton = Button(w, "NEXT", c, "NEXT", At(0, -110, 560, 170), ButtonStyle.Green.Sized(92));
-        Pulse(Settle(Slide(hooks.nextButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.35f)), 0.95f, 1.05f, 4.5f);
-        hooks.nextButton.isDefault = true;
+        Settle(MainButton(hooks.nextButton, delay: 0.35f));
 
         hooks.rankingButton = Button(w, "RANKING", c, "RANKING", At(0, -300, 420, 120), ButtonStyle.Blue.Sized(60));
         Settle(Slide(hooks.rankingButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.35f));
         gui.winScreen = scr;
+    }
+
+    /// <summary>A screen's main button: it slides up from below the screen after <paramref name="delay"/>, pulses
+    /// while it waits, and is the one Enter presses.</summary>
+    private static UIElement MainButton(UIButton button, float delay)
+    {
+        var e = Pulse(Slide(button.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: delay), 0.95f, 1.05f, 4.5f);
+        button.isDefault = true;
+        return e;
     }
 
     /// <summary>The card's parts come up without overshooting their place, which would reach over the head above.</summary>
@@ -83,8 +91,7 @@ public static partial class GuiFactory
         Label(w, "Subtitle", header.transform, "LEVEL FAILED", new TextStyle(76, White, LilacPale), At(0, -120, 900, 110));
 
         hooks.retryButton = Button(w, "RETRY", Clear(w, gui, s, overHud: true, stays: true), "RETRY", At(0, -420, 560, 180).OnSquare(0, -320, 0.8f), ButtonStyle.Amber.Sized(92));
-        Pulse(Slide(hooks.retryButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.2f), 0.95f, 1.05f, 4.5f);
-        hooks.retryButton.isDefault = true;
+        MainButton(hooks.retryButton, delay: 0.2f);
         gui.endScreen = scr;
     }
 }

@@ -38,8 +38,7 @@ public static partial class GuiFactory
         gui.unlockName.shrinkToFit = true;
 
         hooks.unlockButton = Button(w, "GREAT!", s, "GREAT!", At(0, -620, 520, 170).OnSquare(0, -470, 0.75f), ButtonStyle.Green.Sized(84));
-        Pulse(Slide(hooks.unlockButton.gameObject, hidden: BelowTheScreen, duration: 0.5f, delay: 0.3f), 0.95f, 1.05f, 4.5f);
-        hooks.unlockButton.isDefault = true;
+        MainButton(hooks.unlockButton, delay: 0.3f);
         gui.unlockScreen = scr;
         gui.unlockCard = card;
     }
