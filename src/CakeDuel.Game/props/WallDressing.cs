@@ -8,8 +8,8 @@ namespace CakeDuel.Game.Props;
 /// <summary>What hangs on a room's walls and stands against them: windows, framed posters, shelves with jars and books,
 /// a clock and potted plants, spread along the room side of every wall a layout puts up (kept clear of the windows
 /// and boards it already hangs there). One object per wall, at life size whatever the wall's own scale, with a piece
-/// per spot: each is drawn only when in view, and coarse when far, where one mesh for a whole wall was drawn in full
-/// as long as any of it was near.</summary>
+/// per spot: each is drawn only when in view, and coarse when far (one mesh for a whole wall would be drawn in full
+/// as long as any of it is near).</summary>
 public static class WallDressing
 {
     /// <summary>Half the wall prop's length and its thickness, in its own units (see the wall prop).</summary>

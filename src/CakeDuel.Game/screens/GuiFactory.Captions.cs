@@ -81,8 +81,8 @@ public static partial class GuiFactory
     {
         var scr = Screen<TutorialScreen>(w, root, name, ShowCanvasMode.Additive);
         // The screen placer keeps the hint clear of the captions over play (see Create for the order they claim
-        // room in): it comes with the finishing hit while the flip bonus may still be on its way out. It stands over
-        // the caked opponent's body as it always has, so it need not keep off the struck head.
+        // room in): it comes with the finishing hit while the flip bonus may still be on its way out. It is meant to
+        // stand over the caked opponent's body, so it need not keep off the struck head.
         var group = Rect(w, "Hint", Clear(w, gui, scr.transform, overPlay: true), At(0, -470, 800, 520).OnSquare(0, -380, 0.8f));
         Pop(group.gameObject, 0.3f);
         var arrow = Picture(w, "Arrow", group.transform, GuiArt.arrow, At(0, 90, 420, 210), Yellow);

@@ -42,7 +42,7 @@ public static partial class GuiFactory
         var card = Rect(w, "Card", Clear(w, gui, s, overHud: true, way: 1), At(0, -420, 860, 780).OnSquare(0, -330, 0.75f));
         var c = card.transform;
         var panel = Panel(w, "Panel", c, At(0, 190, 860, 400), new PanelStyle(Cream, Lavender, 60, 8));
-        // The card slides up once the camera has pulled back (ending with the RANKING button, as before).
+        // The card slides up once the camera has pulled back (the RANKING button's slide ends last).
         Settle(Slide(panel.gameObject, hidden: new Vector2(0, -1600), duration: 0.5f, delay: 0.3f));
         var ribbon = Panel(w, "Ribbon", panel.transform, At(0, 140, 700, 120), new PanelStyle(Pink, PinkDark, 40, 6));
         gui.finalName = Label(w, "FinalName", ribbon.transform, "", new TextStyle(64, White, PinkPale), At(0, 4, 650, 110));
