@@ -37,27 +37,25 @@ public static class GuiKit
 
     public static Image Panel(World w, string name, Transform parent, Place place, PanelStyle style)
     {
-        var rt = Rect(w, name, parent, place);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.shape = style.Radius > 0 ? ImageShape.Rounded : ImageShape.Rectangle;
+        var img = Shaped(w, name, parent, place, style, style.Radius > 0 ? ImageShape.Rounded : ImageShape.Rectangle);
         img.cornerRadius = style.Radius;
-        img.color = style.Top;
-        img.gradientBottom = style.Bottom;
-        img.outlineWidth = style.Outline;
-        img.outlineColor = GuiPalette.Ink;
         return img;
     }
 
     /// <summary>A round badge filling <paramref name="place"/>'s rectangle.</summary>
-    public static Image Circle(World w, string name, Transform parent, Place place, PanelStyle style)
+    public static Image Circle(World w, string name, Transform parent, Place place, PanelStyle style) =>
+        Shaped(w, name, parent, place, style, ImageShape.Circle);
+
+    /// <summary>A flat shape in the style's colours, outlined in ink.</summary>
+    private static Image Shaped(World w, string name, Transform parent, Place place, PanelStyle style, ImageShape shape)
     {
         var rt = Rect(w, name, parent, place);
         var img = rt.gameObject.AddComponent<Image>();
-        img.shape = ImageShape.Circle;
+        img.shape = shape;
         img.color = style.Top;
+        img.gradientBottom = style.Bottom;
         img.outlineWidth = style.Outline;
         img.outlineColor = GuiPalette.Ink;
-        img.gradientBottom = style.Bottom;
         return img;
     }
 
