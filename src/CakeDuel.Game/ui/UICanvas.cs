@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using CakeDuel.Engine;
 using CakeDuel.Engine.UI;
 
@@ -215,11 +216,11 @@ public class UICanvas : Component
         if (rt != null)
         {
             var p = rt.anchoredPosition;
-            if (immediate) rt.anchoredPosition = p + new System.Numerics.Vector2(0, yval);
+            if (immediate) rt.anchoredPosition = p + new Vector2(0, yval);
             else rt.TweenAnchoredPositionY(p.Y + yval, time);
         }
         var el = GetComponent<UIElement>();
-        if (el != null) el.InitialAnchoredPosition += new System.Numerics.Vector2(0, yval);
+        if (el != null) el.InitialAnchoredPosition += new Vector2(0, yval);
         foreach (var r in relatedScreens) r?.shift(yval, time, immediate);
     }
 
