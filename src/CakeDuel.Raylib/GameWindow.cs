@@ -174,6 +174,9 @@ public sealed class GameWindow : IDisposable, IWindowControl
         _open = true;
         RL.SetWindowMinSize(_options.minWidth, _options.minHeight);
         RL.SetExitKey(KeyboardKey.Null);
+        // Set once here, so that the first change of cursor over a button (the call's first binding) is not paid in a
+        // play frame.
+        RL.SetMouseCursor(MouseCursor.Default);
         return true;
     }
 
