@@ -186,18 +186,25 @@ public class ImpactTests
         Assert.True(cake.struck);
     }
 
-    [Fact]
-    public void AFlipThatIsStillTurningAtTheLandingMissesAndPaysNoBonus()
+    /// <summary>A square throw at the first opponent, flipped 0.3 s before the contact: the cake lands tilted by about
+    /// 108 degrees.</summary>
+    private static FlyingCake ThrowAndFlipLate(DuelFixture f)
     {
-        var f = new DuelFixture();
         f.RunUntilAiming();
         f.SetAim(0, Vector3.Zero);
         f.TapNow();
         var cake = f.shoot.cake!;
-        // Flip 0.3 s before the contact: the cake lands tilted by about 108 degrees.
         float flight = (f.person(0).headCenter.position - cake.transform.position).Length() / 3f;
         f.RunSeconds(flight - 0.45f);
         f.TapNow();
+        return cake;
+    }
+
+    [Fact]
+    public void AFlipThatIsStillTurningAtTheLandingMissesAndPaysNoBonus()
+    {
+        var f = new DuelFixture();
+        var cake = ThrowAndFlipLate(f);
         Assert.True(cake.rotating);
         Assert.True(f.RunUntil(() => cake.landed));
         Assert.False(cake.struck);
@@ -212,13 +219,7 @@ public class ImpactTests
     public void AFollowedThrowThatMissesLeavesTheDroppedCakeAndShowsTheOpponentUnderTheFailScreen()
     {
         var f = new DuelFixture(new() { random = new ScriptedRandomSource(0.5f) });
-        f.RunUntilAiming();
-        f.SetAim(0, Vector3.Zero);
-        f.TapNow();
-        var cake = f.shoot.cake!;
-        float flight = (f.person(0).headCenter.position - cake.transform.position).Length() / 3f;
-        f.RunSeconds(flight - 0.45f);
-        f.TapNow();
+        var cake = ThrowAndFlipLate(f);
         Assert.True(f.RunUntil(() => cake.landed));
         Assert.False(cake.struck);
         // The fail screen comes up two seconds after the contact, by when the missed cake has been dropped to the

@@ -20,6 +20,15 @@ public class MainSceneTests
         return (world, new FixedStepRunner(world, 1f / 60f), trace);
     }
 
+    /// <summary>The main scene built for a window of the given size (no trace), and a runner at 60 frames a second.</summary>
+    internal static (World world, FixedStepRunner run) SceneAt(int level, int width, int height, bool autoplay = true)
+    {
+        var world = new World(new SeededRandomSource(7));
+        world.Screen.width = width; world.Screen.height = height;
+        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = autoplay, assetsDir = Assets }));
+        return (world, new FixedStepRunner(world, 1f / 60f));
+    }
+
     internal static List<JsonElement> Events(World world, MemoryStream trace) => TraceEvents.Read(world, trace);
 
     private static double Gt(JsonElement e) => e.GetProperty("gt").GetDouble();

@@ -23,11 +23,8 @@ public class ScoreClearTests
     [MemberData(nameof(Runs))]
     public void The_running_score_keeps_off_the_opponent_in_play(int level, int w, int h, int playedW, int playedH)
     {
-        var world = new World(new SeededRandomSource(7));
-        world.Screen.width = w; world.Screen.height = h;
-        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
+        var (world, run) = Flow.MainSceneTests.SceneAt(level, w, h);
         world.Screen.width = playedW; world.Screen.height = playedH;
-        var run = new FixedStepRunner(world, 1f / 60f);
         var ge = GameServices.Of(world).gameEngine!;
         var gui = ge.guiController;
         var hud = new List<ScreenBox>();

@@ -25,10 +25,7 @@ public class ScreenOverlapTests
     [MemberData(nameof(Runs))]
     public void Labels_captions_and_the_heads_up_elements_never_overlap(int level, int w, int h)
     {
-        var world = new World(new SeededRandomSource(7));
-        world.Screen.width = w; world.Screen.height = h;
-        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
-        var run = new FixedStepRunner(world, 1f / 60f);
+        var (world, run) = Flow.MainSceneTests.SceneAt(level, w, h);
         var ge = GameServices.Of(world).gameEngine!;
         var gui = ge.guiController;
         var hud = new List<ScreenBox>();
@@ -89,10 +86,7 @@ public class ScreenOverlapTests
     [MemberData(nameof(Runs))]
     public void The_swipe_hint_and_the_captions_round_it_never_overlap(int level, int w, int h)
     {
-        var world = new World(new SeededRandomSource(7));
-        world.Screen.width = w; world.Screen.height = h;
-        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
-        var run = new FixedStepRunner(world, 1f / 60f);
+        var (world, run) = Flow.MainSceneTests.SceneAt(level, w, h);
         var ge = GameServices.Of(world).gameEngine!;
         var gui = ge.guiController;
         AutoPlayer? bot = null;
@@ -136,10 +130,7 @@ public class ScreenOverlapTests
     [MemberData(nameof(Runs))]
     public void Every_name_label_is_seen(int level, int w, int h)
     {
-        var world = new World(new SeededRandomSource(7));
-        world.Screen.width = w; world.Screen.height = h;
-        Assert.True(MainScene.Build(world, new MainSceneOptions { levelIndex = level, autoplay = true, assetsDir = Flow.MainSceneTests.Assets }));
-        var run = new FixedStepRunner(world, 1f / 60f);
+        var (world, run) = Flow.MainSceneTests.SceneAt(level, w, h);
         var ge = GameServices.Of(world).gameEngine!;
         // Frames each label stood at its full size, and frames of those it was drawn.
         var up = new Dictionary<string, int>();
