@@ -86,8 +86,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!go.activeInHierarchy) return;
         var comps = go.components;
-        RectTransform? rt = null;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is RectTransform r) { rt = r; break; }
+        var rt = RectOf(comps);
         if (rt != null)
         {
             for (int i = 0; i < comps.Count; i++)
@@ -100,6 +99,13 @@ internal sealed class UiRenderer : IDisposable
         }
         var t = go.transform;
         for (int i = 0; i < t.childCount && _dimmer == null; i++) FindDimmerIn(t.GetChild(i).gameObject, false, screenW, screenH);
+    }
+
+    /// <summary>The rectangle among an object's components (a UI object has one), or null.</summary>
+    private static RectTransform? RectOf(IReadOnlyList<Component> comps)
+    {
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is RectTransform r) return r;
+        return null;
     }
 
     /// <summary>Whether an image is drawn as one colour over every pixel of the screen: a plain rectangle square to
@@ -163,8 +169,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (!go.activeInHierarchy) return;
         var comps = go.components;
-        RectTransform? rt = null;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is RectTransform r) { rt = r; break; }
+        var rt = RectOf(comps);
         if (rt != null)
         {
             for (int i = 0; i < comps.Count; i++)
